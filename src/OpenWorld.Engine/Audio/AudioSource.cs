@@ -1,0 +1,103 @@
+namespace OpenWorld.Engine.Audio;
+
+using OpenWorld.Engine.Scenes;
+
+/// <summary>A sound source on an object: one clip to play or loop, plus one-shots over it.</summary>
+public sealed class AudioSource : Component
+{
+    int _voice;
+    AudioClip? _voiceClip;
+    double _endsAt;
+    bool _playing;
+    float _pitch = 1f;
+    float _volume = 1f;
+
+    public AudioClip? Clip { get; set; }
+    public bool Loop { get; set; }
+    public bool PlayOnEnable { get; set; }
+
+    public float Volume
+    {
+        get => _volume;
+        set { _volume = Math.Clamp(value, 0f, 1f); Push(); }
+    }
+
+    public float Pitch
+    {
+        get => _pitch;
+        set { _pitch = Math.Clamp(value, 0.05f, 4f); Push(); }
+    }
+
+    public bool IsPlaying => _playing && (Loop || Audio.Now < _endsAt);
+
+    AudioSystem Audio => Engine.Audio;
+
+    public void Play()
+    {
+        if (!IsActiveAndEnabled || Clip == null) return;
+        var audio = Audio;
+        if (!ReferenceEquals(_voiceClip, Clip))
+        {
+            if (_voiceClip != null) audio.Release(_voice);
+            _voice = audio.CreateVoice(Clip);
+            _voiceClip = Clip;
+        }
+        audio.Play(_voice, _volume, _pitch);
+        _endsAt = audio.Now + Clip.Length / _pitch;
+        _playing = true;
+        audio.Track(this);
+    }
+
+    public void Stop()
+    {
+        if (!_playing) return;
+        _playing = false;
+        if (_voiceClip != null) Engine.Audio.Stop(_voice);
+        Engine.Audio.Untrack(this);
+    }
+
+    /// <summary>Plays a clip once on this source without disturbing its own clip. Nothing plays while disabled.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip == null || !IsActiveAndEnabled) return;
+        Audio.PlayOneShot(clip, _volume * volumeScale, _pitch);
+    }
+
+    internal void Tick(double now)
+    {
+        if (!_playing || now < _endsAt) return;
+        if (Loop && Clip != null && ReferenceEquals(Clip, _voiceClip))
+        {
+            Audio.Play(_voice, _volume, _pitch);
+            _endsAt = now + Clip.Length / _pitch;
+        }
+        else
+        {
+            _playing = false;
+            Audio.Untrack(this);
+        }
+    }
+
+    void Push()
+    {
+        if (_playing && _voiceClip != null) Audio.SetVolumeAndPitch(_voice, _volume, _pitch);
+    }
+
+    protected internal override void OnEnabled()
+    {
+        if (PlayOnEnable) Play();
+    }
+
+    protected internal override void OnDisabled() => Stop();
+
+    protected internal override void OnDestroyed()
+    {
+        if (_voiceClip != null) Engine.Audio.Release(_voice);
+        _voiceClip = null;
+    }
+
+    protected internal override void OnCloned()
+    {
+        _voice = 0; _voiceClip = null; _playing = false; _endsAt = 0;
+    }
+}

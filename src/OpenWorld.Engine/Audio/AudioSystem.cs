@@ -1,0 +1,85 @@
+using OpenWorld.Engine.Services;
+
+namespace OpenWorld.Engine.Audio;
+
+/// <summary>
+/// Plays clips through the sound device. Whether a sound is still playing is tracked here, on wall time,
+/// so that it reads the same with and without a sound card.
+/// </summary>
+public sealed class AudioSystem : IDisposable
+{
+    sealed class Voice
+    {
+        public int Id;
+        public AudioClip Clip = null!;
+        public double EndsAt;
+    }
+
+    readonly IAudioDevice _device;
+    readonly GameLog _log;
+    readonly List<Voice> _oneShots = new();
+    readonly List<AudioSource> _looping = new();
+    double _now;
+    bool _saidSilent;
+
+    public AudioSystem(IAudioDevice device, GameLog log) { _device = device; _log = log; }
+
+    public bool IsAvailable => _device.IsAvailable;
+
+    /// <summary>Master volume 0..1 (a player setting).</summary>
+    public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>Wall-clock seconds the audio system has seen.</summary>
+    public double Now => _now;
+
+    public int OneShotsPlaying
+    {
+        get { int n = 0; foreach (var v in _oneShots) if (v.EndsAt > _now) n++; return n; }
+    }
+
+    /// <summary>Plays a clip once, overlapping whatever else plays.</summary>
+    public void PlayOneShot(AudioClip clip, float volume = 1f, float pitch = 1f)
+    {
+        SaySilentOnce();
+        Voice? free = null;
+        foreach (var v in _oneShots)
+            if (ReferenceEquals(v.Clip, clip) && v.EndsAt <= _now) { free = v; break; }
+        if (free == null)
+        {
+            free = new Voice { Id = _device.CreateVoice(clip), Clip = clip };
+            _oneShots.Add(free);
+        }
+        pitch = Math.Max(0.05f, pitch);
+        free.EndsAt = _now + clip.Length / pitch;
+        _device.Play(free.Id, volume * MasterVolume, pitch);
+    }
+
+    internal int CreateVoice(AudioClip clip) { SaySilentOnce(); return _device.CreateVoice(clip); }
+    internal void Play(int voice, float volume, float pitch) => _device.Play(voice, volume * MasterVolume, pitch);
+    internal void Stop(int voice) => _device.Stop(voice);
+    internal void SetVolumeAndPitch(int voice, float volume, float pitch) => _device.SetVolumeAndPitch(voice, volume * MasterVolume, pitch);
+    internal void Release(int voice) => _device.ReleaseVoice(voice);
+    internal void Track(AudioSource s) { if (!_looping.Contains(s)) _looping.Add(s); }
+    internal void Untrack(AudioSource s) => _looping.Remove(s);
+
+    /// <summary>Once a frame: advances the wall clock, restarts looping sources whose clip ran out.</summary>
+    internal void Update(double unscaledDelta)
+    {
+        _now += unscaledDelta;
+        for (int i = 0; i < _looping.Count; i++) _looping[i].Tick(_now);
+    }
+
+
+    void SaySilentOnce()
+    {
+        if (_device.IsAvailable || _saidSilent) return;
+        _saidSilent = true;
+        _log.Info("no audio device: the game runs silent");
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in _oneShots) _device.ReleaseVoice(v.Id);
+        _oneShots.Clear();
+    }
+}

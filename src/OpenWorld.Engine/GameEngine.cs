@@ -1,0 +1,304 @@
+using System.Numerics;
+using OpenWorld.Engine.Audio;
+using OpenWorld.Engine.Input;
+using OpenWorld.Engine.Physics;
+using OpenWorld.Engine.Platform;
+using OpenWorld.Engine.Rendering;
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Engine.Services;
+using OpenWorld.Engine.Storage;
+using OpenWorld.Engine.Timing;
+using OpenWorld.Engine.Ui;
+
+namespace OpenWorld.Engine;
+
+/// <summary>What the engine is in the middle of; some structural changes are refused in some phases.</summary>
+public enum FramePhase { Idle, Input, PhysicsStep, PhysicsCallbacks, Update, Sequences, LateUpdate, Drawing, EndOfFrame }
+
+/// <summary>
+/// One running game: clock, scenes, physics, input, drawing, sound, storage and services.
+/// <see cref="Frame"/> spells out the order in which everything runs.
+/// </summary>
+public sealed class GameEngine : IDisposable
+{
+    /// <summary>Where messages go from code that has no engine at hand (templates, detached objects).</summary>
+    public static GameLog FallbackLog { get; } = new();
+
+    readonly List<SceneObject> _pendingDestroy = new();
+    readonly HashSet<SceneObject> _pendingDestroySet = new(ReferenceEqualityComparer.Instance);
+    readonly List<(SceneObject Obj, double At)> _timedDestroy = new();
+    bool _paused;
+    double _lastNow = double.NaN;
+
+    public GameEngine(IPlatform? platform = null, PrefStore? prefs = null, GameLog? log = null, int seed = 0)
+    {
+        Platform = platform ?? new NullPlatform();
+        Log = log ?? new GameLog();
+        Clock = new GameClock();
+        Sequences = new SequenceScheduler(Clock, Log);
+        Delayed = new DelayedCalls(Clock, Log);
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this);
+        Templates = new TemplateRegistry();
+        Prefs = prefs ?? PrefStore.InMemory(Log);
+        Services = new AppServices(Log, Platform);
+        Random = new Random(seed);
+        Input = new InputSystem(Platform.Input);
+        Render = new RenderWorld();
+        Ui = new UiSystem(this);
+        Overlay = new Overlay();
+        Audio = new AudioSystem(Platform.Audio, Log);
+        Physics = new PhysicsWorld(this);
+    }
+
+    public IPlatform Platform { get; }
+    public GameLog Log { get; }
+    public GameClock Clock { get; }
+    public SequenceScheduler Sequences { get; }
+    public DelayedCalls Delayed { get; }
+    public Lifecycle Lifecycle { get; }
+    public SceneManager Scenes { get; }
+    public TemplateRegistry Templates { get; }
+    public PrefStore Prefs { get; }
+    public AppServices Services { get; }
+    public Random Random { get; set; }
+    public InputSystem Input { get; }
+    public RenderWorld Render { get; }
+    public UiSystem Ui { get; }
+    public Overlay Overlay { get; }
+    public AudioSystem Audio { get; }
+    public PhysicsWorld Physics { get; }
+
+    public FramePhase Phase { get; private set; }
+
+    /// <summary>The scene being built by a scene builder right now, if any (new objects go there).</summary>
+    internal Scene? Scenes_Building;
+
+    /// <summary>The scene that new objects join: the one being built, or the active one.</summary>
+    public Scene? TargetScene => Scenes_Building ?? Scenes.Active;
+
+    /// <summary>Runs one frame whose length is measured on the platform's clock.</summary>
+    public void Frame()
+    {
+        double now = Platform.Now;
+        double dt = double.IsNaN(_lastNow) ? Platform.FixedFrameTime : now - _lastNow;
+        _lastNow = now;
+        Frame(Platform.IsHeadless ? Platform.FixedFrameTime : dt);
+    }
+
+    /// <summary>Runs one frame that lasted <paramref name="realSeconds"/> of wall time.</summary>
+    public void Frame(double realSeconds)
+    {
+        // 1. Input and window events.
+        Phase = FramePhase.Input;
+        Platform.PollEvents();
+        Input.BeginFrame();
+        if (Input.WasKeyPressed(Key.F11)) Platform.ToggleFullscreen();
+        Clock.BeginFrame(realSeconds);
+        ApplicationPauseCheck();
+        Lifecycle.FlushFirstRuns();
+        Ui.ProcessInput();
+
+        // 2. Physics steps to catch up with scaled time.
+        while (Clock.TryTakeFixedStep())
+        {
+            Lifecycle.FlushFirstRuns();
+            Clock.InFixedStep = true;
+            Phase = FramePhase.PhysicsCallbacks;
+            Lifecycle.RunFixedUpdates();
+            Phase = FramePhase.PhysicsStep;
+            Physics.Simulate(GameClock.FixedStep);
+            Phase = FramePhase.PhysicsCallbacks;
+            Physics.DispatchEvents();
+            Clock.InFixedStep = false;
+        }
+        Physics.Interpolate(Clock.FixedInterpolation);
+
+        // 3. Every-frame callbacks.
+        Phase = FramePhase.Update;
+        Lifecycle.FlushFirstRuns();
+        Lifecycle.RunUpdates();
+
+        // 4. Timed sequences and delayed calls whose time has come.
+        Phase = FramePhase.Sequences;
+        Sequences.Tick();
+        Delayed.Tick();
+        TimedDestroyTick();
+
+        // 5. After all updates.
+        Phase = FramePhase.LateUpdate;
+        Lifecycle.RunLateUpdates();
+        Audio.Update(Clock.UnscaledDeltaTime);
+
+        // 6. Drawing: 3D, then UI, then the overlay.
+        Phase = FramePhase.Drawing;
+        Overlay.Clear();
+        Lifecycle.RunOverlays(Overlay);
+        Platform.Render(this);
+
+        // 7. Destruction, persistence, then a pending scene switch.
+        Phase = FramePhase.EndOfFrame;
+        FlushDestroyed();
+        Prefs.EndOfFrame();
+        Scenes.EndOfFrame();
+        FlushDestroyed();
+        Phase = FramePhase.Idle;
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of game time passed (headless helpers and tests).</summary>
+    public void RunFor(double seconds, double frameTime = 1.0 / 60.0)
+    {
+        double end = Clock.UnscaledTime + seconds - 1e-9;
+        while (Clock.UnscaledTime < end) Frame(frameTime);
+    }
+
+    public void RunFrames(int frames, double frameTime = 1.0 / 60.0)
+    {
+        for (int i = 0; i < frames; i++) Frame(frameTime);
+    }
+
+    // ---- objects ----
+
+    /// <summary>Copies a template or a live object into the scene, as a root or under <paramref name="parent"/>.</summary>
+    public SceneObject Instantiate(SceneObject source, SceneObject? parent = null, Scene? scene = null)
+    {
+        var copy = PrepareCopy(source);
+        Place(copy, parent, scene);
+        return copy;
+    }
+
+    /// <summary>Copies <paramref name="source"/> to a world pose, as a root or under <paramref name="parent"/>.</summary>
+    public SceneObject Instantiate(SceneObject source, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        var copy = PrepareCopy(source);
+        // Pose before joining the scene, so the copy's created callbacks see where it is.
+        if (parent == null)
+        {
+            copy.LocalPosition = position;
+            copy.LocalRotation = rotation;
+        }
+        else
+        {
+            copy.LocalPosition = parent.InverseTransformPoint(position);
+            copy.LocalRotation = Quaternion.Inverse(parent.Rotation) * rotation;
+        }
+        Place(copy, parent, null);
+        return copy;
+    }
+
+    SceneObject PrepareCopy(SceneObject source)
+    {
+        AssertStructuralChangeAllowed("instantiate");
+        if (!source.IsAlive) throw new InvalidOperationException($"cannot copy \"{source.Name}\": it was destroyed");
+        var copy = Cloner.Clone(source);
+        copy.Name = source.Name + "(Clone)";
+        return copy;
+    }
+
+    void Place(SceneObject copy, SceneObject? parent, Scene? scene)
+    {
+        if (parent != null) copy.SetParent(parent, false);
+        else
+        {
+            var target = scene ?? TargetScene ?? throw new InvalidOperationException("no scene is loaded");
+            target.Add(copy);
+        }
+    }
+
+    /// <summary>Destroys an object and its hierarchy at the end of this frame.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj == null || !obj.IsAlive || obj.IsDestroyPending) return;
+        if (Phase == FramePhase.PhysicsStep || Phase == FramePhase.Drawing)
+            throw new InvalidOperationException($"cannot destroy \"{obj.Name}\" during {Phase}");
+        obj.IsDestroyPending = true;
+        if (_pendingDestroySet.Add(obj)) _pendingDestroy.Add(obj);
+    }
+
+    /// <summary>Destroys an object after <paramref name="seconds"/> of game time.</summary>
+    public void Destroy(SceneObject? obj, float seconds)
+    {
+        if (obj == null) return;
+        if (seconds <= 0) { Destroy(obj); return; }
+        _timedDestroy.Add((obj, Clock.Time + seconds));
+    }
+
+    /// <summary>Removes a component at once.</summary>
+    public void Destroy(Component? component) => component?.OwnerOrNull?.RemoveComponent(component);
+
+    internal void DestroyImmediate(SceneObject root)
+    {
+        if (!root.IsAlive) return;
+        RetireSubtree(root);
+        root.DetachFromParentForDestroy();
+        MarkDead(root);
+    }
+
+    void RetireSubtree(SceneObject o)
+    {
+        for (int i = 0; i < o.ComponentList.Count; i++) Lifecycle.Retire(o.ComponentList[i]);
+        for (int i = 0; i < o.Children.Count; i++) RetireSubtree(o.Children[i]);
+    }
+
+    static void MarkDead(SceneObject o)
+    {
+        o.IsAlive = false;
+        o.IsDestroyPending = false;
+        foreach (var c in o.Children) MarkDead(c);
+    }
+
+    void FlushDestroyed()
+    {
+        // Destroy callbacks may destroy more; those go in the same flush.
+        for (int i = 0; i < _pendingDestroy.Count; i++) DestroyImmediate(_pendingDestroy[i]);
+        _pendingDestroy.Clear();
+        _pendingDestroySet.Clear();
+    }
+
+    void TimedDestroyTick()
+    {
+        if (_timedDestroy.Count == 0) return;
+        for (int i = _timedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (Clock.Time + 1e-9 < _timedDestroy[i].At) continue;
+            Destroy(_timedDestroy[i].Obj);
+            _timedDestroy.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Refuses changes to the scene graph while physics steps or the frame is being drawn.</summary>
+    internal void AssertStructuralChangeAllowed(string what)
+    {
+        if (Phase == FramePhase.PhysicsStep || Phase == FramePhase.Drawing)
+            throw new InvalidOperationException($"cannot {what} during {Phase}");
+    }
+
+    void ApplicationPauseCheck()
+    {
+        bool paused = !Platform.IsFocused || Platform.IsMinimized;
+        if (paused == _paused) return;
+        _paused = paused;
+        var all = new List<Component>();
+        if (Scenes.Active != null) Scenes.Active.FindComponents(all);
+        Scenes.Kept.FindComponents(all);
+        foreach (var c in all)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.OnApplicationPause(paused); }
+            catch (Exception ex) { Log.Error($"application pause of {c} failed: {ex}"); }
+        }
+    }
+
+    /// <summary>Saves what is pending and releases the platform.</summary>
+    public void Shutdown()
+    {
+        Prefs.Flush();
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        Audio.Dispose();
+        Physics.Dispose();
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using OpenWorld.Engine.Scenes;
+
+namespace OpenWorld.Engine.Physics;
+
+/// <summary>A touch between two solid colliders, as seen from one side.</summary>
+public readonly struct Contact
+{
+    public Contact(SceneObject other, Collider? otherCollider, Collider? thisCollider, Vector3 point, Vector3 normal, float impulse, Vector3 relativeVelocity)
+    {
+        Other = other; OtherCollider = otherCollider; ThisCollider = thisCollider;
+        Point = point; Normal = normal; Impulse = impulse; RelativeVelocity = relativeVelocity;
+    }
+
+    /// <summary>The object on the other side (for a child collider, the collider's own object).</summary>
+    public SceneObject Other { get; }
+    public Collider? OtherCollider { get; }
+    public Collider? ThisCollider { get; }
+    public Vector3 Point { get; }
+    /// <summary>Points from the other side towards this one.</summary>
+    public Vector3 Normal { get; }
+    /// <summary>Magnitude of the impulse exchanged in the step the contact started (N·s).</summary>
+    public float Impulse { get; }
+    public Vector3 RelativeVelocity { get; }
+}

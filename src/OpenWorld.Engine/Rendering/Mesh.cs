@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace OpenWorld.Engine.Rendering;
+
+/// <summary>
+/// Triangle geometry asset. Triangles wind clockwise seen from their front side; each vertex has a
+/// position, normal, texture coordinate and colour (white unless the mesh was built with colours).
+/// </summary>
+public sealed class Mesh
+{
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, uint[] colors, ushort[] indices)
+    {
+        if (normals.Length != positions.Length || uvs.Length != positions.Length || colors.Length != positions.Length)
+            throw new ArgumentException("every vertex needs a normal, a uv and a colour");
+        if (indices.Length % 3 != 0) throw new ArgumentException("indices must come in triangles");
+        Name = name; Positions = positions; Normals = normals; Uvs = uvs; Colors = colors; Indices = indices;
+        if (positions.Length > 0)
+        {
+            var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+            foreach (var p in positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+            BoundsMin = min; BoundsMax = max;
+        }
+    }
+
+    public string Name { get; }
+    public Vector3[] Positions { get; }
+    public Vector3[] Normals { get; }
+    public Vector2[] Uvs { get; }
+    /// <summary>Per-vertex colour, packed like <see cref="Texture.Pixels"/>.</summary>
+    public uint[] Colors { get; }
+    public ushort[] Indices { get; }
+    public Vector3 BoundsMin { get; }
+    public Vector3 BoundsMax { get; }
+    public int TriangleCount => Indices.Length / 3;
+
+    internal object? BackendHandle;
+
+    public static Mesh Box(Vector3 size) => new MeshBuilder().AddBox(Vector3.Zero, size, Color.White).Build("box");
+    public static Mesh Box(float x, float y, float z) => Box(new Vector3(x, y, z));
+    public static Mesh Sphere(float radius, int rings = 10, int slices = 16) => new MeshBuilder().AddSphere(Vector3.Zero, radius, Color.White, rings, slices).Build("sphere");
+    /// <summary>A cylinder standing on the Y axis, centred at the origin.</summary>
+    public static Mesh Cylinder(float radius, float height, int slices = 16) => new MeshBuilder().AddCylinder(Vector3.Zero, radius, height, Color.White, slices).Build("cylinder");
+    /// <summary>A flat rectangle in the XZ plane facing up, centred at the origin, UVs 0..1.</summary>
+    public static Mesh Plane(float width, float depth) => new MeshBuilder().AddPlane(Vector3.Zero, width, depth, Color.White).Build("plane");
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,13 @@
+using OpenWorld.Engine.Scenes;
+
+namespace OpenWorld.Engine.Rendering;
+
+/// <summary>Draws a mesh with a material at its object's pose.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh { get; set; }
+    public Material? Material { get; set; }
+
+    protected internal override void OnEnabled() => Engine.Render.Add(this);
+    protected internal override void OnDisabled() => Engine.Render.Remove(this);
+}

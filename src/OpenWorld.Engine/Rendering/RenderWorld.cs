@@ -1,0 +1,38 @@
+namespace OpenWorld.Engine.Rendering;
+
+/// <summary>What is there to draw: enabled cameras, renderers and lights, and the render settings.</summary>
+public sealed class RenderWorld
+{
+    readonly List<Camera> _cameras = new();
+    readonly List<MeshRenderer> _renderers = new();
+    readonly List<DirectionalLight> _lights = new();
+
+    public RenderSettings Settings { get; } = new();
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    public IReadOnlyList<DirectionalLight> Lights => _lights;
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>Draw the collider outlines (the debug view).</summary>
+    public bool ShowColliders { get; set; }
+
+    /// <summary>The camera that draws: the enabled one of highest depth (the latest enabled wins a tie).</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in _cameras) if (best == null || c.Depth >= best.Depth) best = c;
+            return best;
+        }
+    }
+
+    /// <summary>The first switched-on sun, if any.</summary>
+    public DirectionalLight? Sun => _lights.Count > 0 ? _lights[0] : null;
+
+    internal void Add(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
+    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Add(MeshRenderer r) { if (!_renderers.Contains(r)) _renderers.Add(r); }
+    internal void Remove(MeshRenderer r) => _renderers.Remove(r);
+    internal void Add(DirectionalLight l) { if (!_lights.Contains(l)) _lights.Add(l); }
+    internal void Remove(DirectionalLight l) => _lights.Remove(l);
+}

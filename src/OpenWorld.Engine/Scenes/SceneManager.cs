@@ -1,0 +1,154 @@
+namespace OpenWorld.Engine.Scenes;
+
+/// <summary>
+/// The build list and the loaded scenes. Loads take effect at the end of the frame in which they are asked for;
+/// objects kept across loads live in a scene of their own that is never unloaded.
+/// </summary>
+public sealed class SceneManager
+{
+    readonly GameEngine _engine;
+    readonly List<(string Name, Action<Scene> Build)> _buildList = new();
+    string? _pendingName;
+    SceneLoadOperation? _async;
+
+    internal SceneManager(GameEngine engine)
+    {
+        _engine = engine;
+        Kept = new Scene(engine, "KeptAcrossLoads", -1) { IsLoaded = true };
+    }
+
+    /// <summary>The scene most recently loaded, into which new objects go.</summary>
+    public Scene? Active { get; private set; }
+
+    /// <summary>Holds the objects kept across scene loads.</summary>
+    public Scene Kept { get; }
+
+    public int BuildCount => _buildList.Count;
+
+    /// <summary>Adds a scene to the end of the build list; its position is its build index.</summary>
+    public void AddToBuild(string name, Action<Scene> build)
+    {
+        foreach (var s in _buildList)
+            if (s.Name == name) throw new InvalidOperationException($"scene \"{name}\" is already in the build list");
+        _buildList.Add((name, build));
+    }
+
+    public int IndexOf(string name)
+    {
+        for (int i = 0; i < _buildList.Count; i++) if (_buildList[i].Name == name) return i;
+        return -1;
+    }
+
+    public string NameAt(int index) => _buildList[index].Name;
+
+    /// <summary>Switches to the named scene at the end of this frame.</summary>
+    public void Load(string name)
+    {
+        if (IndexOf(name) < 0) { _engine.Log.Error($"scene \"{name}\" is not in the build list"); return; }
+        _pendingName = name;
+    }
+
+    public void Load(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= _buildList.Count) { _engine.Log.Error($"no scene at build position {buildIndex}"); return; }
+        _pendingName = _buildList[buildIndex].Name;
+    }
+
+    /// <summary>Starts building the named scene in the background of the next frames.</summary>
+    public SceneLoadOperation LoadAsync(string name)
+    {
+        var op = new SceneLoadOperation(name) { RequestedFrame = _engine.Clock.FrameCount };
+        if (IndexOf(name) < 0)
+        {
+            _engine.Log.Error($"scene \"{name}\" is not in the build list");
+            op.IsDone = true;
+            return op;
+        }
+        _async = op;
+        return op;
+    }
+
+    public SceneLoadOperation LoadAsync(int buildIndex) => LoadAsync(NameAt(buildIndex));
+
+    /// <summary>Moves a root object into the scene that survives loads.</summary>
+    public void KeepAcrossLoads(SceneObject o)
+    {
+        var root = o.Root;
+        if (ReferenceEquals(root.Scene, Kept)) return;
+        Kept.Add(root);
+    }
+
+    /// <summary>The first component of this type in the loaded scenes, the kept objects included.</summary>
+    public T? FindComponent<T>(bool includeInactive = false) where T : class =>
+        Active?.FindComponent<T>(includeInactive) ?? Kept.FindComponent<T>(includeInactive);
+
+    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        Active?.FindComponents(list, includeInactive);
+        Kept.FindComponents(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>A named object in the loaded scenes.</summary>
+    public SceneObject? Find(string name) => Active?.Find(name) ?? Kept.Find(name);
+
+    internal bool HasPendingSwitch => _pendingName != null || _async != null;
+
+    /// <summary>End of frame: advance an asynchronous load, then perform any pending switch.</summary>
+    internal void EndOfFrame()
+    {
+        if (_async != null)
+        {
+            var op = _async;
+            if (op.Built == null && _engine.Clock.FrameCount > op.RequestedFrame)
+            {
+                op.Built = Build(op.SceneName);
+                op.Progress = 0.9f;
+            }
+            if (op.Built != null && op.AllowSceneActivation && _pendingName == null)
+            {
+                _async = null;
+                Activate(op.Built);
+                op.Progress = 1f;
+                op.IsDone = true;
+                return;
+            }
+        }
+        if (_pendingName != null)
+        {
+            string name = _pendingName;
+            _pendingName = null;
+            if (_async != null) { _async.IsDone = true; _async = null; }
+            Activate(Build(name));
+        }
+    }
+
+    Scene Build(string name)
+    {
+        int index = IndexOf(name);
+        var scene = new Scene(_engine, name, index);
+        _engine.Scenes_Building = scene;
+        try { _buildList[index].Build(scene); }
+        catch (Exception ex) { _engine.Log.Error($"building scene \"{name}\" failed: {ex}"); }
+        finally { _engine.Scenes_Building = null; }
+        return scene;
+    }
+
+    void Activate(Scene next)
+    {
+        if (Active != null) Unload(Active);
+        Active = next;
+        next.IsLoaded = true;
+        _engine.Log.Info($"scene \"{next.Name}\" loaded");
+        var roots = next.Roots.ToArray();
+        foreach (var r in roots) _engine.Lifecycle.RefreshSubtree(r);
+    }
+
+    void Unload(Scene s)
+    {
+        var roots = s.Roots.ToArray();
+        foreach (var r in roots) _engine.DestroyImmediate(r);
+        s.IsLoaded = false;
+    }
+}

@@ -1,0 +1,17 @@
+using OpenWorld.Engine.Scenes;
+
+namespace OpenWorld.Engine.Ui;
+
+/// <summary>
+/// The root of a screen-space UI. Widgets below it are laid out on the reference resolution and scaled
+/// to the window so that the whole reference area fits. Canvases with a higher sort order draw on top.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public float ReferenceWidth { get; set; } = 1280;
+    public float ReferenceHeight { get; set; } = 720;
+    public int SortOrder { get; set; }
+
+    protected internal override void OnEnabled() => Engine.Ui.Add(this);
+    protected internal override void OnDisabled() => Engine.Ui.Remove(this);
+}

@@ -1,0 +1,90 @@
+using OpenWorld.Engine.Rendering;
+
+namespace OpenWorld.Engine.Ui;
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>One stretch of text at one size, from the size markup.</summary>
+public readonly record struct TextRun(string Text, float Size, bool LineBreak);
+
+/// <summary>
+/// A text label. The markup "&lt;size=N&gt;…&lt;/size&gt;" sets the size of the text inside it (nestable);
+/// any other tag is shown as written.
+/// </summary>
+public sealed class UiText : Widget
+{
+    string _text = "";
+    float _fontSize = 24;
+    TextRun[] _runs = Array.Empty<TextRun>();
+    bool _dirty = true;
+
+    public string Text
+    {
+        get => _text;
+        set { value ??= ""; if (value == _text) return; _text = value; _dirty = true; }
+    }
+
+    /// <summary>Size of text outside any size tag, in reference pixels.</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set { _fontSize = value; _dirty = true; }
+    }
+
+    public Color Color { get; set; } = Color.White;
+    public TextAlign Align { get; set; } = TextAlign.Center;
+    /// <summary>Vertical placement in the rectangle: 0 top, 0.5 middle, 1 bottom.</summary>
+    public float VerticalAlign { get; set; } = 0.5f;
+    public bool Shadow { get; set; } = true;
+    /// <summary>Break lines at spaces to fit the rectangle's width.</summary>
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>The text cut into runs of one size; line breaks are their own runs.</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            if (_dirty) { _runs = Parse(_text, _fontSize); _dirty = false; }
+            return _runs;
+        }
+    }
+
+    /// <summary>The text without markup.</summary>
+    public string PlainText => string.Concat(Runs.Select(r => r.LineBreak ? "\n" : r.Text));
+
+    public static TextRun[] Parse(string text, float baseSize)
+    {
+        var runs = new List<TextRun>();
+        var sizes = new Stack<float>();
+        float size = baseSize;
+        var sb = new System.Text.StringBuilder();
+        void Flush() { if (sb.Length > 0) { runs.Add(new TextRun(sb.ToString(), size, false)); sb.Clear(); } }
+        for (int i = 0; i < text.Length;)
+        {
+            char ch = text[i];
+            if (ch == '\n') { Flush(); runs.Add(new TextRun("", size, true)); i++; continue; }
+            if (ch == '<')
+            {
+                int close = text.IndexOf('>', i);
+                if (close > i)
+                {
+                    var tag = text.AsSpan(i + 1, close - i - 1);
+                    if (tag.StartsWith("size=", StringComparison.OrdinalIgnoreCase) &&
+                        float.TryParse(tag[5..].Trim().TrimEnd('%').ToString(), System.Globalization.NumberStyles.Float,
+                            System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0)
+                    {
+                        Flush(); sizes.Push(size); size = n; i = close + 1; continue;
+                    }
+                    if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase) && sizes.Count > 0)
+                    {
+                        Flush(); size = sizes.Pop(); i = close + 1; continue;
+                    }
+                }
+            }
+            sb.Append(ch);
+            i++;
+        }
+        Flush();
+        return runs.ToArray();
+    }
+}
