@@ -71,6 +71,18 @@ public sealed class GameEngine : IDisposable
 
     public FramePhase Phase { get; private set; }
 
+    readonly Dictionary<Type, object> _shared = new();
+
+    /// <summary>
+    /// One instance of <typeparamref name="T"/> per engine: where packages keep their registries (the active player
+    /// vehicle, the minimap items), so that two engines side by side do not see each other's.
+    /// </summary>
+    public T Shared<T>() where T : class, new()
+    {
+        if (!_shared.TryGetValue(typeof(T), out var o)) _shared[typeof(T)] = o = new T();
+        return (T)o;
+    }
+
     /// <summary>The scene being built by a scene builder right now, if any (new objects go there).</summary>
     internal Scene? Scenes_Building;
 

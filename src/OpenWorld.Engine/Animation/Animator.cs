@@ -42,7 +42,7 @@ public sealed class Animator : Component
 
     public bool IsPlaying(string state) => CurrentState == state;
 
-    protected internal override void OnUpdate()
+    public override void OnUpdate()
     {
         if (CurrentState.Length == 0) return;
         NormalizedTime += Time.DeltaTime * Speed / StateLength(CurrentState);

@@ -83,20 +83,20 @@ public sealed class AudioSource : Component
         if (_playing && _voiceClip != null) Audio.SetVolumeAndPitch(_voice, _volume, _pitch);
     }
 
-    protected internal override void OnEnabled()
+    public override void OnEnabled()
     {
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void OnDisabled() => Stop();
+    public override void OnDisabled() => Stop();
 
-    protected internal override void OnDestroyed()
+    public override void OnDestroyed()
     {
         if (_voiceClip != null) Engine.Audio.Release(_voice);
         _voiceClip = null;
     }
 
-    protected internal override void OnCloned()
+    public override void OnCloned()
     {
         _voice = 0; _voiceClip = null; _playing = false; _endsAt = 0;
     }

@@ -11,6 +11,6 @@ public sealed class Camera : Component
     public float Near { get; set; } = 0.1f;
     public float Far { get; set; } = 1500f;
 
-    protected internal override void OnEnabled() => Engine.Render.Add(this);
-    protected internal override void OnDisabled() => Engine.Render.Remove(this);
+    public override void OnEnabled() => Engine.Render.Add(this);
+    public override void OnDisabled() => Engine.Render.Remove(this);
 }

@@ -8,6 +8,6 @@ public sealed class DirectionalLight : Component
     public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
     public float Intensity { get; set; } = 1f;
 
-    protected internal override void OnEnabled() => Engine.Render.Add(this);
-    protected internal override void OnDisabled() => Engine.Render.Remove(this);
+    public override void OnEnabled() => Engine.Render.Add(this);
+    public override void OnDisabled() => Engine.Render.Remove(this);
 }

@@ -8,6 +8,6 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh { get; set; }
     public Material? Material { get; set; }
 
-    protected internal override void OnEnabled() => Engine.Render.Add(this);
-    protected internal override void OnDisabled() => Engine.Render.Remove(this);
+    public override void OnEnabled() => Engine.Render.Add(this);
+    public override void OnDisabled() => Engine.Render.Remove(this);
 }

@@ -54,33 +54,33 @@ public abstract class Component
     // ---- callbacks ----
 
     /// <summary>Once, the first time the object is live (scene load, instantiation or first activation).</summary>
-    protected internal virtual void OnCreated() { }
+    public virtual void OnCreated() { }
     /// <summary>Whenever enabled and live turns true (right after created the first time).</summary>
-    protected internal virtual void OnEnabled() { }
+    public virtual void OnEnabled() { }
     /// <summary>Once, before the first every-frame call.</summary>
-    protected internal virtual void OnFirstRun() { }
+    public virtual void OnFirstRun() { }
     /// <summary>Every frame.</summary>
-    protected internal virtual void OnUpdate() { }
+    public virtual void OnUpdate() { }
     /// <summary>Every physics step, before the step.</summary>
-    protected internal virtual void OnFixedUpdate() { }
+    public virtual void OnFixedUpdate() { }
     /// <summary>Every frame, after all updates, sequences and delayed calls.</summary>
-    protected internal virtual void OnLateUpdate() { }
+    public virtual void OnLateUpdate() { }
     /// <summary>Whenever enabled and live turns false, including destruction and scene unload.</summary>
-    protected internal virtual void OnDisabled() { }
+    public virtual void OnDisabled() { }
     /// <summary>Once, when the component or its object is destroyed (if it was ever created).</summary>
-    protected internal virtual void OnDestroyed() { }
-    protected internal virtual void OnTriggerEnter(SceneObject other) { }
-    protected internal virtual void OnTriggerStay(SceneObject other) { }
-    protected internal virtual void OnTriggerExit(SceneObject other) { }
-    protected internal virtual void OnContactStart(Contact contact) { }
-    protected internal virtual void OnContactEnd(Contact contact) { }
+    public virtual void OnDestroyed() { }
+    public virtual void OnTriggerEnter(SceneObject other) { }
+    public virtual void OnTriggerStay(SceneObject other) { }
+    public virtual void OnTriggerExit(SceneObject other) { }
+    public virtual void OnContactStart(Contact contact) { }
+    public virtual void OnContactEnd(Contact contact) { }
     /// <summary>The application lost (true) or regained (false) focus, or was minimised and restored.</summary>
-    protected internal virtual void OnApplicationPause(bool paused) { }
+    public virtual void OnApplicationPause(bool paused) { }
     /// <summary>Immediate-mode drawing over everything else.</summary>
-    protected internal virtual void OnOverlay(Ui.Overlay overlay) { }
+    public virtual void OnOverlay(Ui.Overlay overlay) { }
 
     /// <summary>Resets engine-side runtime state on a fresh copy made by instantiation.</summary>
-    protected internal virtual void OnCloned() { }
+    public virtual void OnCloned() { }
 
     // ---- timed sequences and delayed calls ----
 

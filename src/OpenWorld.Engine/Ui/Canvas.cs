@@ -12,6 +12,6 @@ public sealed class Canvas : Component
     public float ReferenceHeight { get; set; } = 720;
     public int SortOrder { get; set; }
 
-    protected internal override void OnEnabled() => Engine.Ui.Add(this);
-    protected internal override void OnDisabled() => Engine.Ui.Remove(this);
+    public override void OnEnabled() => Engine.Ui.Add(this);
+    public override void OnDisabled() => Engine.Ui.Remove(this);
 }

@@ -15,6 +15,10 @@ public sealed class UiImage : Widget
     /// <summary>Corner rounding in reference pixels (0 = square).</summary>
     public float CornerRadius { get; set; }
     public bool RaycastTarget { get; set; } = true;
+    /// <summary>The part of the picture shown, in 0..1 of its width and height (the whole picture by default).</summary>
+    public UiRect UvRect { get; set; } = new(0, 0, 1, 1);
+    /// <summary>Turn about the rectangle's centre, degrees clockwise on screen.</summary>
+    public float Rotation { get; set; }
 
     /// <summary>Always within 0..1; setting it outside is clamped.</summary>
     public float FillAmount

@@ -1,0 +1,73 @@
+using OpenWorld.Engine.Audio;
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Engine.Timing;
+using OpenWorld.Engine.Ui;
+
+namespace OpenWorld.Game.Missions;
+
+/// <summary>
+/// An objective bar: opens, types its message one character per wait with a click each, then shows OK.
+/// </summary>
+public sealed class TypingText : Component
+{
+    /// <summary>The bar created last; mission levels talk to it.</summary>
+    public static TypingText? ins;
+
+    public float TimePause = 0.0001f;
+    public string Complete_Text = "";
+    public char[] CharText = Array.Empty<char>();
+    public AudioClip? _ClickClip;
+    public AudioSource? _ClickSource;
+    public SceneObject? DlgBar;
+    public SceneObject? okButton;
+    public UiText? DlgBar_Text;
+    public string textMessage = "";
+    public bool isOK = true;
+
+    public override void OnCreated()
+    {
+        ins = this;
+        _ClickSource = Owner.GetComponent<AudioSource>();
+        okButton?.SetActive(false);
+    }
+
+    /// <summary>Opens the bar and types <paramref name="messege"/> into it.</summary>
+    public void ShowDlgBar(string messege)
+    {
+        DlgBar?.SetActive(true);
+        textMessage = messege ?? "";
+        CharText = textMessage.ToCharArray();
+        Complete_Text = "";
+        if (DlgBar_Text != null)
+        {
+            DlgBar_Text.Text = "";
+            DlgBar_Text.Enabled = true;
+        }
+        // A new message replaces one still being typed, so two never interleave in the label.
+        StopAllSequences();
+        StartSequence(typeText());
+    }
+
+    public void OkOn() => okButton?.SetActive(true);
+
+    public void HideObjectivePanel() => DlgBar?.SetActive(false);
+
+    IEnumerator<Wait> typeText()
+    {
+        for (int i = 0; ; i++)
+        {
+            if (i > CharText.Length)
+            {
+                if (DlgBar_Text != null && DlgBar_Text.Text == textMessage) okButton?.SetActive(true);
+                yield break;
+            }
+            if (i < CharText.Length)
+            {
+                Complete_Text += CharText[i];
+                if (DlgBar_Text != null) DlgBar_Text.Text = Complete_Text;
+                if (isOK) _ClickSource?.PlayOneShot(_ClickClip);
+            }
+            yield return Wait.Seconds(TimePause);
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using OpenWorld.Engine.Rendering;
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Engine.Ui;
+
+namespace OpenWorld.Packages.Minimap;
+
+/// <summary>
+/// A corner map of the world seen from above, centred on the active player, north up. Put it on a UI object
+/// (its first widget gives the rectangle). The map picture is baked once from the scene's meshes seen from above,
+/// unless one is given. Items carrying a <see cref="MinimapItem"/> show as dots; the highlighted one pulses and,
+/// when out of view, sits at the map's edge in its direction.
+/// </summary>
+public sealed class Minimap : Component
+{
+    public SceneObject? ActivePlayer;
+    /// <summary>Centre and side length of the square of world the picture covers (XZ, metres).</summary>
+    public Vector2 WorldCenter;
+    public float WorldSize = 400f;
+    /// <summary>Metres from the player to the map's edge.</summary>
+    public float ViewRadius = 70f;
+    public int Resolution = 512;
+    public Texture? MapTexture;
+    public Color PlayerColor = new(0.2f, 0.65f, 1f);
+    public Color HighlightColor = new(1f, 0.25f, 0.2f);
+
+    public MinimapItem? Highlighted { get; private set; }
+
+    UiImage _map = null!;
+    UiImage _player = null!;
+    SceneObject _dotLayer = null!;
+    readonly List<UiImage> _dots = new();
+    float _pulse;
+
+    /// <summary>Which object the map follows (the walking body, or the vehicle being driven).</summary>
+    public void SetActivePlayer(SceneObject? player) => ActivePlayer = player;
+
+    /// <summary>Highlights one item (the current objective); null clears it.</summary>
+    public void Highlight(MinimapItem? item) => Highlighted = item;
+
+    public override void OnFirstRun()
+    {
+        MapTexture ??= MinimapBaker.Bake(Engine, WorldCenter, WorldSize, Resolution);
+        var mapObj = new SceneObject("MinimapPicture", Owner);
+        _map = mapObj.AddComponent<UiImage>();
+        _map.Stretch = true;
+        _map.Offset = new Vector2(4, 4);
+        _map.Picture = MapTexture;
+        _map.RaycastTarget = false;
+        // Dots go on a layer of their own below the player marker.
+        _dotLayer = new SceneObject("MinimapDots", Owner);
+        var playerObj = new SceneObject("MinimapPlayer", Owner);
+        _player = playerObj.AddComponent<UiImage>();
+        _player.Place(new Vector2(0.5f, 0.5f), new Vector2(16, 16));
+        _player.Color = PlayerColor;
+        _player.CornerRadius = 3;
+        _player.RaycastTarget = false;
+    }
+
+    public override void OnLateUpdate()
+    {
+        if (_map == null) return;
+        _pulse += Time.UnscaledDeltaTime;
+        var center = ActivePlayer != null && ActivePlayer.IsAlive ? ActivePlayer.Position : new Vector3(WorldCenter.X, 0, WorldCenter.Y);
+        // The picture's top row is north (+Z); window y grows downwards.
+        float u = (center.X - (WorldCenter.X - WorldSize / 2)) / WorldSize;
+        float v = ((WorldCenter.Y + WorldSize / 2) - center.Z) / WorldSize;
+        float span = 2 * ViewRadius / WorldSize;
+        _map.UvRect = new UiRect(u - span / 2, v - span / 2, span, span);
+        if (ActivePlayer != null) _player.Rotation = MathUtil.ToEuler(ActivePlayer.Rotation).Y;
+
+        var items = Engine.Shared<MinimapRegistry>().Items;
+        var rect = (Owner.GetComponent<Widget>()?.Size ?? new Vector2(200, 200)) - new Vector2(8, 8);
+        int used = 0;
+        foreach (var item in items)
+        {
+            if (!item.IsActiveAndEnabled) continue;
+            bool hi = ReferenceEquals(item, Highlighted);
+            var d = item.Owner.Position - center;
+            var p = new Vector2(d.X, -d.Z) / ViewRadius * (rect / 2);
+            bool outside = MathF.Abs(p.X) > rect.X / 2 || MathF.Abs(p.Y) > rect.Y / 2;
+            if (outside && !hi) continue;
+            if (outside)
+            {
+                float k = MathF.Min(rect.X / 2 / MathF.Max(1e-3f, MathF.Abs(p.X)), rect.Y / 2 / MathF.Max(1e-3f, MathF.Abs(p.Y)));
+                p *= k * 0.92f;
+            }
+            var dot = Dot(used++);
+            float size = hi ? item.Size * (1.4f + 0.3f * MathF.Sin(_pulse * 6)) : item.Size;
+            dot.Size = new Vector2(size, size);
+            dot.Offset = p;
+            dot.Color = hi ? HighlightColor : item.Color;
+            dot.CornerRadius = size / 2;
+            if (!dot.Owner.ActiveSelf) dot.Owner.SetActive(true);
+        }
+        for (int i = used; i < _dots.Count; i++) if (_dots[i].Owner.ActiveSelf) _dots[i].Owner.SetActive(false);
+    }
+
+    UiImage Dot(int i)
+    {
+        while (_dots.Count <= i)
+        {
+            var o = new SceneObject("MinimapDot", _dotLayer);
+            var img = o.AddComponent<UiImage>();
+            img.Anchor = img.Pivot = new Vector2(0.5f, 0.5f);
+            img.RaycastTarget = false;
+            _dots.Add(img);
+        }
+        return _dots[i];
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using OpenWorld.Engine;
+using OpenWorld.Engine.Rendering;
+
+namespace OpenWorld.Packages.Minimap;
+
+/// <summary>
+/// Draws the scene's meshes seen from straight above into a picture: each triangle filled with its vertex colour
+/// times its material colour (and a touch of shade by height), the highest surface winning.
+/// </summary>
+public static class MinimapBaker
+{
+    public static Texture Bake(GameEngine engine, Vector2 center, float size, int resolution)
+    {
+        var color = new Vector4[resolution * resolution];
+        var height = new float[resolution * resolution];
+        Array.Fill(height, float.MinValue);
+        var background = new Vector4(0.3f, 0.45f, 0.28f, 1);
+        Array.Fill(color, background);
+        float minX = center.X - size / 2, maxZ = center.Y + size / 2;
+        float scale = resolution / size;
+
+        foreach (var r in engine.Render.Renderers)
+        {
+            if (r.Mesh == null || r.Material == null || r.Material.Unlit) continue;
+            var m = r.Owner.WorldMatrix;
+            var mesh = r.Mesh;
+            var mat = r.Material.Color;
+            var tex = r.Material.MainTexture;
+            var texAvg = tex != null ? Average(tex) : new Vector4(1);
+            var idx = mesh.Indices;
+            for (int t = 0; t < idx.Length; t += 3)
+            {
+                var a = Vector3.Transform(mesh.Positions[idx[t]], m);
+                var b = Vector3.Transform(mesh.Positions[idx[t + 1]], m);
+                var c = Vector3.Transform(mesh.Positions[idx[t + 2]], m);
+                var n = Vector3.Cross(b - a, c - a);
+                if (n.Y <= 1e-6f && n.Y >= -1e-6f) continue; // walls seen edge-on
+                uint pc = mesh.Colors[idx[t]];
+                var vc = new Vector4((byte)pc, (byte)(pc >> 8), (byte)(pc >> 16), 255) / 255f;
+                var col = vc * new Vector4(mat.R, mat.G, mat.B, 1) * texAvg;
+                Fill(a, b, c, col);
+            }
+        }
+
+        var px = new uint[color.Length];
+        for (int i = 0; i < px.Length; i++)
+        {
+            var c = color[i];
+            float shade = height[i] > float.MinValue ? 0.85f + Math.Clamp(height[i] / 40f, 0, 0.3f) : 0.85f;
+            px[i] = Texture.Pack(new Color(c.X * shade, c.Y * shade, c.Z * shade, 1));
+        }
+        return new Texture("MinimapPicture", resolution, resolution, px);
+
+        void Fill(Vector3 a, Vector3 b, Vector3 c, Vector4 col)
+        {
+            // To picture space: x east, y south.
+            Vector2 A = new((a.X - minX) * scale, (maxZ - a.Z) * scale);
+            Vector2 B = new((b.X - minX) * scale, (maxZ - b.Z) * scale);
+            Vector2 C = new((c.X - minX) * scale, (maxZ - c.Z) * scale);
+            int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(A.X, MathF.Min(B.X, C.X))));
+            int x1 = Math.Min(resolution - 1, (int)MathF.Ceiling(MathF.Max(A.X, MathF.Max(B.X, C.X))));
+            int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(A.Y, MathF.Min(B.Y, C.Y))));
+            int y1 = Math.Min(resolution - 1, (int)MathF.Ceiling(MathF.Max(A.Y, MathF.Max(B.Y, C.Y))));
+            float area = Edge(A, B, C);
+            if (MathF.Abs(area) < 1e-6f) return;
+            for (int y = y0; y <= y1; y++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    var p = new Vector2(x + 0.5f, y + 0.5f);
+                    float w0 = Edge(B, C, p) / area, w1 = Edge(C, A, p) / area, w2 = Edge(A, B, p) / area;
+                    if (w0 < 0 || w1 < 0 || w2 < 0) continue;
+                    float h = w0 * a.Y + w1 * b.Y + w2 * c.Y;
+                    int i = y * resolution + x;
+                    if (h < height[i]) continue;
+                    height[i] = h;
+                    color[i] = col;
+                }
+        }
+    }
+
+    static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+
+    static Vector4 Average(Texture t)
+    {
+        Vector4 sum = default;
+        int step = Math.Max(1, t.Pixels.Length / 256);
+        int n = 0;
+        for (int i = 0; i < t.Pixels.Length; i += step, n++)
+        {
+            uint p = t.Pixels[i];
+            sum += new Vector4((byte)p, (byte)(p >> 8), (byte)(p >> 16), 255) / 255f;
+        }
+        return n == 0 ? new Vector4(1) : sum / n;
+    }
+}
