@@ -32,6 +32,9 @@ public sealed class AudioSystem : IDisposable
     /// <summary>Wall-clock seconds the audio system has seen.</summary>
     public double Now => _now;
 
+    /// <summary>How many one-shots were started since the engine began (sounds counted even when silent).</summary>
+    public long OneShotsStarted { get; private set; }
+
     public int OneShotsPlaying
     {
         get { int n = 0; foreach (var v in _oneShots) if (v.EndsAt > _now) n++; return n; }
@@ -41,6 +44,7 @@ public sealed class AudioSystem : IDisposable
     public void PlayOneShot(AudioClip clip, float volume = 1f, float pitch = 1f)
     {
         SaySilentOnce();
+        OneShotsStarted++;
         Voice? free = null;
         foreach (var v in _oneShots)
             if (ReferenceEquals(v.Clip, clip) && v.EndsAt <= _now) { free = v; break; }

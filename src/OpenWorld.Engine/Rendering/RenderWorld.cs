@@ -6,11 +6,13 @@ public sealed class RenderWorld
     readonly List<Camera> _cameras = new();
     readonly List<MeshRenderer> _renderers = new();
     readonly List<DirectionalLight> _lights = new();
+    readonly List<SpriteRenderer> _sprites = new();
 
     public RenderSettings Settings { get; } = new();
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
     public IReadOnlyList<DirectionalLight> Lights => _lights;
     public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<SpriteRenderer> Sprites => _sprites;
 
     /// <summary>Draw the collider outlines (the debug view).</summary>
     public bool ShowColliders { get; set; }
@@ -33,6 +35,8 @@ public sealed class RenderWorld
     internal void Remove(Camera c) => _cameras.Remove(c);
     internal void Add(MeshRenderer r) { if (!_renderers.Contains(r)) _renderers.Add(r); }
     internal void Remove(MeshRenderer r) => _renderers.Remove(r);
+    internal void Add(SpriteRenderer s) { if (!_sprites.Contains(s)) _sprites.Add(s); }
+    internal void Remove(SpriteRenderer s) => _sprites.Remove(s);
     internal void Add(DirectionalLight l) { if (!_lights.Contains(l)) _lights.Add(l); }
     internal void Remove(DirectionalLight l) => _lights.Remove(l);
 }

@@ -1,0 +1,107 @@
+using OpenWorld.Engine.Audio;
+using OpenWorld.Engine.Physics;
+using OpenWorld.Engine.Rendering;
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Game.Missions;
+using OpenWorld.Packages.Splines;
+using OpenWorld.Packages.Vehicles;
+
+namespace OpenWorld.Game.World;
+
+/// <summary>
+/// On the root of every vehicle: its slot, door, handle, seat and door sounds, and its reaction to the
+/// mission volumes of a level (pick-up and drop markers, bus stops, the plane's bay, the jeep's bays).
+/// </summary>
+public sealed class CarComponents : Component
+{
+    public int index;
+    public SceneObject? handleTrigger;
+    public SceneObject? door;
+    public SceneObject? sitPoint;
+    public AudioSource? openDoor, closeDoor;
+    public bool flipdoor;
+    public AudioSource? pick;
+    public SceneObject? Parkobj;
+    /// <summary>"JeepPark" bays entered by this vehicle instance.</summary>
+    public int count;
+
+    public override void OnCloned() => count = 0;
+
+    public override void OnTriggerEnter(SceneObject V)
+    {
+        switch (V.Tag)
+        {
+            case "PickUp":
+                Disable<SpriteRenderer>(V);
+                Disable<BoxCollider>(V);
+                pick?.Play();
+                break;
+            case "Drop":
+                Disable<SpriteRenderer>(V);
+                Disable<BoxCollider>(V);
+                break;
+            case "BusPick":
+            {
+                Disable<BoxCollider>(V);
+                Disable<MeshRenderer>(V);
+                HoldStill();
+                var car = VehiclePhysics.ActivePlayer(Engine);
+                if (car != null)
+                {
+                    car.Owner.Position = V.Position;
+                    car.Owner.Rotation = V.Rotation;
+                }
+                BusLevelHook.ins?.NextProceed();
+                break;
+            }
+            case "BusDrop1":
+            case "BusDrop2":
+            {
+                int d = V.Tag == "BusDrop1" ? 0 : 1;
+                Disable<BoxCollider>(V);
+                HoldStill();
+                var mover = V.Root.GetChild(d == 0 ? 5 : 6).GetComponent<SplineMover>();
+                if (mover != null) mover.Path = Owner.Root.GetChild(d == 0 ? 0 : 2).GetComponent<SplinePath>();
+                var gc = GameControl.manager!;
+                gc.VehicleCamera?.SetActive(false);
+                gc.VehicleCanvas?.SetActive(false);
+                Owner.Root.GetChild(1).SetActive(true);
+                var bus = BusLevelHook.ins;
+                bus?.StartLevelSequence(bus.BusDrop1(d));
+                break;
+            }
+            case "PlanPark":
+            {
+                V.SetActive(false);
+                HoldStill();
+                var car = VehiclePhysics.ActivePlayer(Engine);
+                if (car != null)
+                {
+                    car.KillEngine();
+                    car.CanControl = false;
+                }
+                Parkobj?.SetActive(true);
+                GameControl.manager!.RegisterNewCar(null, 0);
+                break;
+            }
+            case "JeepPark":
+                V.SetActive(false);
+                pick?.Play();
+                count++;
+                if (count >= 4 && V.Name == "Final") GameControl.manager!.CompletedMission();
+                break;
+        }
+    }
+
+    void HoldStill()
+    {
+        var rb = GetComponent<RigidBody>();
+        if (rb != null) rb.IsKinematic = true;
+    }
+
+    static void Disable<T>(SceneObject o) where T : Component
+    {
+        var c = o.GetComponent<T>();
+        if (c != null) c.Enabled = false;
+    }
+}

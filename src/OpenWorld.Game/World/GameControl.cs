@@ -1,0 +1,198 @@
+using OpenWorld.Engine.Animation;
+using OpenWorld.Engine.Audio;
+using OpenWorld.Engine.Rendering;
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Engine.Timing;
+using OpenWorld.Engine.Ui;
+using OpenWorld.Game.Ads;
+using OpenWorld.Game.Missions;
+using OpenWorld.Packages.Vehicles;
+
+namespace OpenWorld.Game.World;
+
+/// <summary>
+/// The hub of the gameplay scene: holds the scene's cameras, panels, controls, sounds and markers, runs the
+/// three-second intro, pause, restart and home, the health bar, day and night, and (in its other files) the
+/// vehicle slots, getting in and out, and mission dispatch.
+/// </summary>
+public sealed partial class GameControl : Component
+{
+    public const string GameplayScene = "OpenWorldGamePlay";
+    public const string MenuScene = "MainMenuScene";
+
+    /// <summary>The scene's controller, set when it is created.</summary>
+    public static GameControl? manager;
+    /// <summary>The player is in a vehicle or on the way into one.</summary>
+    public static bool driving;
+    /// <summary>"Humaniod" (human body) or "Generic" (animal body).</summary>
+    public static string Charcter_Type = "Humaniod";
+
+    public IInterstitialAds? mediation;
+    public UiImage? Health;
+    public SceneObject? Environment;
+    public SceneObject[] VehiclesPositon = Array.Empty<SceneObject>();
+    public SceneObject[] MobileLockImages = Array.Empty<SceneObject>();
+    public Texture? myImage;
+    public SceneObject[] Temp = Array.Empty<SceneObject>();
+    public SceneObject? SpawnedVehicle;
+    public SceneObject? ActivePlayer;
+    public CarController? player;
+    public int index;
+    public int ConstantNum;
+    public int runtimenum;
+    public bool WatchAd;
+    public bool destroy;
+    public int previous;
+    public ControlMode controlMode = ControlMode.simple;
+    public SceneObject? getInVehicle;
+    public SceneObject? VehicleCamera;
+    public SceneObject? VehicleCanvas;
+    public SceneObject? playercamera;
+    public SceneObject? CutSceneCamera;
+    public SceneObject? playercanvas;
+    public SceneObject? Generic_Player_Canvas;
+    public Animator? PlayerAnim;
+    public Animator? _Generic;
+
+    // Character models and the pick panel.
+    public SceneObject[] PlayersModels = Array.Empty<SceneObject>();
+    public SceneObject[] Showed_Player = Array.Empty<SceneObject>();
+    public string[] _PlayersAvatars = Array.Empty<string>();
+    public Texture[] Player_Textures = Array.Empty<Texture>();
+    public Texture[] Generic_Player_Textures = Array.Empty<Texture>();
+    public Material? Generic_Player_Material;
+    public SceneObject? GetGoat;
+    public int Num_Contain;
+
+    public SceneObject? Cap, Glasses, Bag;
+    public SceneObject? CraftCamera, CraftControl;
+    public SceneObject? Helicontrol;
+
+    // Flight mode.
+    public SceneObject? FlyingPlayer, FylingControl, GetFlyButton;
+    public SceneObject? InstantiatedCraft, InstantiateChecks, InstantiateCircle, InstantiatedParachute;
+    public bool playerFlying;
+
+    public SceneObject? Map;
+    public SceneObject? TypingDlgBar;
+    public SceneObject? TypingDlgBar2;
+    public string Objective = "";
+    public SceneObject? InstantiatedLevel;
+    public AudioClip[] AudioClips = Array.Empty<AudioClip>();
+    public AudioClip[] ButtonClick = Array.Empty<AudioClip>();
+    public AudioSource? GameAudioScre;
+    public SceneObject? Directionlight;
+    /// <summary>The last colour parsed by <see cref="NightMode"/>.</summary>
+    public Color clr;
+    public SceneObject? ShowMsg;
+    public SceneObject? AdBreak, ShowPopUpNextMission;
+    public SceneObject? AdBreakBwt;
+    public SceneObject? FadeIn;
+    public SceneObject? PausePanel, PausePanel2;
+    public SceneObject? FailPanel;
+    public SceneObject[] Off_All_Obj = Array.Empty<SceneObject>();
+
+    public override void OnCreated()
+    {
+        mediation = Engine.Scenes.FindComponent<IInterstitialAds>();
+        Environment?.SetActive(true);
+        manager = this;
+        Engine.Prefs.WriteInt("Gunz", 0);
+        driving = false;
+    }
+
+    public override void OnFirstRun()
+    {
+        Charcter_Type = "Humaniod";
+        Temp = Engine.Templates.LoadAll("Cars");
+        StartSequence(SpawnAllVehicles());
+    }
+
+    public override void OnDisabled() => VehiclePhysics.DeregisterPlayerVehicle(Engine);
+
+    IEnumerator<Wait> SpawnAllVehicles()
+    {
+        yield return Wait.Seconds(3);
+        CutSceneCamera?.SetActive(false);
+        playercanvas?.SetActive(true);
+        playercamera?.SetActive(true);
+        PlayerAnim?.Owner.SetActive(true);
+        TypingDlgBar?.SetActive(true);
+        if (Engine.Prefs.ReadInt("Item2") == 1) Cap?.SetActive(true);
+        if (Engine.Prefs.ReadInt("Item3") == 1) Glasses?.SetActive(true);
+        if (Engine.Prefs.ReadInt("Item4") == 1) Bag?.SetActive(true);
+        NightMode("7B7B7B", false);
+        TypingDlgBar?.GetComponent<TypingText>()?.ShowDlgBar(Objective);
+    }
+
+    public void Pause(int _num)
+    {
+        Time.TimeScale = 0;
+        if (_num == 1) PausePanel?.SetActive(true);
+        else PausePanel2?.SetActive(true);
+    }
+
+    public void Resume()
+    {
+        PausePanel?.SetActive(false);
+        PausePanel2?.SetActive(false);
+        Time.TimeScale = 1;
+    }
+
+    public void Restart()
+    {
+        Time.TimeScale = 1;
+        Engine.Scenes.Load(GameplayScene);
+    }
+
+    public void Home()
+    {
+        Time.TimeScale = 1;
+        Engine.Scenes.Load(MenuScene);
+    }
+
+    public void Failed() => FailPanel?.SetActive(true);
+
+    public void ClickSound() => GetComponent<AudioSource>()?.PlayOneShot(ButtonClick[0]);
+
+    public void PlayClips(int Numbr) => GetComponent<AudioSource>()?.PlayOneShot(AudioClips[Numbr]);
+
+    /// <summary>The player's vehicle took a damaging hit: the health bar drops a tenth.</summary>
+    public void Healthy()
+    {
+        if (Health == null) return;
+        Health.FillAmount -= 0.1f;
+        // An exact comparison, as the bar's own arithmetic gives it: after seven hits it is 0.29999992, not 0.3.
+        if (Health.FillAmount == 0.3f) Engine.Log.Info("alaarm");
+    }
+
+    public void NightMode(string str, bool active)
+    {
+        var settings = Engine.Render.Settings;
+        if (Color.TryParseHtml("#" + str, out var parsed))
+        {
+            clr = parsed;
+            settings.Sky.SetColor(RenderSettings.TintProperty, clr);
+        }
+        settings.Fog = active;
+        settings.FogColor = clr;
+        settings.FogDensity = 0.008f;
+        Directionlight?.SetActive(!active);
+        VehiclesOnOff(!active);
+    }
+
+    public void VehicleRepair() => player?.Repair();
+    public void LoadParts() => player?.RestoreUndamagedMesh();
+    public void CarReset() => player?.ResetCar();
+
+    /// <summary>Brings a destroyed object back into the world six seconds of game time later.</summary>
+    public void SetActive(SceneObject obj) => StartSequence(ReactivateLater(obj));
+
+    IEnumerator<Wait> ReactivateLater(SceneObject obj)
+    {
+        yield return Wait.Seconds(6);
+        obj.SetActive(true);
+    }
+
+    public void PlayerCnavasActive(bool Active) => playercanvas?.SetActive(Active);
+}

@@ -1,0 +1,97 @@
+using OpenWorld.Engine.Audio;
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Engine.Ui;
+using OpenWorld.Game.Missions;
+
+namespace OpenWorld.Game.Tests.Missions;
+
+public class TypingTextTests
+{
+    sealed class Bar
+    {
+        public TypingText Typing = null!;
+        public SceneObject Panel = null!, Ok = null!;
+        public UiText Label = null!;
+    }
+
+    static Bar Build(Scene s)
+    {
+        var b = new Bar();
+        var root = s.Create("TypingDlgBar");
+        root.AddComponent<AudioSource>();
+        b.Panel = s.Create("DlgBar", root);
+        b.Panel.SetActive(false);
+        b.Label = s.Create("Text", b.Panel).AddComponent<UiText>();
+        b.Ok = s.Create("OK", b.Panel);
+        b.Typing = root.AddComponent<TypingText>();
+        b.Typing.DlgBar = b.Panel;
+        b.Typing.okButton = b.Ok;
+        b.Typing.DlgBar_Text = b.Label;
+        b.Typing._ClickClip = ClipSynth.Click();
+        return b;
+    }
+
+    [Fact]
+    public void Three_characters_type_one_per_frame_with_a_click_each_and_ok_after_the_fourth_wait()
+    {
+        Bar b = null!;
+        using var w = new GameWorld(s => b = Build(s));
+        Assert.False(b.Ok.ActiveSelf); // hidden when created
+        Assert.Same(b.Typing, TypingText.ins);
+        long clicks = w.Engine.Audio.OneShotsStarted;
+        b.Typing.ShowDlgBar("abc");
+        Assert.True(b.Panel.ActiveSelf);
+        var seen = new List<string> { b.Label.Text };
+        for (int i = 0; i < 3; i++) { w.Frame(); seen.Add(b.Label.Text); }
+        Assert.Equal(new[] { "a", "ab", "abc", "abc" }, seen);
+        Assert.Equal(3, w.Engine.Audio.OneShotsStarted - clicks);
+        Assert.False(b.Ok.ActiveInHierarchy);
+        w.Frame();
+        Assert.True(b.Ok.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Empty_message_waits_once_then_shows_ok_and_silent_mode_types_without_clicks()
+    {
+        Bar b = null!;
+        using var w = new GameWorld(s => b = Build(s));
+        b.Typing.ShowDlgBar("");
+        Assert.False(b.Ok.ActiveSelf);
+        w.Frame();
+        Assert.True(b.Ok.ActiveSelf);
+
+        b.Ok.SetActive(false);
+        b.Typing.isOK = false;
+        long clicks = w.Engine.Audio.OneShotsStarted;
+        b.Typing.ShowDlgBar("hi");
+        w.Frames(3);
+        Assert.Equal("hi", b.Label.Text);
+        Assert.True(b.Ok.ActiveSelf);
+        Assert.Equal(0, w.Engine.Audio.OneShotsStarted - clicks);
+    }
+
+    [Fact]
+    public void A_second_message_starts_from_an_empty_label_and_keeps_ok_shown_and_pause_stops_typing()
+    {
+        Bar b = null!;
+        using var w = new GameWorld(s => b = Build(s));
+        b.Typing.ShowDlgBar("one");
+        w.Frames(5);
+        Assert.True(b.Ok.ActiveSelf);
+        b.Typing.ShowDlgBar("second");
+        Assert.Equal("s", b.Label.Text);
+        Assert.True(b.Ok.ActiveSelf);
+        w.Engine.Clock.TimeScale = 0;
+        w.Frames(10);
+        Assert.Equal("s", b.Label.Text);
+        w.Engine.Clock.TimeScale = 1;
+        w.Frames(8);
+        Assert.Equal("second", b.Label.Text);
+        // Replacing a message mid-typing shows only the new one.
+        b.Typing.ShowDlgBar("xyz123");
+        w.Frame();
+        b.Typing.ShowDlgBar("new");
+        w.Frames(4);
+        Assert.Equal("new", b.Label.Text);
+    }
+}
