@@ -172,7 +172,13 @@ public sealed class SpineFixture
         f.Sun = s.Create("Sun");
         f.Sun.AddComponent<DirectionalLight>();
         gc.Directionlight = f.Sun;
+        var bodyRb = f.Body.AddComponent<RigidBody>();
+        bodyRb.IsKinematic = true;
+        var capsule = f.Body.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f; capsule.Height = 1.8f; capsule.Center = new Vector3(0, 0.9f, 0);
         var drive = f.Body.AddComponent<DriveVehicle>();
+        drive.characterComponents = new CharacterComponents { myBody = bodyRb, myCollider = capsule };
+        hub.AddComponent<OpenWorld.Packages.Traffic.TrafficSystem>();
         return f;
     }
 
