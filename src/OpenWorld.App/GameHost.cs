@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using OpenWorld.Content;
+using OpenWorld.Engine;
+using OpenWorld.Engine.Platform;
+using OpenWorld.Engine.Services;
+using OpenWorld.Engine.Storage;
+
+namespace OpenWorld.App;
+
+/// <summary>Opens the window (or not), loads the content and runs frames until the player or an option stops it.</summary>
+public static class GameHost
+{
+    public static int Run(GameOptions o)
+    {
+        string dataDir = Path.GetFullPath(o.DataDir ?? GameOptions.DefaultDataDir());
+        using var log = new GameLog();
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            log.OpenFile(Path.Combine(dataDir, "open-world.log"));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: cannot use the data folder {dataDir}: {ex.Message}");
+            return 2;
+        }
+
+        IPlatform platform;
+        if (o.Headless) platform = new NullPlatform(o.Width, o.Height);
+        else
+        {
+            if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+                string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            {
+                log.Error("no display found: run with --headless, or under a virtual display (xvfb-run -a)");
+                return 3;
+            }
+            platform = new RaylibPlatform(o.Width, o.Height, o.Fullscreen, "Open World", log);
+        }
+
+        using (platform)
+        {
+            var prefs = PrefStore.Open(dataDir, log);
+            using var engine = new GameEngine(platform, prefs, log, o.Seed);
+            engine.Services.ForceOffline = o.Offline;
+            GameContent.Register(engine);
+
+            string first = o.Scene ?? engine.Scenes.NameAt(0);
+            if (engine.Scenes.IndexOf(first) < 0)
+            {
+                log.Error($"unknown scene \"{first}\"; scenes: {string.Join(", ", Enumerable.Range(0, engine.Scenes.BuildCount).Select(engine.Scenes.NameAt))}");
+                return 2;
+            }
+            log.Info($"Open World starting ({platform.Name}, data in {dataDir})");
+            engine.Scenes.Load(first);
+            // The first frame performs the switch into the first scene.
+            engine.Frame(0);
+
+            var wall = Stopwatch.StartNew();
+            long frame = 0;
+            while (true)
+            {
+                if (platform.CloseRequested || engine.Services.QuitRequested) break;
+                if (o.Frames is { } n && frame >= n) break;
+                if (o.Seconds is { } s && (o.Headless ? engine.Clock.UnscaledTime : wall.Elapsed.TotalSeconds) >= s) break;
+                bool last = (o.Frames is { } nf && frame == nf - 1);
+                if (last && o.Screenshot != null) platform.RequestScreenshot(Path.GetFullPath(o.Screenshot));
+                engine.Frame();
+                frame++;
+            }
+            if (o.Screenshot != null)
+            {
+                if (o.Headless) log.Warning("--screenshot needs a window; nothing was drawn headless");
+                else if (o.Frames == null)
+                {
+                    // Stopped by time or by the player: draw one more frame for the picture.
+                    platform.RequestScreenshot(Path.GetFullPath(o.Screenshot));
+                    engine.Frame();
+                }
+            }
+            engine.Shutdown();
+            log.Info($"Open World stopped after {frame} frames");
+        }
+        return 0;
+    }
+}

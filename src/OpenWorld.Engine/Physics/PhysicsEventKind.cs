@@ -1,0 +1,3 @@
+namespace OpenWorld.Engine.Physics;
+
+internal enum PhysicsEventKind : byte { TriggerEnter, TriggerStay, TriggerExit, ContactStart, ContactEnd }

@@ -1,0 +1,139 @@
+using System.Runtime.InteropServices;
+using OpenWorld.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace OpenWorld.Engine.Platform.Raylib;
+
+/// <summary>
+/// Uploads meshes and textures on first use and remembers them in their assets' backend handles.
+/// What has not been drawn for a while (a scene that was left) is released, and uploaded again if it comes back.
+/// </summary>
+internal sealed unsafe class GpuCache : IDisposable
+{
+    /// <summary>Frames an asset may go unused before it leaves the graphics card (about 20 s at 60 fps).</summary>
+    const int EvictAfterFrames = 1200;
+
+    readonly List<GpuMesh> _meshes = new();
+    readonly List<GpuTexture> _textures = new();
+    int _frame;
+
+    public int MeshCount => _meshes.Count;
+    public int TextureCount => _textures.Count;
+
+    /// <summary>Once a frame, after drawing: advances the frame counter and now and then drops stale uploads.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        for (int i = _meshes.Count - 1; i >= 0; i--)
+        {
+            var m = _meshes[i];
+            if (_frame - m.LastUsedFrame < EvictAfterFrames) continue;
+            Release(m);
+            _meshes.RemoveAt(i);
+        }
+        for (int i = _textures.Count - 1; i >= 0; i--)
+        {
+            var t = _textures[i];
+            if (_frame - t.LastUsedFrame < EvictAfterFrames) continue;
+            Release(t);
+            _textures.RemoveAt(i);
+        }
+    }
+
+    public ref Raylib_cs.Mesh Get(Mesh mesh)
+    {
+        if (mesh.BackendHandle is not GpuMesh g || !ReferenceEquals(g.Owner, this))
+        {
+            g = new GpuMesh(this, mesh, Upload(mesh));
+            mesh.BackendHandle = g;
+            _meshes.Add(g);
+        }
+        g.LastUsedFrame = _frame;
+        return ref g.Mesh;
+    }
+
+    public Raylib_cs.Texture2D Get(Texture texture)
+    {
+        if (texture.BackendHandle is not GpuTexture g || !ReferenceEquals(g.Owner, this))
+        {
+            g = new GpuTexture(this, texture, Upload(texture));
+            texture.BackendHandle = g;
+            _textures.Add(g);
+        }
+        g.LastUsedFrame = _frame;
+        return g.Texture;
+    }
+
+    static Raylib_cs.Mesh Upload(Mesh m)
+    {
+        int n = m.Positions.Length;
+        var gm = new Raylib_cs.Mesh
+        {
+            VertexCount = n,
+            TriangleCount = m.TriangleCount,
+            // raylib frees these buffers itself when the mesh is unloaded, so they come from its allocator.
+            Vertices = (float*)Copy(MemoryMarshal.AsBytes(m.Positions.AsSpan())),
+            Normals = (float*)Copy(MemoryMarshal.AsBytes(m.Normals.AsSpan())),
+            TexCoords = (float*)Copy(MemoryMarshal.AsBytes(m.Uvs.AsSpan())),
+            Colors = (byte*)Copy(MemoryMarshal.AsBytes(m.Colors.AsSpan())),
+            Indices = (ushort*)Copy(MemoryMarshal.AsBytes(m.Indices.AsSpan())),
+        };
+        if (n > 0) RL.UploadMesh(ref gm, false);
+        return gm;
+    }
+
+    static void* Copy(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length == 0) return null;
+        void* p = RL.MemAlloc((uint)bytes.Length);
+        bytes.CopyTo(new Span<byte>(p, bytes.Length));
+        return p;
+    }
+
+    static Raylib_cs.Texture2D Upload(Texture t)
+    {
+        Raylib_cs.Texture2D tex;
+        fixed (uint* px = t.Pixels)
+        {
+            var img = new Raylib_cs.Image
+            {
+                Data = px, Width = t.Width, Height = t.Height, Mipmaps = 1,
+                Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+            };
+            tex = RL.LoadTextureFromImage(img);
+        }
+        if (t.Pixelated) RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Point);
+        else
+        {
+            // Mipmaps keep tiled ground textures from shimmering in the distance.
+            RL.GenTextureMipmaps(ref tex);
+            RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+        }
+        RL.SetTextureWrap(tex, Raylib_cs.TextureWrap.Repeat);
+        return tex;
+    }
+
+    static void Release(GpuMesh g)
+    {
+        // Unloading walks the buffer ids, which only an uploaded mesh has.
+        if (g.Mesh.VboId != null) RL.UnloadMesh(g.Mesh);
+        g.Mesh = default;
+        if (ReferenceEquals(g.Source.BackendHandle, g)) g.Source.BackendHandle = null;
+    }
+
+    static void Release(GpuTexture g)
+    {
+        if (g.Texture.Id != 0) RL.UnloadTexture(g.Texture);
+        g.Texture = default;
+        if (ReferenceEquals(g.Source.BackendHandle, g)) g.Source.BackendHandle = null;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes) Release(m);
+        foreach (var t in _textures) Release(t);
+        _meshes.Clear();
+        _textures.Clear();
+    }
+}

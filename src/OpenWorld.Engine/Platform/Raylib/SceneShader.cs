@@ -1,0 +1,110 @@
+using System.Numerics;
+using RL = Raylib_cs.Raylib;
+using Raylib_cs;
+
+namespace OpenWorld.Engine.Platform.Raylib;
+
+/// <summary>
+/// The one shader every mesh is drawn with: vertex colour × material colour × main texture, lit by one
+/// directional sun plus ambient light, with emission and exponential distance fog. Lighting runs in game
+/// world space, so the view matrix alone carries the flip into the renderer's right-handed space.
+/// </summary>
+internal sealed class SceneShader : IDisposable
+{
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 matColor;
+        uniform vec3 matEmission;
+        uniform float matUnlit;
+        uniform float texScale;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPosition;
+        uniform float fogDensity;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord * texScale) * matColor * fragColor;
+            if (matUnlit > 0.5) { finalColor = base; return; }
+            vec3 n = normalize(fragNormal);
+            float direct = max(dot(n, -sunDirection), 0.0);
+            vec3 rgb = base.rgb * (ambient + sunColor * direct) + matEmission;
+            if (fogDensity > 0.0)
+            {
+                float f = exp(-fogDensity * distance(fragPosition, viewPosition));
+                rgb = mix(fogColor, rgb, f);
+            }
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    readonly int _matColor, _matEmission, _matUnlit, _texScale, _sunDirection, _sunColor, _ambient, _viewPosition, _fogDensity, _fogColor;
+
+    public SceneShader()
+    {
+        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("the scene shader did not compile");
+        _matColor = Loc("matColor"); _matEmission = Loc("matEmission"); _matUnlit = Loc("matUnlit");
+        _texScale = Loc("texScale"); _sunDirection = Loc("sunDirection"); _sunColor = Loc("sunColor");
+        _ambient = Loc("ambient"); _viewPosition = Loc("viewPosition"); _fogDensity = Loc("fogDensity"); _fogColor = Loc("fogColor");
+    }
+
+    public Shader Shader { get; }
+
+    int Loc(string name) => RL.GetShaderLocation(Shader, name);
+
+    /// <summary>Once a frame: sun, ambient light, camera position and fog (density 0 switches fog off).</summary>
+    public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 viewPosition, float fogDensity, Vector3 fogColor)
+    {
+        Set(_sunDirection, sunDirection);
+        Set(_sunColor, sunColor);
+        Set(_ambient, ambient);
+        Set(_viewPosition, viewPosition);
+        RL.SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
+        Set(_fogColor, fogColor);
+    }
+
+    /// <summary>Before each draw: what the material asks for.</summary>
+    public void SetMaterial(Vector4 color, Vector3 emission, bool unlit, float textureScale)
+    {
+        RL.SetShaderValue(Shader, _matColor, color, ShaderUniformDataType.Vec4);
+        Set(_matEmission, emission);
+        RL.SetShaderValue(Shader, _matUnlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, _texScale, textureScale, ShaderUniformDataType.Float);
+    }
+
+    void Set(int loc, Vector3 v) => RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => RL.UnloadShader(Shader);
+}

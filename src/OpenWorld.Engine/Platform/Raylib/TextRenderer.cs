@@ -1,0 +1,219 @@
+using System.Reflection;
+using OpenWorld.Engine.Services;
+using OpenWorld.Engine.Ui;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using Color = OpenWorld.Engine.Rendering.Color;
+
+namespace OpenWorld.Engine.Platform.Raylib;
+
+/// <summary>
+/// Lays out and draws text: runs of different sizes on shared baselines, explicit line breaks, word wrap
+/// at spaces, alignment and a drop shadow. Glyphs come from the embedded TTF rasterised at a few sizes
+/// (each text uses the nearest size at or above it); without it, the built-in font at multiples of 10 px.
+/// Characters are drawn straight from the strings, so nothing is converted or allocated per frame.
+/// </summary>
+internal sealed class TextRenderer : IDisposable
+{
+    const string FontResource = "OpenWorld.Engine.Fonts.DejaVuSans-Bold.ttf";
+    const float LineSpacing = 1.2f;
+    static readonly int[] AtlasSizes = { 16, 24, 34, 48, 68, 96 };
+
+    struct Seg { public int Run, Start, End; public float Size, X, Width; }
+    struct Line { public int First, Count; public float Width, Size; }
+
+    readonly FontAtlas[] _atlases;
+    readonly bool _builtIn;
+    Seg[] _segs = new Seg[64];
+    Line[] _lines = new Line[16];
+    int _segCount, _lineCount;
+    readonly TextRun[] _single = new TextRun[1];
+
+    public TextRenderer(GameLog log)
+    {
+        var ttf = ReadResource();
+        if (ttf != null)
+        {
+            var codepoints = Codepoints();
+            var list = new List<FontAtlas>();
+            // A few tall capitals (Ĵ and the like) overflow the smaller sizes a little; raylib warns about each.
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            foreach (int size in AtlasSizes)
+            {
+                var font = RL.LoadFontFromMemory(".ttf", ttf, size, codepoints, codepoints.Length);
+                if (font.Texture.Id == 0 || font.GlyphCount == 0) { list.Clear(); break; }
+                RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                list.Add(new FontAtlas(font, owned: true, spacingPerPixel: 0f));
+            }
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            _atlases = list.ToArray();
+        }
+        else _atlases = Array.Empty<FontAtlas>();
+        if (_atlases.Length == 0)
+        {
+            log.Warning("the UI font could not be loaded: text uses the built-in font");
+            _builtIn = true;
+            _atlases = new[] { new FontAtlas(RL.GetFontDefault(), owned: false, spacingPerPixel: 0.1f) };
+        }
+    }
+
+    static byte[]? ReadResource()
+    {
+        using var s = Assembly.GetExecutingAssembly().GetManifestResourceStream(FontResource);
+        if (s == null) return null;
+        var bytes = new byte[s.Length];
+        s.ReadExactly(bytes);
+        return bytes;
+    }
+
+    /// <summary>Latin-1, Latin Extended-A, and the punctuation and symbols game text uses.</summary>
+    static int[] Codepoints()
+    {
+        var cps = new List<int>();
+        for (int c = 32; c < 127; c++) cps.Add(c);
+        for (int c = 160; c < 0x180; c++) cps.Add(c);
+        cps.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
+            0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6, 0x25C0 });
+        return cps.ToArray();
+    }
+
+    FontAtlas AtlasFor(float size)
+    {
+        for (int i = 0; i < _atlases.Length; i++) if (_atlases[i].BaseSize >= size * 0.95f) return _atlases[i];
+        return _atlases[^1];
+    }
+
+    float Snap(float size) => _builtIn ? Math.Max(10f, MathF.Round(size / 10f) * 10f) : Math.Max(1f, size);
+
+    /// <summary>A one-size label (overlay text): top-left in <paramref name="rect"/>, wrapped to its width if it has one.</summary>
+    public void DrawLabel(string text, float size, UiRect rect, Color color)
+    {
+        _single[0] = new TextRun(text, size, false);
+        Draw(_single, 1f, rect, TextAlign.Left, 0f, rect.Width > 0, true, color);
+        _single[0] = default;
+    }
+
+    public void Draw(IReadOnlyList<TextRun> runs, float scale, UiRect rect, TextAlign align, float verticalAlign,
+        bool wrap, bool shadow, Color color)
+    {
+        if (runs.Count == 0 || color.A <= 0.003f) return;
+        Layout(runs, scale, wrap ? rect.Width : float.PositiveInfinity);
+        float total = 0;
+        for (int l = 0; l < _lineCount; l++) total += _lines[l].Size * LineSpacing;
+        float top = rect.Y + (rect.Height - total) * Math.Clamp(verticalAlign, 0f, 1f);
+        if (shadow)
+        {
+            float off = Math.Max(1f, MathF.Round(_lines[0].Size * 0.05f));
+            DrawLines(runs, rect, align, top + off, off, RlConvert.ToRl(new Color(0, 0, 0, 0.55f * color.A)));
+        }
+        DrawLines(runs, rect, align, top, 0, RlConvert.ToRl(color));
+    }
+
+    void DrawLines(IReadOnlyList<TextRun> runs, UiRect rect, TextAlign align, float top, float dx, Raylib_cs.Color tint)
+    {
+        float y = MathF.Round(top);
+        for (int l = 0; l < _lineCount; l++)
+        {
+            ref var line = ref _lines[l];
+            float slack = rect.Width - line.Width;
+            float left = align switch { TextAlign.Center => rect.X + slack * 0.5f, TextAlign.Right => rect.X + slack, _ => rect.X };
+            left = MathF.Round(left + dx);
+            for (int s = line.First; s < line.First + line.Count; s++)
+            {
+                ref var seg = ref _segs[s];
+                var atlas = AtlasFor(seg.Size);
+                // Every run on the line shares its baseline.
+                float segTop = y + line.Size * (LineSpacing - 1f) * 0.5f + (line.Size - seg.Size) * atlas.Baseline;
+                float x = left + seg.X;
+                var text = runs[seg.Run].Text;
+                for (int i = seg.Start; i < seg.End;)
+                {
+                    int g = atlas.GlyphIndex(NextCodepoint(text, ref i));
+                    atlas.DrawGlyph(g, x, segTop, seg.Size, tint);
+                    x += atlas.Advance(g, seg.Size);
+                }
+            }
+            y += line.Size * LineSpacing;
+        }
+    }
+
+    /// <summary>Cuts the runs into lines of word pieces, breaking at spaces where a line would pass <paramref name="maxWidth"/>.</summary>
+    void Layout(IReadOnlyList<TextRun> runs, float scale, float maxWidth)
+    {
+        _segCount = 0; _lineCount = 0;
+        float size = Snap(runs[0].Size * scale);
+        BeginLine(size);
+        float pen = 0;
+        for (int r = 0; r < runs.Count; r++)
+        {
+            var run = runs[r];
+            size = Snap(run.Size * scale);
+            if (run.LineBreak) { EndLine(size); pen = 0; continue; }
+            var text = run.Text ?? "";
+            var atlas = AtlasFor(size);
+            int i = 0;
+            while (i < text.Length)
+            {
+                char ch = text[i];
+                if (ch == '\n') { EndLine(size); pen = 0; i++; continue; }
+                int j = i;
+                if (ch == ' ')
+                {
+                    // Spaces only move the pen: at the end of a wrapped line they hang past the edge unseen.
+                    while (j < text.Length && text[j] == ' ') j++;
+                    pen += Measure(atlas, text, i, j, size);
+                    i = j;
+                    continue;
+                }
+                while (j < text.Length && text[j] != ' ' && text[j] != '\n') j++;
+                float w = Measure(atlas, text, i, j, size);
+                if (pen + w > maxWidth + 0.5f && _lines[_lineCount - 1].Count > 0)
+                {
+                    EndLine(size);
+                    pen = 0;
+                }
+                AddSeg(r, i, j, size, pen, w);
+                pen += w;
+                i = j;
+            }
+        }
+    }
+
+    void BeginLine(float size)
+    {
+        if (_lineCount == _lines.Length) Array.Resize(ref _lines, _lines.Length * 2);
+        _lines[_lineCount++] = new Line { First = _segCount, Count = 0, Width = 0, Size = size };
+    }
+
+    void EndLine(float nextSize) => BeginLine(nextSize);
+
+    void AddSeg(int run, int start, int end, float size, float x, float width)
+    {
+        if (_segCount == _segs.Length) Array.Resize(ref _segs, _segs.Length * 2);
+        _segs[_segCount++] = new Seg { Run = run, Start = start, End = end, Size = size, X = x, Width = width };
+        ref var line = ref _lines[_lineCount - 1];
+        if (line.Count == 0) line.Size = size;
+        else line.Size = Math.Max(line.Size, size);
+        line.Count++;
+        line.Width = Math.Max(line.Width, x + width);
+    }
+
+    static float Measure(FontAtlas atlas, string text, int start, int end, float size)
+    {
+        float w = 0;
+        for (int i = start; i < end;) w += atlas.Advance(atlas.GlyphIndex(NextCodepoint(text, ref i)), size);
+        return w;
+    }
+
+    static int NextCodepoint(string s, ref int i)
+    {
+        char c = s[i++];
+        if (char.IsHighSurrogate(c) && i < s.Length && char.IsLowSurrogate(s[i])) return char.ConvertToUtf32(c, s[i++]);
+        return c;
+    }
+
+    public void Dispose()
+    {
+        foreach (var a in _atlases) a.Dispose();
+    }
+}

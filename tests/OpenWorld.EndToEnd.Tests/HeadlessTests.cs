@@ -1,0 +1,30 @@
+namespace OpenWorld.EndToEnd.Tests;
+
+/// <summary>The real program without any display: it must neither need one nor try to open a window.</summary>
+public sealed class HeadlessTests : IDisposable
+{
+    readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void Ten_headless_seconds_run_and_exit_cleanly_without_a_display()
+    {
+        var run = GameRun.Headless("--headless", "--seconds", "10", "--data-dir", _dir.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string log = File.ReadAllText(_dir.File("open-world.log"));
+        Assert.Contains("Open World starting (headless", log);
+        Assert.Contains("Open World stopped after", log);
+        Assert.DoesNotContain("error:", log);
+    }
+
+    [Fact]
+    public void Without_a_display_a_windowed_start_says_what_to_do_instead_of_crashing()
+    {
+        var run = GameRun.Headless("--frames", "10", "--data-dir", _dir.Path);
+
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains("--headless", run.Output);
+    }
+}
