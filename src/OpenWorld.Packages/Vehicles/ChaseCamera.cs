@@ -1,0 +1,167 @@
+using OpenWorld.Engine.Physics;
+using System.Numerics;
+using OpenWorld.Engine.Input;
+using OpenWorld.Engine.Scenes;
+
+namespace OpenWorld.Packages.Vehicles;
+
+/// <summary>
+/// The driving camera, on the object that carries the scene's <see cref="OpenWorld.Engine.Rendering.Camera"/>. In third person
+/// it stays <see cref="Distance"/> metres behind <see cref="TargetCar"/> (along the ground) and <see cref="Height"/>
+/// metres above it, swinging round smoothly as the car turns and looking at it; with
+/// <see cref="OrbitInThirdPerson"/> the right mouse button (dragged) or the right stick turns it round the car,
+/// and it drifts back behind once the car drives on. From the top it looks straight down with the car's nose
+/// pointing up the screen. Without a target it stays where it is.
+/// </summary>
+public sealed class ChaseCamera : Component
+{
+    public CarController? TargetCar;
+    public float Distance = 6f;
+    public float Height = 2f;
+    public bool OrbitInThirdPerson;
+    public ChaseMode Mode = ChaseMode.ThirdPerson;
+
+    /// <summary>How high above the car's root the camera aims.</summary>
+    public float LookHeight = 1f;
+    /// <summary>Height above the car in <see cref="ChaseMode.Top"/>.</summary>
+    public float TopHeight = 30f;
+    /// <summary>How quickly the camera swings round behind a turning car (per second).</summary>
+    public float TurnSmoothing = 4f;
+    /// <summary>How quickly it follows the car up and down (per second); bumps are softened, the height is kept.</summary>
+    public float HeightSmoothing = 8f;
+    /// <summary>Orbit degrees per pixel of mouse drag, and per second at full right stick.</summary>
+    public float OrbitMouseSpeed = 0.3f;
+    public float OrbitStickSpeed = 120f;
+    /// <summary>Seconds after the last orbit input before the camera heads back behind a moving car.</summary>
+    public float OrbitReturnDelay = 1.5f;
+
+    float _yaw, _y, _orbitYaw, _orbitPitch, _sinceOrbit;
+    Vector2 _lastMouse;
+    bool _dragging;
+    CarController? _snappedTo;
+
+    /// <summary>Extra turn round the car from orbiting, in degrees (0 straight behind).</summary>
+    public float OrbitYaw => _orbitYaw;
+
+    public override void OnLateUpdate()
+    {
+        var car = TargetCar;
+        if (car == null || !car.IsAlive) return;
+        if (!ReferenceEquals(_snappedTo, car)) { Snap(); return; }
+        var clock = Time;
+        float dt = clock.DeltaTime;
+        var target = car.Owner;
+
+        if (Mode == ChaseMode.Top)
+        {
+            PlaceTop(target);
+            return;
+        }
+        if (OrbitInThirdPerson) ReadOrbit(clock.UnscaledDeltaTime, MathF.Abs(car.Speed));
+        else { _orbitYaw = 0; _orbitPitch = 0; _dragging = false; }
+
+        if (HeadingYaw(target, out float heading))
+            _yaw += MathUtil.Wrap180(heading - _yaw) * (1f - MathF.Exp(-TurnSmoothing * dt));
+        Offset(out var flat, out float up);
+        _y += (DrawPose.Position(target).Y + up - _y) * (1f - MathF.Exp(-HeightSmoothing * dt));
+        Place(target, flat);
+    }
+
+    public override void OnDisabled() => _snappedTo = null;
+
+    /// <summary>Jumps straight to the place behind (or above) the target, as after a teleport or a new target.</summary>
+    public void Snap()
+    {
+        var car = TargetCar;
+        if (car == null || !car.IsAlive) return;
+        _snappedTo = car;
+        var target = car.Owner;
+        if (HeadingYaw(target, out float heading)) _yaw = heading;
+        _orbitYaw = _orbitPitch = 0;
+        _sinceOrbit = 0;
+        _dragging = false;
+        if (Mode == ChaseMode.Top) { PlaceTop(target); return; }
+        Offset(out var flat, out float up);
+        _y = DrawPose.Position(target).Y + up;
+        Place(target, flat);
+    }
+
+    void Place(SceneObject target, Vector3 flat)
+    {
+        var p = DrawPose.Position(target) + flat;
+        p.Y = _y;
+        Owner.Position = p;
+        var look = DrawPose.Position(target) + Vector3.UnitY * LookHeight - p;
+        if (look.LengthSquared() > 1e-6f) Owner.Rotation = MathUtil.LookRotation(look);
+    }
+
+    void PlaceTop(SceneObject target)
+    {
+        if (HeadingYaw(target, out float heading)) _yaw = heading;
+        Owner.Position = DrawPose.Position(target) + Vector3.UnitY * TopHeight;
+        var screenUp = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * MathUtil.Deg2Rad));
+        Owner.Rotation = MathUtil.LookRotation(-Vector3.UnitY, screenUp);
+        _y = Owner.Position.Y;
+    }
+
+    /// <summary>Where the camera sits from the car: behind along the ground (turned by the orbit) and up.</summary>
+    void Offset(out Vector3 flat, out float up)
+    {
+        float range = MathF.Sqrt(Distance * Distance + Height * Height);
+        float elevation = MathF.Atan2(Height, Distance) + _orbitPitch * MathUtil.Deg2Rad;
+        float yaw = (_yaw + _orbitYaw) * MathUtil.Deg2Rad;
+        var back = -new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
+        flat = back * (range * MathF.Cos(elevation));
+        up = range * MathF.Sin(elevation);
+    }
+
+    void ReadOrbit(float dt, float carKmh)
+    {
+        var input = Engine.Input;
+        bool any = false;
+        var mouse = input.MousePosition;
+        if (input.IsMouseDown(MouseButton.Right))
+        {
+            if (_dragging)
+            {
+                var d = mouse - _lastMouse;
+                if (d != Vector2.Zero) any = true;
+                _orbitYaw += d.X * OrbitMouseSpeed;
+                _orbitPitch += d.Y * OrbitMouseSpeed;
+            }
+            _dragging = true;
+            any = true;
+        }
+        else _dragging = false;
+        _lastMouse = mouse;
+
+        float sx = input.GetAxis("Mouse X"), sy = input.GetAxis("Mouse Y");
+        if (sx != 0 || sy != 0)
+        {
+            _orbitYaw += sx * OrbitStickSpeed * dt;
+            _orbitPitch -= sy * OrbitStickSpeed * dt;
+            any = true;
+        }
+        _orbitYaw = MathUtil.Wrap180(_orbitYaw);
+        _orbitPitch = Math.Clamp(_orbitPitch, -15f, 55f);
+
+        _sinceOrbit = any ? 0 : _sinceOrbit + dt;
+        if (_sinceOrbit > OrbitReturnDelay && carKmh > 5f)
+        {
+            float k = 1f - MathF.Exp(-2f * dt);
+            _orbitYaw -= _orbitYaw * k;
+            _orbitPitch -= _orbitPitch * k;
+        }
+    }
+
+    /// <summary>The car's heading in degrees about Y (positive right), if it is not pointing straight up or down.</summary>
+    static bool HeadingYaw(SceneObject target, out float yaw)
+    {
+        var f = target.Forward;
+        f.Y = 0;
+        yaw = 0;
+        if (f.LengthSquared() < 1e-4f) return false;
+        yaw = MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
+        return true;
+    }
+}
