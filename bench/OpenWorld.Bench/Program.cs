@@ -12,6 +12,9 @@ public static class Program
             case "frame":
                 FrameBench.Run(rest);
                 return Environment.ExitCode;
+            case "traffic":
+                TrafficBench.Run(rest);
+                return Environment.ExitCode;
             case "physics":
                 PhysicsBench.Run(rest);
                 return Environment.ExitCode;

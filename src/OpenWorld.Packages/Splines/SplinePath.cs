@@ -78,10 +78,11 @@ public sealed class SplinePath : Component
 
     void Build()
     {
-        var pts = ControlPoints();
-        int key = pts.Length * 397 ^ (Points.Length > 0 ? 1 : Owner.PoseVersion);
+        // The key is computed without gathering the points, so sampling a path each frame allocates nothing.
+        int key = Points.Length > 0 ? Points.Length * 397 ^ Points.GetHashCode() : ChildKey();
         if (key == _builtFrom && _samples.Length > 0) return;
         _builtFrom = key;
+        var pts = ControlPoints();
         if (pts.Length < 2) { _samples = pts.ToArray(); _distance = new float[pts.Length]; return; }
         int segments = Closed ? pts.Length : pts.Length - 1;
         int res = Math.Max(2, Resolution);
@@ -95,6 +96,13 @@ public sealed class SplinePath : Component
         }
         _samples[k] = Closed ? pts[0] : pts[^1];
         for (int i = 1; i < _samples.Length; i++) _distance[i] = _distance[i - 1] + Vector3.Distance(_samples[i - 1], _samples[i]);
+    }
+
+    int ChildKey()
+    {
+        int k = Owner.ChildCount * 397 ^ Owner.PoseVersion;
+        for (int i = 0; i < Owner.ChildCount; i++) k = k * 31 + Owner.GetChild(i).PoseVersion;
+        return k;
     }
 
     Vector3 Get(Vector3[] pts, int i)

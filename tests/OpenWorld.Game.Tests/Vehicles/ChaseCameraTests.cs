@@ -22,7 +22,8 @@ public class ChaseCameraTests
         float worstDistance = 0, worstHeight = 0, worstBehind = 1, worstLook = 1;
         void Check()
         {
-            var c = car.Owner.Position;
+            // The camera follows where the car is drawn (between physics steps), not its last stepped pose.
+            var c = OpenWorld.Engine.Physics.DrawPose.Position(car.Owner);
             var p = cam.Position;
             var flat = new Vector3(p.X - c.X, 0, p.Z - c.Z);
             worstDistance = MathF.Max(worstDistance, MathF.Abs(flat.Length() - 6));
