@@ -1,3 +1,4 @@
+using OpenWorld.Content.Gameplay;
 using OpenWorld.Content.Samples;
 using OpenWorld.Engine;
 
@@ -10,7 +11,11 @@ public static class GameContent
     {
         engine.Scenes.AddToBuild("ConsentScene", SampleScenes.BuildSplash);
         engine.Scenes.AddToBuild("MainMenuScene", SampleScenes.BuildMenu);
-        engine.Scenes.AddToBuild("OpenWorldGamePlay", SampleScenes.BuildWorld);
-        engine.Scenes.AddToBuild("DriveLab", Labs.DriveLab.Build);
+        GameplayContent.Register(engine);
+        // Beyond the game's own scenes: the engine's showcase, the world preview and the drive sample.
+        engine.Scenes.AddToBuild("EngineSample", SampleScenes.BuildWorld);
+        engine.Scenes.AddToBuild("Preview", OpenWorld.Content.World.WorldPreview.BuildPreview);
+        engine.Scenes.AddToBuild(DriveSample.DriveSampleScene.Name, DriveSample.DriveSampleScene.Build);
+        engine.Scenes.AddToBuild("TrafficLab", Labs.TrafficLab.Build);
     }
 }

@@ -46,7 +46,7 @@ public sealed class WindowTests : IDisposable
     public void The_world_draws_sky_above_a_green_lit_ground_with_the_hud_on_top()
     {
         SkipWithoutWindow();
-        var png = Shot(GameRun.Windowed(Args("--scene", "OpenWorldGamePlay", "--frames", "300")));
+        var png = Shot(GameRun.Windowed(Args("--scene", "EngineSample", "--frames", "300")));
 
         Assert.Equal((1280, 720), (png.Width, png.Height));
         var sky = png.Mean(500, 0, 780, 40);
@@ -82,7 +82,7 @@ public sealed class WindowTests : IDisposable
             xdotool mouseup 1
             wait $game
             """;
-        var run = GameRun.Windowed(Args("--scene", "OpenWorldGamePlay", "--seconds", "6"), script);
+        var run = GameRun.Windowed(Args("--scene", "EngineSample", "--seconds", "6"), script);
         var png = Shot(run);
 
         var sky = png.Mean(500, 0, 780, 40);

@@ -101,7 +101,7 @@ public sealed partial class GameControl
             Pooled[i].SetActive(true);
             Pooled[i].CopyPose(VehiclesPositon[i]);
         }
-        var home = VehiclesPositon[10];
+        var home = PlayerReturn ?? VehiclesPositon[10];
         PlayerAnim?.Owner.CopyPose(home);
         _Generic?.Owner.CopyPose(home);
         if (player != null && player.IsAlive)

@@ -31,6 +31,11 @@ public sealed partial class GameControl : Component
     public UiImage? Health;
     public SceneObject? Environment;
     public SceneObject[] VehiclesPositon = Array.Empty<SceneObject>();
+    /// <summary>
+    /// Where both bodies are put back after a mission. Entry 10 of <see cref="VehiclesPositon"/> when not set; a scene
+    /// whose entry 10 is also a parking spot sets its own, or the player would be put inside parked vehicle 10.
+    /// </summary>
+    public SceneObject? PlayerReturn;
     public SceneObject[] MobileLockImages = Array.Empty<SceneObject>();
     public Texture? myImage;
     public SceneObject[] Temp = Array.Empty<SceneObject>();

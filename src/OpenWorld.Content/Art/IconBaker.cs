@@ -1,0 +1,90 @@
+using System.Numerics;
+using OpenWorld.Engine.Rendering;
+using OpenWorld.Engine.Scenes;
+
+namespace OpenWorld.Content.Art;
+
+/// <summary>
+/// Paints a model into a small picture, seen from its left side and a little from the front and above, lit by a
+/// soft key light: the phone panel's vehicle pictures. Works on detached models (no window needed).
+/// </summary>
+public static class IconBaker
+{
+    public static Texture Bake(string name, SceneObject model, int width = 160, int height = 88)
+    {
+        // View: from the left (-X) and slightly ahead and above, looking at the model.
+        var view = Quaternion.Inverse(MathUtil.FromEuler(15, 60, 0));
+        var light = Vector3.Normalize(new Vector3(-0.5f, 0.8f, 0.4f));
+        var tris = new List<(Vector3 A, Vector3 B, Vector3 C, Vector4 Color)>();
+        Collect(model, view, light, tris);
+        var px = new uint[width * height];
+        if (tris.Count == 0) return new Texture(name, width, height, px);
+
+        var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
+        foreach (var t in tris)
+            foreach (var p in new[] { t.A, t.B, t.C })
+            {
+                min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                max = Vector2.Max(max, new Vector2(p.X, p.Y));
+            }
+        float scale = MathF.Min((width - 8) / (max.X - min.X), (height - 8) / (max.Y - min.Y));
+        var offset = new Vector2((width - (max.X - min.X) * scale) / 2, (height - (max.Y - min.Y) * scale) / 2);
+        var depth = new float[width * height];
+        Array.Fill(depth, float.MaxValue);
+        foreach (var t in tris)
+        {
+            Vector2 S(Vector3 p) => new(offset.X + (p.X - min.X) * scale, height - (offset.Y + (p.Y - min.Y) * scale));
+            Vector2 a = S(t.A), b = S(t.B), c = S(t.C);
+            float area = Edge(a, b, c);
+            if (MathF.Abs(area) < 1e-6f) continue;
+            int x0 = Math.Max(0, (int)MathF.Min(a.X, MathF.Min(b.X, c.X))), x1 = Math.Min(width - 1, (int)MathF.Max(a.X, MathF.Max(b.X, c.X)) + 1);
+            int y0 = Math.Max(0, (int)MathF.Min(a.Y, MathF.Min(b.Y, c.Y))), y1 = Math.Min(height - 1, (int)MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) + 1);
+            uint col = Texture.Pack(new Color(t.Color.X, t.Color.Y, t.Color.Z, 1));
+            for (int y = y0; y <= y1; y++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    var p = new Vector2(x + 0.5f, y + 0.5f);
+                    float w0 = Edge(b, c, p) / area, w1 = Edge(c, a, p) / area, w2 = Edge(a, b, p) / area;
+                    if (w0 < 0 || w1 < 0 || w2 < 0) continue;
+                    float z = w0 * t.A.Z + w1 * t.B.Z + w2 * t.C.Z;
+                    int i = y * width + x;
+                    if (z >= depth[i]) continue;
+                    depth[i] = z;
+                    px[i] = col;
+                }
+        }
+        return new Texture(name, width, height, px);
+    }
+
+    static void Collect(SceneObject o, Quaternion view, Vector3 light, List<(Vector3, Vector3, Vector3, Vector4)> tris)
+    {
+        if (!o.ActiveSelf) return;
+        var r = o.GetComponent<MeshRenderer>();
+        if (r?.Mesh != null && r.Material != null)
+        {
+            var m = o.WorldMatrix;
+            var mesh = r.Mesh;
+            var mc = r.Material.Color;
+            for (int i = 0; i < mesh.Indices.Length; i += 3)
+            {
+                var a = Vector3.Transform(mesh.Positions[mesh.Indices[i]], m);
+                var b = Vector3.Transform(mesh.Positions[mesh.Indices[i + 1]], m);
+                var c = Vector3.Transform(mesh.Positions[mesh.Indices[i + 2]], m);
+                var n = Vector3.Cross(b - a, c - a);
+                if (n.LengthSquared() < 1e-12f) continue;
+                n = Vector3.Normalize(n);
+                // Camera space: x right, y up, z away from the viewer.
+                var va = Vector3.Transform(a, view); var vb = Vector3.Transform(b, view); var vc = Vector3.Transform(c, view);
+                var vn = Vector3.Transform(n, view);
+                if (vn.Z > 0) continue; // facing away
+                uint pc = mesh.Colors[mesh.Indices[i]];
+                var baseColor = new Vector4((byte)pc / 255f * mc.R, (byte)(pc >> 8) / 255f * mc.G, (byte)(pc >> 16) / 255f * mc.B, 1);
+                float shade = 0.55f + 0.45f * MathF.Max(0, Vector3.Dot(n, light));
+                tris.Add((va, vb, vc, new Vector4(baseColor.X * shade, baseColor.Y * shade, baseColor.Z * shade, 1)));
+            }
+        }
+        foreach (var child in o.Children) Collect(child, view, light, tris);
+    }
+
+    static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+}

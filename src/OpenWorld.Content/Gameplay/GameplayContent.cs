@@ -1,0 +1,45 @@
+using OpenWorld.Content.Levels;
+using OpenWorld.Content.World;
+using OpenWorld.Engine;
+using OpenWorld.Engine.Scenes;
+
+namespace OpenWorld.Content.Gameplay;
+
+/// <summary>The gameplay scene and its templates, registered in the order their indexes assume.</summary>
+public static class GameplayContent
+{
+    public static void Register(GameEngine engine)
+    {
+        var t = engine.Templates;
+        for (int slot = 0; slot < 12; slot++)
+        {
+            int n = slot;
+            t.Register($"SpawnCar/{n:00}", () => GameplayVehicles.Parked(n));
+        }
+        for (int slot = 0; slot < 12; slot++)
+        {
+            int n = slot;
+            t.Register($"Cars/{n:00}", () => GameplayVehicles.Drivable(n, World()));
+        }
+        t.Register("OtherObjects/1stVehicelsPlaces", () => LandingZones.Places(World()));
+        t.Register("OtherObjects/2nsOpenEnvChecks", () => LandingZones.Checks(World()));
+        t.Register("OtherObjects/TractorTrailer", () => LandingZones.Trailer(World()));
+        t.Register("OtherObjects/ExtraCar", () => GameplayVehicles.Extra(World()));
+
+        t.Register("Levels/Businesmanlvl", () => MarkerLevels.Businessman(Sites.Businessman(World())));
+        t.Register("Levels/Helicar_level1", () => MarkerLevels.HeliCar(Sites.HeliCar(World())));
+        t.Register("Levels/TractorLevel", () => MarkerLevels.Tractor(Sites.Tractor(World())));
+        t.Register("Levels/BusLevel", () => MarkerLevels.Bus(Sites.Bus(World())));
+        t.Register("Levels/CargoLevel", () => MarkerLevels.Cargo(Sites.Runway(World())));
+        t.Register("Levels/MegaStuntlvl", () => MarkerLevels.MegaStunt(Sites.StuntYard(World())));
+        t.Register("Levels/JeepLevel", () => JeepLevelBuilder.Build(Sites.JeepCourse(World())));
+        t.Register("Levels/CarStuntlevel1", () => MarkerLevels.CarStunt(Sites.StuntYard(World())));
+        t.Register("Levels/CraftLevel", () => MarkerLevels.Craft(Sites.Runway(World())));
+        t.Register("Levels/JetLevel", () => MarkerLevels.Jet(Sites.Runway(World())));
+
+        engine.Scenes.AddToBuild(GameplayScene.Name, GameplayScene.Build);
+    }
+
+    static WorldLayout World() => GameplayScene.Layout
+        ?? throw new InvalidOperationException("the gameplay world has not been built yet");
+}

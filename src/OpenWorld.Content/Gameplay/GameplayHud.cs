@@ -1,0 +1,223 @@
+using System.Numerics;
+using OpenWorld.Content.Samples;
+using OpenWorld.Engine.Audio;
+using OpenWorld.Engine.Input;
+using OpenWorld.Engine.Rendering;
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Engine.Ui;
+using OpenWorld.Game.Missions;
+using OpenWorld.Game.World;
+using OpenWorld.Packages.Controls;
+using OpenWorld.Packages.Vehicles;
+using MinimapRenderer = OpenWorld.Packages.Minimap.Minimap;
+
+namespace OpenWorld.Content.Gameplay;
+
+/// <summary>
+/// The gameplay scene's screen: health, minimap, objective bars, on-foot and driving controls, the phone,
+/// pause, fail, fade and completion panels. Every button is bound to a controller operation and most carry a
+/// keyboard or gamepad shortcut.
+/// </summary>
+public static class GameplayHud
+{
+    static readonly Vector2 TopLeft = new(0, 0), TopRight = new(1, 0), BottomLeft = new(0, 1), BottomRight = new(1, 1);
+    static readonly Vector2 Center = new(0.5f, 0.5f), TopCenter = new(0.5f, 0), BottomCenter = new(0.5f, 1);
+    static readonly Color Dark = new(0.04f, 0.06f, 0.1f, 0.8f);
+
+    public static void Build(Scene s, GameControl gc, AudioClip click, Texture[] slotPictures, string[] slotNames,
+        Texture unlockedBadge, Texture lockedBadge, MinimapSetup map)
+    {
+        var canvas = UiKit.Canvas(s, "GameCanvas", 0);
+        var overlays = UiKit.Canvas(s, "PanelsCanvas", 10);
+
+        // Health, top left.
+        var healthFrame = UiKit.Panel(canvas, "HealthFrame", Dark, TopLeft, new Vector2(300, 44), offset: new Vector2(20, 20));
+        UiKit.Label(healthFrame, "HealthLabel", "HEALTH", new Vector2(0, 0.5f), new Vector2(90, 40), TextAlign.Left, 20, new Vector2(12, 0));
+        var bar = UiKit.Panel(healthFrame, "Health", new Color(0.3f, 0.85f, 0.35f), new Vector2(1, 0.5f), new Vector2(190, 22), offset: new Vector2(-12, 0), cornerRadius: 6);
+        gc.Health = bar.GetComponent<UiImage>()!;
+        gc.Health.Fill = FillMethod.Horizontal;
+
+        // Minimap, top right.
+        var mapObj = UiKit.Panel(canvas, "Map", new Color(0.02f, 0.03f, 0.05f, 0.85f), TopRight, new Vector2(230, 230), offset: new Vector2(-20, 20));
+        var minimap = mapObj.AddComponent<MinimapRenderer>();
+        minimap.WorldCenter = map.Center;
+        minimap.WorldSize = map.Size;
+        minimap.ViewRadius = 80;
+        minimap.ActivePlayer = map.Player;
+        gc.Map = mapObj;
+
+        // Objective bars, top centre: the start objective and the missions' objectives.
+        gc.TypingDlgBar = ObjectiveBar(canvas, "TypingDlgBar", click, 20);
+        gc.TypingDlgBar2 = ObjectiveBar(canvas, "TypingDlgBar2", click, 20);
+        gc.TypingDlgBar.SetActive(false);
+        gc.TypingDlgBar2.SetActive(false);
+
+        // Pause and phone, right edge.
+        UiKit.Button(canvas, "PauseButton", "II", TopRight, new Vector2(64, 64), () => { gc.ClickSound(); gc.Pause(1); }, Key.Escape, new Vector2(-150, 262))
+            .GetComponent<UiButton>()!.PadShortcut = GamepadButton.Start;
+        var phoneButton = UiKit.Button(canvas, "PhoneButton", "PHONE", TopRight, new Vector2(110, 64), () => { }, Key.P, new Vector2(-20, 262));
+        var getIn = UiKit.Button(canvas, "GetInButton", "GET IN  [E]", new Vector2(1, 0.62f), new Vector2(210, 74), () => { gc.ClickSound(); gc.GetInVehicle(); }, Key.E, new Vector2(-40, 0));
+        var getInButton = getIn.GetComponent<UiButton>()!;
+        getInButton.AltShortcut = Key.F;
+        getInButton.PadShortcut = GamepadButton.FaceLeft;
+        getIn.GetComponent<UiImage>()!.Color = new Color(0.25f, 0.8f, 0.4f);
+        getIn.SetActive(false);
+        gc.getInVehicle = getIn;
+
+        // On-foot controls: a stick and a run button, shown after the intro.
+        gc.playercanvas = FootControls(canvas, "PlayerCanvas");
+        gc.Generic_Player_Canvas = FootControls(canvas, "AnimalCanvas");
+        gc.playercanvas.SetActive(false);
+        gc.Generic_Player_Canvas.SetActive(false);
+
+        // Driving controls: steering and pedals, repair and reset.
+        var drive = new SceneObject("VehicleCanvas", canvas);
+        Hold(drive, "Left", "<", BottomLeft, new Vector2(40, -40), "Steer Left");
+        Hold(drive, "Right", ">", BottomLeft, new Vector2(170, -40), "Steer Right");
+        Hold(drive, "Brake", "BRAKE", BottomRight, new Vector2(-170, -40), "Brake");
+        Hold(drive, "Throttle", "GAS", BottomRight, new Vector2(-40, -40), "Throttle");
+        UiKit.Button(drive, "Reset", "RESET  [R]", BottomCenter, new Vector2(150, 50), () => { gc.ClickSound(); gc.CarReset(); }, Key.R, new Vector2(-90, -30));
+        UiKit.Button(drive, "Repair", "REPAIR", BottomCenter, new Vector2(150, 50), () => { gc.ClickSound(); gc.VehicleRepair(); gc.LoadParts(); }, Key.None, new Vector2(90, -30));
+        var pedals = drive.AddComponent<PedalControl>();
+        drive.SetActive(false);
+        gc.VehicleCanvas = drive;
+
+        // Craft and helicopter controls (their missions drive them).
+        gc.CraftControl = new SceneObject("CraftControl", canvas);
+        Hold(gc.CraftControl, "Up", "UP", BottomRight, new Vector2(-40, -150), "Craft Up");
+        Hold(gc.CraftControl, "Down", "DOWN", BottomRight, new Vector2(-40, -40), "Craft Down");
+        gc.CraftControl.SetActive(false);
+        gc.Helicontrol = new SceneObject("Helicontrol", canvas);
+        Hold(gc.Helicontrol, "Lift", "LIFT", BottomRight, new Vector2(-40, -150), "Jump");
+        gc.Helicontrol.SetActive(false);
+
+        // Panels above everything.
+        gc.FadeIn = UiKit.Panel(overlays, "FadeIn", Color.Black, stretch: true);
+        gc.FadeIn.AddComponent<FadeOverlay>();
+        gc.FadeIn.SetActive(false);
+
+        gc.PausePanel = PausePanel(overlays, "PausePanel", "PAUSED", gc);
+        gc.PausePanel2 = PausePanel(overlays, "PausePanel2", "TAKE A BREAK", gc);
+
+        var (fail, failBox) = Modal(overlays, "FailPanel", "MISSION FAILED", new Color(0.9f, 0.3f, 0.25f));
+        UiKit.Button(failBox, "Restart", "RESTART", Center, new Vector2(220, 64), () => { gc.ClickSound(); gc.Restart(); }, Key.Enter, new Vector2(-120, 70));
+        UiKit.Button(failBox, "Home", "HOME", Center, new Vector2(220, 64), () => { gc.ClickSound(); gc.Home(); }, Key.H, new Vector2(120, 70));
+        gc.FailPanel = fail;
+
+        var adBreak = UiKit.Panel(overlays, "AdBreak", new Color(0.1f, 0.45f, 0.2f, 0.9f), TopCenter, new Vector2(520, 70), offset: new Vector2(0, 130));
+        UiKit.Label(adBreak, "Text", "<size=34>MISSION COMPLETE!</size>", Center, new Vector2(500, 60));
+        adBreak.SetActive(false);
+        gc.AdBreak = adBreak;
+
+        var (next, nextBox) = Modal(overlays, "ShowPopUpNextMission", "VEHICLE UNLOCKED", new Color(0.3f, 0.85f, 0.4f));
+        UiKit.Label(nextBox, "Hint", "It waits for you in the phone.", Center, new Vector2(520, 40), fontSize: 24, offset: new Vector2(0, -10));
+        var nextButton = UiKit.Button(nextBox, "Next", "CONTINUE  [Enter]", Center, new Vector2(300, 64), () => { gc.ClickSound(); gc.Next(); }, Key.Enter, new Vector2(0, 70));
+        nextButton.GetComponent<UiButton>()!.PadShortcut = GamepadButton.FaceDown;
+        gc.ShowPopUpNextMission = next;
+
+        gc.AdBreakBwt = Modal(overlays, "AdBreakBwt", "NEXT STOP", new Color(0.95f, 0.7f, 0.2f)).Root;
+        gc.ShowMsg = Modal(overlays, "ShowMsg", "A VEHICLE IS WAITING", new Color(0.95f, 0.7f, 0.2f)).Root;
+
+        // The phone: one tile per slot with its picture, a lock badge and a call button (digit shortcuts 0-9).
+        var (phone, phoneBox) = Modal(overlays, "Phone", "CALL A VEHICLE", new Color(0.3f, 0.7f, 1f), new Vector2(980, 560));
+        var pictures = new SceneObject[slotPictures.Length];
+        for (int i = 0; i < slotPictures.Length; i++)
+        {
+            int slot = i;
+            int col = i % 4, row = i / 4;
+            var tile = UiKit.Panel(phoneBox, "Slot" + i, new Color(1, 1, 1, 0.08f), TopLeft, new Vector2(220, 140), offset: new Vector2(30 + col * 235, 80 + row * 155));
+            var pic = UiKit.Panel(tile, "Picture", Color.White, TopCenter, new Vector2(150, 80), offset: new Vector2(0, 8), cornerRadius: 6);
+            pic.GetComponent<UiImage>()!.Picture = slotPictures[i];
+            var badge = UiKit.Panel(tile, "Badge", Color.White, TopRight, new Vector2(34, 34), offset: new Vector2(-6, 6), cornerRadius: 0);
+            badge.GetComponent<UiImage>()!.Picture = lockedBadge;
+            pictures[i] = badge;
+            var key = i < 10 ? Key.D0 + i : Key.None;
+            UiKit.Button(tile, "Call", (i < 10 ? $"[{i}] " : "") + slotNames[i], BottomCenter, new Vector2(200, 40), () =>
+            {
+                gc.ClickSound();
+                gc.CallNewVehicle(slot);
+                phone.SetActive(false);
+            }, key, new Vector2(0, -8));
+        }
+        UiKit.Button(phoneBox, "Close", "CLOSE", BottomCenter, new Vector2(180, 50), () => phone.SetActive(false), Key.Escape, new Vector2(0, -18));
+        phone.SetActive(false);
+        gc.MobileLockImages = pictures;
+        gc.myImage = unlockedBadge;
+        var phoneBtn = phoneButton.GetComponent<UiButton>()!;
+        phoneBtn.AltShortcut = Key.Tab;
+        phoneBtn.PadShortcut = GamepadButton.FaceUp;
+        phoneBtn.OnClick = () =>
+        {
+            gc.ClickSound();
+            gc.MobileImagesStatus();
+            phone.SetActive(!phone.ActiveSelf);
+        };
+    }
+
+    static SceneObject ObjectiveBar(SceneObject canvas, string name, AudioClip click, float y)
+    {
+        var root = new SceneObject(name, canvas);
+        root.AddComponent<AudioSource>().Volume = 0.35f;
+        var panel = UiKit.Panel(root, "DlgBar", Dark, TopCenter, new Vector2(620, 96), offset: new Vector2(0, y));
+        var text = UiKit.Label(panel, "Text", "", new Vector2(0, 0.5f), new Vector2(500, 84), TextAlign.Left, 24, new Vector2(16, 0));
+        var typing = root.AddComponent<TypingText>();
+        var ok = UiKit.Button(panel, "OK", "OK", new Vector2(1, 0.5f), new Vector2(80, 56), typing.HideObjectivePanel, Key.Enter, new Vector2(-14, 0));
+        typing.DlgBar = panel;
+        typing.okButton = ok;
+        typing.DlgBar_Text = text.GetComponent<UiText>();
+        typing._ClickClip = click;
+        typing.TimePause = 0.02f;
+        panel.SetActive(false);
+        return root;
+    }
+
+    static SceneObject FootControls(SceneObject canvas, string name)
+    {
+        var root = new SceneObject(name, canvas);
+        var stick = new SceneObject("Stick", root);
+        stick.AddComponent<UiImage>().Place(BottomLeft, new Vector2(180, 180), new Vector2(40, -40));
+        stick.AddComponent<VirtualStick>();
+        Hold(root, "Run", "RUN", BottomRight, new Vector2(-40, -40), "Run");
+        Hold(root, "Jump", "JUMP", BottomRight, new Vector2(-170, -40), "Jump");
+        return root;
+    }
+
+    static SceneObject Hold(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 offset, string virtualButton)
+    {
+        var b = UiKit.Button(parent, name, caption, anchor, new Vector2(110, 90), () => { }, Key.None, offset);
+        b.GetComponent<UiImage>()!.Color = new Color(1, 1, 1, 0.25f);
+        b.Find("Caption")!.GetComponent<UiText>()!.Color = Color.White;
+        b.AddComponent<VirtualButton>().ButtonName = virtualButton;
+        return b;
+    }
+
+    static SceneObject PausePanel(SceneObject overlays, string name, string title, GameControl gc)
+    {
+        var (root, p) = Modal(overlays, name, title, new Color(0.3f, 0.7f, 1f));
+        UiKit.Button(p, "Resume", "RESUME  [Esc]", Center, new Vector2(260, 60), () => { gc.ClickSound(); gc.Resume(); }, Key.Escape, new Vector2(0, -20))
+            .GetComponent<UiButton>()!.PadShortcut = GamepadButton.Start;
+        UiKit.Button(p, "Leave", "LEAVE MISSION", Center, new Vector2(260, 52), () =>
+        {
+            gc.ClickSound();
+            gc.Resume();
+            if (GameControl.driving) gc.Next();
+        }, Key.L, new Vector2(0, 50));
+        UiKit.Button(p, "Restart", "RESTART", Center, new Vector2(170, 52), () => { gc.ClickSound(); gc.Restart(); }, Key.None, new Vector2(-95, 115));
+        UiKit.Button(p, "Home", "HOME", Center, new Vector2(170, 52), () => { gc.ClickSound(); gc.Home(); }, Key.H, new Vector2(95, 115));
+        return root;
+    }
+
+    static (SceneObject Root, SceneObject Box) Modal(SceneObject overlays, string name, string title, Color accent, Vector2? size = null)
+    {
+        var root = new SceneObject(name, overlays);
+        UiKit.Panel(root, "Dim", new Color(0, 0, 0, 0.45f), stretch: true);
+        var box = UiKit.Panel(root, "Box", new Color(0.06f, 0.08f, 0.13f, 0.95f), Center, size ?? new Vector2(600, 330));
+        UiKit.Panel(box, "Accent", accent, TopCenter, new Vector2((size ?? new Vector2(600, 330)).X, 8), cornerRadius: 0);
+        UiKit.Label(box, "Title", $"<size=40>{title}</size>", TopCenter, new Vector2(560, 60), offset: new Vector2(0, 18));
+        root.SetActive(false);
+        return (root, box);
+    }
+}
+
+/// <summary>Where the minimap looks: the world square its picture covers and whom it follows first.</summary>
+public sealed record MinimapSetup(Vector2 Center, float Size, SceneObject Player);

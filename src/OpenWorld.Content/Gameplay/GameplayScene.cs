@@ -1,0 +1,205 @@
+using System.Numerics;
+using OpenWorld.Content.Art;
+using OpenWorld.Content.Models;
+using OpenWorld.Content.World;
+using OpenWorld.Engine.Animation;
+using OpenWorld.Engine.Audio;
+using OpenWorld.Engine.Physics;
+using OpenWorld.Engine.Rendering;
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Game.World;
+using OpenWorld.Packages.Cameras;
+using OpenWorld.Packages.Characters;
+using OpenWorld.Packages.Traffic;
+using OpenWorld.Packages.Vehicles;
+
+namespace OpenWorld.Content.Gameplay;
+
+/// <summary>
+/// "OpenWorldGamePlay": the world, the controller and its pool, the player's two bodies, the cameras and the
+/// screen. The scene starts in the intro: only the intro camera is on; the controller brings the player in.
+/// </summary>
+public static class GameplayScene
+{
+    public const string Name = "OpenWorldGamePlay";
+
+    /// <summary>The world of the last build; templates that stand somewhere in it read it when they are first built.</summary>
+    public static WorldLayout? Layout { get; private set; }
+
+    public static void Build(Scene s)
+    {
+        var layout = WorldBuilder.Build(s);
+        Layout = layout;
+        var environment = s.Create("Environment");
+        AddColliders(s, environment, layout);
+
+        var markersRoot = s.Create("VehiclesPositon");
+        var markers = new SceneObject[layout.ParkingMarkers.Count];
+        for (int i = 0; i < markers.Length; i++)
+        {
+            var m = new SceneObject("Marker" + i, markersRoot);
+            m.Position = layout.ParkingMarkers[i].Position;
+            m.Rotation = layout.ParkingMarkers[i].Rotation;
+            markers[i] = m;
+        }
+
+        var hub = s.Create("GameController");
+        hub.AddComponent<AudioSource>();
+        var traffic = hub.AddComponent<TrafficSystem>();
+        traffic.Lanes = layout.Lanes.ToArray();
+        traffic.CarCount = 14;
+        traffic.CarTemplates = TrafficModels();
+        var pool = hub.AddComponent<ObjectsPool>();
+        pool.VehiclesPositon = markers;
+        pool.ObjectToPool = new SceneObject[12];
+        var gc = hub.AddComponent<GameControl>();
+        gc.Environment = environment;
+        gc.VehiclesPositon = markers;
+        gc.AudioClips = GameplayAudio.Clips;
+        gc.ButtonClick = new[] { GameplayAudio.Click };
+        gc.GameAudioScre = hub.AddComponent<AudioSource>();
+        gc.Directionlight = layout.Sun;
+        gc.Objective = "Welcome to town! Walk up to the door of any vehicle in the car park and press E to get in.";
+
+        var start = layout.PlayerStart;
+        var home = s.Create("PlayerReturn");
+        home.Position = start.Position;
+        home.Rotation = start.Rotation;
+        gc.PlayerReturn = home;
+        var human = HumanBody(s, start, gc);
+        var animal = AnimalBody(s, start);
+        gc._Generic = animal.GetComponent<Animator>();
+
+        // Cameras: the intro, the walking camera, the chase camera and the craft camera.
+        var intro = s.Create("CutSceneCamera");
+        intro.AddComponent<Camera>().Depth = 5;
+        intro.AddComponent<IntroFlyover>().Focus = start.Position + new Vector3(0, 0, -12);
+        gc.CutSceneCamera = intro;
+
+        var playerCam = s.Create("PlayerCamera");
+        playerCam.AddComponent<Camera>().Depth = 1;
+        var orbit = playerCam.AddComponent<CharacterCamera>();
+        orbit.Target = human;
+        orbit.Distance = 5.5f;
+        orbit.Height = 1.7f;
+        playerCam.Position = start.Position + new Vector3(0, 3, 6);
+        playerCam.SetActive(false);
+        gc.playercamera = playerCam;
+        human.GetComponent<ThirdPersonController>()!.Camera = playerCam.GetComponent<Camera>();
+
+        var vehicleCam = s.Create("VehicleCamera");
+        vehicleCam.AddComponent<Camera>().Depth = 2;
+        vehicleCam.AddComponent<ChaseCamera>().OrbitInThirdPerson = true;
+        vehicleCam.SetActive(false);
+        gc.VehicleCamera = vehicleCam;
+
+        var craftCam = s.Create("CraftCamera");
+        var follower = s.Create("CraftFollower", craftCam);
+        follower.AddComponent<Camera>().Depth = 3;
+        var follow = follower.AddComponent<FollowCamera>();
+        follow.Offset = new Vector3(0, 6, -18);
+        craftCam.SetActive(false);
+        gc.CraftCamera = craftCam;
+
+        GameplayHud.Build(s, gc, GameplayAudio.Click, SlotPictures(), GameplayVehicles.Names, Badges.Unlocked(), Badges.Locked(),
+            new MinimapSetup(layout.MapCenter, layout.MapSize, human));
+        var hints = s.Find("GameCanvas")!;
+        gc.Off_All_Obj = new[]
+        {
+            OpenWorld.Content.Samples.UiKit.Label(hints, "WelcomeHint", "Walk to a vehicle's door and press <size=30>E</size>",
+                new Vector2(0.5f, 1), new Vector2(700, 40), fontSize: 24, offset: new Vector2(0, -130)),
+            OpenWorld.Content.Samples.UiKit.Label(hints, "KeysHint", "WASD move  ·  Shift run  ·  P phone  ·  Esc pause",
+                new Vector2(0.5f, 1), new Vector2(700, 30), fontSize: 18, offset: new Vector2(0, -20)),
+            s.Find("PhoneButton")!,
+            s.Find("HealthFrame")!,
+        };
+        foreach (var o in gc.Off_All_Obj.Take(2)) o.SetActive(false);
+        hints.AddComponent<HintsAfterIntro>().Hints = gc.Off_All_Obj.Take(2).ToArray();
+        gc.Off_All_Obj[2].SetActive(true);
+    }
+
+    static SceneObject HumanBody(Scene s, WorldPose start, GameControl gc)
+    {
+        var body = s.Create("Player");
+        body.Tag = "Player";
+        body.Layer = Layers.Player;
+        body.Position = start.Position;
+        body.Rotation = start.Rotation;
+        var anim = body.AddComponent<Animator>();
+        anim.AddState("Drive Car", 1.2f);
+        anim.AddState("Idle", 2f);
+        anim.Play("Idle");
+        var models = new SceneObject("Models", body);
+        var spawn = new SceneObject("SpawnPoint", body) { LocalPosition = new Vector3(4.5f, 0, 1.5f) };
+        var model = FigureModels.BuildHuman(0, FigureModels.HumanSkin(0));
+        model.SetParent(models, false);
+        model.AddComponent<FigurePoser>();
+        gc.PlayersModels = new[] { model };
+        gc.Player_Textures = Enumerable.Range(0, FigureModels.SkinCount).Select(FigureModels.HumanSkin).ToArray();
+        gc.Cap = model.FindDeep("Cap");
+        gc.Glasses = model.FindDeep("Glasses");
+        gc.Bag = model.FindDeep("Bag");
+        var walker = body.AddComponent<ThirdPersonController>();
+        var drive = body.AddComponent<DriveVehicle>();
+        drive.characterComponents = new CharacterComponents
+        {
+            myBody = body.GetComponent<RigidBody>(),
+            myCollider = body.GetComponent<CapsuleCollider>(),
+            MyPlayer = body,
+        };
+        gc.PlayerAnim = anim;
+        body.SetActive(false);
+        _ = spawn; _ = walker;
+        return body;
+    }
+
+    static SceneObject AnimalBody(Scene s, WorldPose start)
+    {
+        var body = s.Create("Goat");
+        body.Tag = "Player";
+        body.Layer = Layers.Player;
+        body.Position = start.Position + new Vector3(2, 0, 0);
+        body.AddComponent<Animator>();
+        var model = FigureModels.BuildAnimal(FigureModels.AnimalSkin(0));
+        model.SetParent(body, false);
+        model.AddComponent<FigurePoser>();
+        body.SetActive(false);
+        return body;
+    }
+
+    static void AddColliders(Scene s, SceneObject environment, WorldLayout layout)
+    {
+        var root = new SceneObject("WorldColliders", environment);
+        foreach (var b in layout.Colliders)
+        {
+            var o = new SceneObject(b.Kind.ToString(), root) { LocalPosition = b.Center, LocalRotation = b.Rotation };
+            o.Layer = b.Kind switch
+            {
+                StaticBoxKind.Ground or StaticBoxKind.Ramp or StaticBoxKind.Kerb => Layers.Ground,
+                StaticBoxKind.Water => Layers.Water,
+                _ => Layers.Default,
+            };
+            var box = o.AddComponent<BoxCollider>();
+            box.Size = b.Size;
+            if (b.Kind == StaticBoxKind.Water)
+            {
+                box.IsTrigger = true;
+                o.Tag = "Water";
+            }
+        }
+    }
+
+    static SceneObject[] TrafficModels()
+    {
+        var kinds = new[] { VehicleKind.Car, VehicleKind.SportsCar, VehicleKind.JeepB, VehicleKind.StuntCar, VehicleKind.Car, VehicleKind.JeepC };
+        return kinds.Select(k =>
+        {
+            var m = VehicleModels.Build(k);
+            foreach (var part in new[] { "Handle", "Seat" }) m.Find(part)?.SetActive(false);
+            return m;
+        }).ToArray();
+    }
+
+    static Texture[] SlotPictures() =>
+        Enumerable.Range(0, 12).Select(i => IconBaker.Bake("Slot" + i, VehicleModels.Build((VehicleKind)i))).ToArray();
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using OpenWorld.Content.Models;
+using OpenWorld.Content.World;
+using OpenWorld.Engine.Audio;
+using OpenWorld.Engine.Physics;
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Game.World;
+using OpenWorld.Packages.Minimap;
+using OpenWorld.Packages.Vehicles;
+
+namespace OpenWorld.Content.Gameplay;
+
+/// <summary>
+/// The twelve vehicles in their two forms: the parked scenery copy ("SpawnCar") with its door handle, and the
+/// drivable copy or craft ("Cars") that the player gets into, both carrying the slot's vehicle parts.
+/// </summary>
+public static class GameplayVehicles
+{
+    public static readonly string[] Names =
+    {
+        "City car", "Heli car", "Tractor", "Bus", "Cargo plane", "Sports car",
+        "Jeep", "Stunt car", "Small plane", "Jet", "Jeep II", "Jeep III",
+    };
+
+    /// <summary>The parked vehicle of a slot: solid, no rigid body, its handle volume beside the driver's door.</summary>
+    public static SceneObject Parked(int slot)
+    {
+        var kind = (VehicleKind)slot;
+        var spec = VehicleModels.Spec(kind);
+        var root = VehicleModels.Build(kind);
+        root.Name = "Parked" + slot;
+        root.Layer = Layers.Vehicle;
+        AddBodyCollider(root, spec);
+        var parts = AddParts(root, slot, spec);
+        var handle = parts.handleTrigger!;
+        handle.Tag = "HandleTrigger";
+        var trigger = handle.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = spec.HandleTriggerSize;
+        trigger.Center = Vector3.Transform(spec.HandleTriggerCenter - spec.HandlePosition, Quaternion.Inverse(handle.LocalRotation));
+        var item = root.AddComponent<MinimapItem>();
+        item.Color = new OpenWorld.Engine.Rendering.Color(0.85f, 0.9f, 1f);
+        item.Size = 8;
+        return root;
+    }
+
+    /// <summary>The drivable copy of a slot, standing where the slot's vehicle parks; a craft for slots 4, 8 and 9.</summary>
+    public static SceneObject Drivable(int slot, WorldLayout layout)
+    {
+        var kind = (VehicleKind)slot;
+        var spec = VehicleModels.Spec(kind);
+        var root = VehicleModels.Build(kind);
+        root.Name = "Drive" + slot;
+        root.Tag = "Player";
+        root.Layer = Layers.Vehicle;
+        var pose = GameControl.IsCraftSlot(slot) ? CraftStart(layout, slot) : WorldLayout.VehiclePose(layout.ParkingMarkers[slot]);
+        root.LocalPosition = pose.Position + new Vector3(0, 0.05f, 0);
+        root.LocalRotation = pose.Rotation;
+        var body = root.AddComponent<RigidBody>();
+        body.Mass = spec.Mass;
+        AddBodyCollider(root, spec);
+        var parts = AddParts(root, slot, spec);
+        parts.handleTrigger!.SetActive(false);
+        if (GameControl.IsCraftSlot(slot))
+        {
+            // The flight missions move the craft; until they take over it waits on the runway.
+            body.IsKinematic = true;
+            root.AddComponent<CraftCameraHookup>();
+            return root;
+        }
+        var car = root.AddComponent<CarController>();
+        Tune(car, kind, spec);
+        car.DamageEnabled = true;
+        car.DamageLayerMask = Layers.MaskOf(Layers.Default, Layers.Traffic, Layers.Props, Layers.Vehicle);
+        car.MinimumCollisionForce = spec.Mass * 4f;
+        car.OnDamage = () => GameControl.manager?.Healthy();
+        car.BodyRenderer = root.Find("Body")?.GetComponent<OpenWorld.Engine.Rendering.MeshRenderer>();
+        return root;
+    }
+
+    /// <summary>The extra drivable car that the plane mission brings into the world, by the runway.</summary>
+    public static SceneObject Extra(WorldLayout layout)
+    {
+        var root = Drivable(0, layout);
+        root.Name = "ExtraCar";
+        var dir = Vector3.Normalize(layout.RunwayEnd - layout.RunwayStart);
+        root.LocalPosition = layout.RunwayEnd + new Vector3(0, 0.05f, 0) + Vector3.Cross(Vector3.UnitY, dir) * 20f;
+        root.LocalRotation = OpenWorld.Engine.Scenes.MathUtil.LookRotation(-dir);
+        return root;
+    }
+
+    static WorldPose CraftStart(WorldLayout layout, int slot)
+    {
+        var dir = Vector3.Normalize(layout.RunwayEnd - layout.RunwayStart);
+        var side = Vector3.Cross(Vector3.UnitY, dir);
+        float across = slot switch { 4 => -12f, 8 => 0f, _ => 12f };
+        return new WorldPose(layout.RunwayStart + side * across, OpenWorld.Engine.Scenes.MathUtil.LookRotation(dir));
+    }
+
+    static void AddBodyCollider(SceneObject root, VehicleSpec spec)
+    {
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = spec.BodySize;
+        box.Center = spec.BodyCenter;
+    }
+
+    static CarComponents AddParts(SceneObject root, int slot, VehicleSpec spec)
+    {
+        var parts = root.AddComponent<CarComponents>();
+        parts.index = slot;
+        parts.door = root.Find("Door");
+        parts.sitPoint = root.Find("Seat");
+        parts.handleTrigger = root.Find("Handle");
+        parts.openDoor = Source(root, "DoorOpenSound", GameplayAudio.DoorOpen);
+        parts.closeDoor = Source(root, "DoorCloseSound", GameplayAudio.DoorClose);
+        parts.pick = Source(root, "PickSound", GameplayAudio.Pick);
+        return parts;
+    }
+
+    static AudioSource Source(SceneObject root, string name, AudioClip clip)
+    {
+        var o = new SceneObject(name, root);
+        var s = o.AddComponent<AudioSource>();
+        s.Clip = clip;
+        return s;
+    }
+
+    /// <summary>How each kind drives: the bus is heavy and slow, the sports car quick, the tractor slow and strong.</summary>
+    static void Tune(CarController car, VehicleKind kind, VehicleSpec spec)
+    {
+        car.Mass = spec.Mass;
+        car.WheelRadius = spec.WheelRadius;
+        (car.MaxMotorTorque, car.MaxSpeed, car.MaxSteerAngle) = kind switch
+        {
+            VehicleKind.Bus => (12000f, 90f, 30f),
+            VehicleKind.Tractor => (6000f, 40f, 35f),
+            VehicleKind.SportsCar => (2400f, 220f, 32f),
+            VehicleKind.StuntCar => (2600f, 200f, 34f),
+            VehicleKind.Jeep or VehicleKind.JeepB or VehicleKind.JeepC => (2600f, 150f, 36f),
+            _ => (spec.Mass * 1.25f, 170f, 35f),
+        };
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using OpenWorld.Content.Levels;
+using OpenWorld.Content.World;
+
+namespace OpenWorld.Content.Gameplay;
+
+/// <summary>Where each mission level stands in the world.</summary>
+public static class Sites
+{
+    static LevelSite From(WorldLayout w, int slot, Vector3 offset, float yaw)
+    {
+        var p = w.ParkingMarkers[slot].Position;
+        return new LevelSite(p + offset, yaw);
+    }
+
+    /// <summary>Runway missions start at the runway's first end, heading along it.</summary>
+    public static LevelSite Runway(WorldLayout w)
+    {
+        var d = w.RunwayEnd - w.RunwayStart;
+        return new LevelSite(w.RunwayStart, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI);
+    }
+
+    /// <summary>The jeep course lies in the field between the ring road's south side and the runway, heading east.</summary>
+    public static LevelSite JeepCourse(WorldLayout w) => new(JeepCourseOrigin, 90);
+    public static LevelSite StuntYard(WorldLayout w) => new(new Vector3(44, 0, -112), 0);
+    public static LevelSite Businessman(WorldLayout w) => From(w, 0, new Vector3(0, 0, 12), 0);
+    public static LevelSite HeliCar(WorldLayout w) => From(w, 1, new Vector3(0, 0, 12), 0);
+    public static LevelSite Tractor(WorldLayout w) => From(w, 2, new Vector3(0, 0, 12), 0);
+    public static LevelSite Bus(WorldLayout w) => From(w, 3, new Vector3(0, 0, 12), 0);
+
+    /// <summary>The jeep course's start, on open ground.</summary>
+    public static readonly Vector3 JeepCourseOrigin = new(78, 0, -142);
+}

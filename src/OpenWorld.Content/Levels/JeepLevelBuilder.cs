@@ -1,0 +1,42 @@
+using System.Numerics;
+using OpenWorld.Engine.Rendering;
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Game.Missions;
+
+namespace OpenWorld.Content.Levels;
+
+/// <summary>
+/// The jeep parking course: a start beacon, a slalom of cones, and four bays to park in: A, B, C, then the
+/// green "Final" bay. Each bay counts once; the final bay completes the course after the other three.
+/// </summary>
+public static class JeepLevelBuilder
+{
+    public static readonly Color A = new(0.95f, 0.3f, 0.25f), B = new(1f, 0.6f, 0.15f), C = new(0.95f, 0.85f, 0.2f),
+        Final = new(0.25f, 0.9f, 0.35f);
+
+    public static SceneObject Build(LevelSite site)
+    {
+        var root = new SceneObject("JeepLevel") { LocalPosition = site.Position, LocalEulerAngles = new Vector3(0, site.Yaw, 0) };
+        LevelKit.Beacon(root, "Start", new Vector3(0, 0, -4), new Color(0.3f, 0.7f, 1f), 3f);
+        var a = LevelKit.Bay(root, "A", "A", new Vector3(-8, 0.02f, 16), 0, A);
+        var b = LevelKit.Bay(root, "B", "B", new Vector3(8, 0.02f, 32), 0, B);
+        var c = LevelKit.Bay(root, "C", "C", new Vector3(-8, 0.02f, 48), 0, C);
+        var fin = LevelKit.Bay(root, "Final", "FINAL", new Vector3(0, 0.02f, 66), 0, Final);
+
+        var cones = new SceneObject("Cones", root);
+        for (float z = 4; z <= 76; z += 6)
+        {
+            LevelKit.Cone(cones, new Vector3(-15, 0, z));
+            LevelKit.Cone(cones, new Vector3(15, 0, z));
+        }
+        // Gates that make the slalom between the bays.
+        foreach (var (x, z) in new[] { (3f, 16f), (-3f, 32f), (3f, 48f) })
+            for (int k = -1; k <= 1; k++) LevelKit.Cone(cones, new Vector3(x, 0, z + k * 2.2f));
+        root.AddComponent<VehicleStart>().Start = root.Find("Start");
+
+        var guide = root.AddComponent<LevelObjective>();
+        guide.Objective = "Park the jeep in bay A, then B and C, and finish in the green FINAL bay.";
+        guide.Waypoints = new[] { a, b, c, fin };
+        return root;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using OpenWorld.Content.Models;
+using OpenWorld.Engine.Rendering;
+
+namespace OpenWorld.Content.World;
+
+/// <summary>Lays things along centre lines: road surfaces, painted lines, kerbs and fences.</summary>
+internal static class RoadPainter
+{
+    /// <summary>A flat textured strip from <paramref name="left"/> metres left of the path to <paramref name="right"/> metres right of it.</summary>
+    public static void Strip(WorldMeshes m, WorldLayer layer, IReadOnlyList<Vector3> path, bool closed, float left, float right, float y, float tile, Color color)
+    {
+        var l = PathTools.Offset(path, closed, -left);
+        var r = PathTools.Offset(path, closed, right);
+        int n = closed ? path.Count : path.Count - 1;
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % path.Count;
+            var a = l[i] with { Y = y }; var b = l[j] with { Y = y }; var c = r[j] with { Y = y }; var d = r[i] with { Y = y };
+            Shapes.FlatUp(m.At(layer, (a + c) * 0.5f), a, b, c, d, tile, color);
+        }
+    }
+
+    /// <summary>
+    /// A painted line <paramref name="offset"/> metres right of the path: dashes of <paramref name="dash"/> metres with
+    /// <paramref name="gap"/> between (no gap: a solid line), left out inside any of <paramref name="skip"/>.
+    /// </summary>
+    public static void Line(WorldMeshes m, IReadOnlyList<Vector3> path, bool closed, float offset, float width, float y,
+        float dash, float gap, Color color, IReadOnlyList<Zone>? skip = null, float start = 0)
+    {
+        float len = PathTools.Length(path, closed);
+        float piece = gap > 0 ? dash : MathF.Min(dash, 2f);
+        for (float s = start; s + piece <= len + 0.01f; s += piece + gap)
+        {
+            var (p0, d0) = PathTools.At(path, closed, s);
+            var (p1, d1) = PathTools.At(path, closed, MathF.Min(s + piece, len));
+            p0 += PathTools.Right(d0) * offset; p1 += PathTools.Right(d1) * offset;
+            if (Zone.Any(skip, (p0 + p1) * 0.5f)) continue;
+            var side = PathTools.Right(p1 - p0) * (width / 2);
+            p0.Y = p1.Y = y;
+            Shapes.FlatUp(m.At(WorldLayer.Paint, p0), p0 - side, p1 - side, p1 + side, p0 + side, 1, color);
+        }
+    }
+
+    /// <summary>Boxes end to end along the path (kerbs, hedges, rails), each about <paramref name="piece"/> long.</summary>
+    public static void BoxesAlong(WorldMeshes m, WorldLayer layer, IReadOnlyList<Vector3> path, bool closed, float offset, float piece,
+        float width, float height, float y0, Color color, IReadOnlyList<Zone>? skip = null, Color? alternate = null)
+    {
+        float len = PathTools.Length(path, closed);
+        int count = Math.Max(1, (int)MathF.Round(len / piece));
+        float step = len / count;
+        for (int i = 0; i < count; i++)
+        {
+            var (p0, d0) = PathTools.At(path, closed, i * step);
+            var (p1, d1) = PathTools.At(path, closed, (i + 1) * step);
+            p0 += PathTools.Right(d0) * offset; p1 += PathTools.Right(d1) * offset;
+            var mid = (p0 + p1) * 0.5f;
+            if (Zone.Any(skip, mid)) continue;
+            var dir = p1 - p0;
+            float yaw = MathF.Atan2(dir.X, dir.Z);
+            var c = alternate is { } alt && (i & 1) == 1 ? alt : color;
+            m.At(layer, mid).AddBox(new Vector3(mid.X, y0 + height / 2, mid.Z), new Vector3(width, height, dir.Length() + 0.02f),
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw), c);
+        }
+    }
+
+    /// <summary>Points about <paramref name="spacing"/> apart along the path, offset to its right, with the travel direction.</summary>
+    public static List<(Vector3 Point, Vector3 Dir)> Stations(IReadOnlyList<Vector3> path, bool closed, float spacing, float offset, float start = 0)
+    {
+        var list = new List<(Vector3, Vector3)>();
+        float len = PathTools.Length(path, closed);
+        for (float s = start; s <= len - (closed ? spacing * 0.5f : 0); s += spacing)
+        {
+            var (p, d) = PathTools.At(path, closed, s);
+            list.Add((p + PathTools.Right(d) * offset, d));
+        }
+        return list;
+    }
+}

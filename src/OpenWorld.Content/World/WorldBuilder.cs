@@ -1,0 +1,198 @@
+using System.Numerics;
+using OpenWorld.Content.Models;
+using OpenWorld.Engine.Rendering;
+using OpenWorld.Engine.Scenes;
+
+namespace OpenWorld.Content.World;
+
+/// <summary>
+/// Builds the open world into a scene: grass, the roads, the town, the farm, the park with its lake, the car park
+/// where the vehicles wait, the landing pad, a stunt yard, a runway, woods and hills, street lamps, sky and sun.
+/// Static geometry is merged per material and quarter of the map.
+/// </summary>
+public static class WorldBuilder
+{
+    public const float GroundSize = 600f, Boundary = 265f;
+    static readonly Vector3 LakeCentre = new(-64, 0, -66);
+
+    public static WorldLayout Build(Scene s)
+    {
+        var root = s.Create("World");
+        var w = new WorldContext(s, root);
+        var sun = Sky(s);
+        Ground(w);
+
+        var roads = new RoadNetwork();
+        roads.Build(w.Meshes);
+        ClaimRoads(w);
+        Lamps(w, roads);
+
+        PlacesBuilder.CarPark(w);
+        var pad = PlacesBuilder.LandingPad(w);
+        var ramps = PlacesBuilder.StuntYard(w);
+        TownBuilder.Downtown(w);
+        TownBuilder.Houses(w);
+        FarmBuilder.Build(w);
+        var (lake, water) = Nature.Lake(w, LakeCentre, 36, 26);
+        ParkAroundLake(w);
+        BoundaryWall(w);
+        Woods(w);
+        Nature.Hills(w, 300);
+        w.Meshes.AddTo(s, root);
+
+        var lanes = RoadNetwork.Lanes();
+        var names = new List<string>(); var points = new List<Vector3[]>();
+        foreach (var (name, p) in lanes) { names.Add(name); points.Add(p); }
+        var layout = new WorldLayout
+        {
+            ParkingMarkers = PlacesBuilder.Markers(),
+            PlayerStart = PlacesBuilder.PlayerStart(),
+            Lanes = points, LaneNames = names,
+            Colliders = w.Colliders,
+            Ramps = ramps,
+            BoundsMin = new Vector2(-Boundary, -Boundary), BoundsMax = new Vector2(Boundary, Boundary),
+            Sun = sun, Lake = lake, LakeWater = water, LandingPad = pad,
+            RunwayStart = new Vector3(-RoadNetwork.RunwayHalfLength + 10, 0, RoadNetwork.RunwayZ),
+            RunwayEnd = new Vector3(RoadNetwork.RunwayHalfLength - 10, 0, RoadNetwork.RunwayZ),
+            WindowMaterial = w.Meshes.Windows, LampMaterial = w.Meshes.Lamps,
+        };
+        layout.SetNightLights(false);
+        return layout;
+    }
+
+    /// <summary>A clear blue day with a little haze, and a sun high in the south-west.</summary>
+    static SceneObject Sky(Scene s)
+    {
+        var settings = s.Engine.Render.Settings;
+        settings.SkyZenith = new Color(0.3f, 0.56f, 0.92f);
+        settings.SkyHorizon = new Color(0.8f, 0.9f, 0.98f);
+        settings.Ambient = new Color(0.5f, 0.53f, 0.6f);
+        settings.Fog = true;
+        settings.FogColor = new Color(0.78f, 0.87f, 0.96f);
+        settings.FogDensity = 0.0032f;
+        var sun = s.Create("Sun");
+        sun.EulerAngles = new Vector3(52, 35, 0);
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Color = new Color(1f, 0.96f, 0.86f);
+        light.Intensity = 0.78f;
+        return sun;
+    }
+
+    static void Ground(WorldContext w)
+    {
+        // A grid of big flat cells, each a shade apart, under the tiled grass: meadows rather than a carpet.
+        var b = new MeshBuilder();
+        const int cells = 20;
+        float cell = GroundSize / cells, h = GroundSize / 2;
+        for (int i = 0; i < cells; i++)
+            for (int j = 0; j < cells; j++)
+            {
+                float x0 = -h + i * cell, z0 = -h + j * cell;
+                float k = 0.97f + 0.04f * Noise.Hash(i, j, 11);
+                var tint = new Color(k, k + 0.015f * Noise.Hash(i, j, 12), k * 0.98f);
+                Shapes.FlatUp(b, new(x0, 0, z0), new(x0, 0, z0 + cell), new(x0 + cell, 0, z0 + cell), new(x0 + cell, 0, z0), 6f, tint);
+            }
+        var ground = w.Scene.Create("Ground", w.Root);
+        var r = ground.AddComponent<MeshRenderer>();
+        r.Mesh = b.Build("Ground");
+        r.Material = new Material("Grass", Color.White, WorldTextures.Grass());
+        w.Colliders.Add(new StaticBox(new Vector3(0, -0.5f, 0), new Vector3(GroundSize, 1f, GroundSize), StaticBoxKind.Ground));
+    }
+
+    static void ClaimRoads(WorldContext w)
+    {
+        const float m = 2f;
+        foreach (var (path, half) in RoadNetwork.Straights())
+        {
+            var a = path[0]; var c = path[^1];
+            w.Claim(MathF.Min(a.X, c.X) - half - m, MathF.Min(a.Z, c.Z) - half - m, MathF.Max(a.X, c.X) + half + m, MathF.Max(a.Z, c.Z) + half + m);
+        }
+        float r = RoadNetwork.Ring, o = RoadNetwork.MainHalf + m;
+        w.Claim(-r - o, r - o, r + o, r + o); w.Claim(-r - o, -r - o, r + o, -r + o);
+        w.Claim(-r - o, -r - o, -r + o, r + o); w.Claim(r - o, -r - o, r + o, r + o);
+        w.ClaimedRound.Add(new Zone(0, 0, RoadNetwork.RoundaboutOuter + 2));
+        foreach (var (p, _) in RoadPainter.Stations(RoadNetwork.RingPath(), true, 4f, 0))
+            w.ClaimedRound.Add(new Zone(p.X, p.Z, RoadNetwork.MainHalf + m));
+        float rz = RoadNetwork.RunwayZ, rh = RoadNetwork.RunwayHalf + 8, rl = RoadNetwork.RunwayHalfLength + 10;
+        w.Claim(-rl, rz - rh, rl, rz + rh);
+    }
+
+    /// <summary>Street lamps along the ring (outside it) and both sides of the avenues, facing the road.</summary>
+    static void Lamps(WorldContext w, RoadNetwork roads)
+    {
+        const float off = RoadNetwork.MainHalf + 1.6f;
+        foreach (var (p, d) in RoadPainter.Stations(RoadNetwork.RingPath(), true, 30f, -off, 15f))
+            if (!Zone.Any(roads.Junctions, p)) Props.StreetLamp(w.Meshes, p, PathTools.Right(d), w.Colliders);
+        foreach (var (path, half) in RoadNetwork.Straights())
+        {
+            if (half < RoadNetwork.MainHalf) continue;
+            for (int side = -1; side <= 1; side += 2)
+                foreach (var (p, d) in RoadPainter.Stations(path, false, 30f, side * off, 12f))
+                    if (!Zone.Any(roads.Junctions, p) && p.Z > RoadNetwork.RunwayZ + 20)
+                        Props.StreetLamp(w.Meshes, p, PathTools.Right(d) * -side, w.Colliders);
+        }
+    }
+
+    static void ParkAroundLake(WorldContext w)
+    {
+        // A sandy path loop round the lake, benches facing the water, flower beds and a few rocks.
+        var loop = PathTools.Circle(new Vector2(LakeCentre.X, LakeCentre.Z), 1f, true, 0, 48);
+        for (int i = 0; i < loop.Count; i++)
+        {
+            var d = loop[i] - LakeCentre;
+            loop[i] = LakeCentre + new Vector3(d.X * 46f, 0.045f, d.Z * 35f);
+        }
+        RoadPainter.Strip(w.Meshes, WorldLayer.Paint, loop, true, 1.3f, 1.3f, 0.045f, 1f, new Color(0.88f, 0.8f, 0.62f));
+        for (int i = 0; i < 8; i++)
+        {
+            float a = MathF.Tau * (i + 0.5f) / 8;
+            var p = LakeCentre + new Vector3(MathF.Cos(a) * 43.5f, 0, MathF.Sin(a) * 32.5f);
+            Props.Bench(w.Meshes, p, MathF.Atan2(LakeCentre.X - p.X, LakeCentre.Z - p.Z) * 180f / MathF.PI);
+            Nature.Flowers(w, LakeCentre + new Vector3(MathF.Cos(a + 0.3f) * 50f, 0, MathF.Sin(a + 0.3f) * 39f));
+        }
+        w.ClaimedRound.Add(new Zone(LakeCentre.X, LakeCentre.Z, 49f));
+        Nature.Forest(w, new Rect(-114, -114, -8, -8), 70, 0.2f, 1.5f);
+    }
+
+    /// <summary>A stone wall round the playable area, with its collision.</summary>
+    static void BoundaryWall(WorldContext w)
+    {
+        const float h = 2.2f, t = 1f, b = Boundary;
+        var stone = new Color(0.66f, 0.64f, 0.6f);
+        var wall = Props.Rect(-b, -b, b, b);
+        RoadPainter.BoxesAlong(w.Meshes, WorldLayer.Paint, wall, true, 0, 10f, t, h, 0, stone, null, stone * 0.92f);
+        RoadPainter.BoxesAlong(w.Meshes, WorldLayer.Paint, wall, true, 0, 10f, t + 0.3f, 0.3f, h, stone * 1.08f);
+        for (int i = 0; i < 4; i++)
+        {
+            bool alongX = i < 2;
+            float at = (i % 2 == 0 ? -1 : 1) * b;
+            var centre = alongX ? new Vector3(0, 3f, at) : new Vector3(at, 3f, 0);
+            var size = alongX ? new Vector3(2 * b + t, 6f, t) : new Vector3(t, 6f, 2 * b + t);
+            w.Colliders.Add(new StaticBox(centre, size, StaticBoxKind.Wall));
+        }
+    }
+
+    static void Woods(WorldContext w)
+    {
+        // Copses of trees in the country round the ring, thinning out towards the wall, and loose trees between.
+        float r = RoadNetwork.Ring + 12, b = Boundary - 6;
+        for (int i = 0; i < 26; i++)
+        {
+            var c = new Vector3(w.Range(-b, b), 0, w.Range(-b, b));
+            if (MathF.Max(MathF.Abs(c.X), MathF.Abs(c.Z)) < r + 15) continue;
+            float radius = w.Range(16, 34);
+            Nature.Forest(w, new Rect(c.X - radius, c.Z - radius, c.X + radius, c.Z + radius), (int)(radius * 1.3f), 0.55f, 1.5f);
+        }
+        Nature.Forest(w, new Rect(-b, r, b, b), 70, 0.4f);
+        Nature.Forest(w, new Rect(-b, -r, -r, r), 45, 0.4f);
+        Nature.Forest(w, new Rect(r, -r, b, r), 45, 0.4f);
+        Nature.Forest(w, new Rect(-b, -b, b, -r), 80, 0.4f);
+        // Bushes dotted in the open ground inside the ring, a few trees by the landing pad.
+        for (int i = 0; i < 60; i++)
+        {
+            var p = new Vector3(w.Range(-112, 112), 0, w.Range(-112, 112));
+            if (w.IsFree(p, 2f)) Nature.Bush(w, p, w.Range(0.7f, 1.3f));
+        }
+        Nature.Forest(w, new Rect(80, -114, 114, -50), 10, 0f, 3f, false);
+    }
+}

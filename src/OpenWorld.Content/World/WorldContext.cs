@@ -1,0 +1,36 @@
+using System.Numerics;
+using OpenWorld.Engine.Scenes;
+
+namespace OpenWorld.Content.World;
+
+/// <summary>What the world's builders share while they work: the scene, the merged layers, the collision list, the claimed ground.</summary>
+internal sealed class WorldContext
+{
+    public WorldContext(Scene scene, SceneObject root)
+    {
+        Scene = scene; Root = root;
+    }
+
+    public Scene Scene { get; }
+    public SceneObject Root { get; }
+    public WorldMeshes Meshes { get; } = new();
+    public List<StaticBox> Colliders { get; } = new();
+    /// <summary>Ground already used (roads, lots, buildings, water) as min/max corners on X and Z; trees keep off it.</summary>
+    public List<(Vector2 Min, Vector2 Max)> Claimed { get; } = new();
+    public List<Zone> ClaimedRound { get; } = new();
+    public Random Random { get; } = new(20240611);
+
+    public void Claim(float x0, float z0, float x1, float z1) =>
+        Claimed.Add((new Vector2(MathF.Min(x0, x1), MathF.Min(z0, z1)), new Vector2(MathF.Max(x0, x1), MathF.Max(z0, z1))));
+
+    public bool IsFree(Vector3 p, float margin)
+    {
+        foreach (var (min, max) in Claimed)
+            if (p.X > min.X - margin && p.X < max.X + margin && p.Z > min.Y - margin && p.Z < max.Y + margin) return false;
+        foreach (var z in ClaimedRound)
+            if (Vector2.Distance(new Vector2(p.X, p.Z), z.Centre) < z.Radius + margin) return false;
+        return true;
+    }
+
+    public float Range(float a, float b) => a + (float)Random.NextDouble() * (b - a);
+}

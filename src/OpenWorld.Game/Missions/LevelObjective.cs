@@ -1,0 +1,39 @@
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Game.World;
+using MinimapRenderer = OpenWorld.Packages.Minimap.Minimap;
+using MinimapItem = OpenWorld.Packages.Minimap.MinimapItem;
+
+namespace OpenWorld.Game.Missions;
+
+/// <summary>
+/// On a mission level's root: shows the level's objective in the mission bar when the level appears, and
+/// keeps the minimap pointing at the first of its waypoints that is still there (in the order given).
+/// </summary>
+public sealed class LevelObjective : Component
+{
+    public string Objective = "";
+    /// <summary>Waypoints in the order the player should reach them; reached ones are deactivated by the mission.</summary>
+    public SceneObject[] Waypoints = Array.Empty<SceneObject>();
+
+    SceneObject? _lit;
+
+    public override void OnFirstRun()
+    {
+        var gc = GameControl.manager;
+        if (gc?.TypingDlgBar2 == null || Objective.Length == 0) return;
+        gc.TypingDlgBar2.SetActive(true);
+        TypingText.ins?.ShowDlgBar(Objective);
+    }
+
+    public override void OnUpdate()
+    {
+        if (Waypoints.Length == 0) return;
+        SceneObject? next = null;
+        foreach (var w in Waypoints)
+            if (w.IsAlive && w.ActiveSelf) { next = w; break; }
+        if (ReferenceEquals(next, _lit)) return;
+        _lit = next;
+        var map = GameControl.manager?.Map?.GetComponent<MinimapRenderer>();
+        map?.Highlight(next?.GetComponent<MinimapItem>());
+    }
+}

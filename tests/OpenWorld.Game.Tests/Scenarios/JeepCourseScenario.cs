@@ -1,0 +1,100 @@
+using System.Numerics;
+using OpenWorld.Engine.Input;
+using OpenWorld.Engine.Ui;
+using OpenWorld.Game.Autoplay;
+using OpenWorld.Game.World;
+using OpenWorld.Packages.Vehicles;
+
+namespace OpenWorld.Game.Tests.Scenarios;
+
+public class JeepCourseScenario
+{
+    [Fact]
+    public void Walk_to_the_jeep_get_in_park_in_every_bay_and_find_it_unlocked_after_a_restart()
+    {
+        using var game = new RealGame();
+        game.RunFor(3.5);
+        var gc = game.Gc;
+        var body = gc.PlayerAnim!.Owner;
+        Assert.True(body.ActiveSelf);
+
+        // Walk to the jeep's door handle with the same stick input a player uses.
+        var handle = ObjectsPool.SharedInstance!.PooledObjects[6].Find("Handle")!;
+        var helper = game.Engine.Scenes.Active!.Create("Autoplay");
+        var walker = helper.AddComponent<ScriptedWalker>();
+        walker.WalkTo(body, gc.playercamera!, handle.Position);
+        game.RunUntil(() => gc.getInVehicle!.ActiveSelf, 40, "the get-in button at the jeep");
+        walker.Enabled = false;
+        Assert.Equal(6, DriveVehicle.ins!.container);
+
+        game.Tap(Key.E);
+        Assert.True(GameControl.driving);
+        game.RunUntil(() => gc.SpawnedVehicle != null, 4, "the drivable jeep");
+        var jeep = gc.SpawnedVehicle!.GetComponent<CarController>()!;
+        Assert.True(jeep.EngineRunning);
+        Assert.Equal("JeepLevel(Clone)", gc.InstantiatedLevel!.Name);
+        Assert.False(body.ActiveSelf);
+
+        // Drive through the bays with the jeep's own controls.
+        var level = gc.InstantiatedLevel;
+        var bays = new[] { "A", "B", "C", "Final" }.Select(n => level.Find(n)!.Position).ToArray();
+        var driver = helper.AddComponent<ScriptedDriver>();
+        driver.Drive(jeep, bays);
+        game.RunUntil(() => gc.ShowPopUpNextMission!.ActiveSelf, 120, "the course to be completed");
+        Assert.Equal(1, game.Engine.Prefs.ReadInt("Car6"));
+        Assert.Equal(4, gc.SpawnedVehicle!.GetComponent<CarComponents>()!.count);
+        Assert.Contains("car_value1", game.Log.Messages);
+        driver.Enabled = false;
+
+        // The popup's button (Enter) takes the player out and home.
+        game.Tap(Key.Enter);
+        game.RunFor(3);
+        Assert.False(GameControl.driving);
+        Assert.True(body.ActiveSelf);
+        Assert.True(gc.playercamera!.ActiveSelf);
+        Assert.False(gc.FadeIn!.ActiveSelf);
+        Assert.Null(VehiclePhysics.ActivePlayer(game.Engine));
+
+        // After a restart the phone shows the jeep unlocked.
+        gc.Restart();
+        game.RunFor(3.5);
+        var fresh = game.Gc;
+        Assert.NotSame(gc, fresh);
+        game.Tap(Key.P);
+        Assert.True(game.Engine.Scenes.Find("Phone")!.ActiveSelf);
+        Assert.Same(fresh.myImage, fresh.MobileLockImages[6].GetComponent<UiImage>()!.Picture);
+        Assert.NotSame(fresh.myImage, fresh.MobileLockImages[5].GetComponent<UiImage>()!.Picture);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void Every_slot_can_be_entered_and_left_without_an_error()
+    {
+        using var game = new RealGame();
+        game.RunFor(3.5);
+        for (int slot = 0; slot < 12; slot++)
+        {
+            var gc = game.Gc;
+            var body = gc.PlayerAnim!.Owner;
+            var handle = ObjectsPool.SharedInstance!.PooledObjects[slot].Find("Handle")!;
+            body.Position = handle.Position;
+            game.RunUntil(() => gc.getInVehicle!.ActiveSelf, 3, $"the get-in button of slot {slot}");
+            Assert.Equal(slot, DriveVehicle.ins!.container);
+            game.Tap(Key.E);
+            game.RunFor(3.3);
+            Assert.NotNull(gc.InstantiatedLevel);
+            Assert.True(GameControl.IsCraftSlot(slot) ? gc.ActivePlayer != null : gc.SpawnedVehicle != null, $"slot {slot}");
+            game.RunFor(1);
+            gc.Next();
+            game.RunFor(3);
+            if (GameControl.IsCraftSlot(slot))
+            {
+                Assert.NotSame(gc, game.Gc); // leaving a craft reloads the world
+                game.RunFor(3.5);
+            }
+            Assert.False(GameControl.driving);
+            Assert.True(game.Gc.PlayerAnim!.Owner.ActiveSelf, $"on foot after slot {slot}");
+            Assert.True(game.Log.Errors.Count() == 0, $"slot {slot}: {string.Join("\n", game.Log.Errors)}");
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using OpenWorld.Content;
+using OpenWorld.Engine;
+using OpenWorld.Engine.Input;
+using OpenWorld.Engine.Platform;
+using OpenWorld.Engine.Services;
+using OpenWorld.Engine.Storage;
+using OpenWorld.Game.World;
+
+namespace OpenWorld.Game.Tests.Scenarios;
+
+/// <summary>The real game, headless: all content registered, the gameplay scene loaded and its intro played.</summary>
+public sealed class RealGame : IDisposable
+{
+    public GameEngine Engine { get; }
+    public NullPlatform Platform { get; } = new();
+    public LogCapture Log { get; }
+    public string DataDir { get; }
+
+    public RealGame(string? dataDir = null)
+    {
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ow-scenario-" + Guid.NewGuid().ToString("N"));
+        var log = new GameLog { EchoToConsole = false };
+        Engine = new GameEngine(Platform, PrefStore.Open(DataDir, log), log);
+        Log = log.Capture();
+        GameContent.Register(Engine);
+        Engine.Scenes.Load("OpenWorldGamePlay");
+        Engine.Frame(0);
+    }
+
+    public GameControl Gc => GameControl.manager!;
+
+    public void RunFor(double seconds) => Engine.RunFor(seconds);
+
+    /// <summary>Runs until <paramref name="done"/> holds, failing after <paramref name="seconds"/> of game time.</summary>
+    public void RunUntil(Func<bool> done, double seconds, string what)
+    {
+        double end = Engine.Clock.UnscaledTime + seconds;
+        while (!done())
+        {
+            if (Engine.Clock.UnscaledTime > end) throw new Xunit.Sdk.XunitException($"timed out waiting for {what}");
+            Engine.Frame(1.0 / 60.0);
+        }
+    }
+
+    /// <summary>Presses and releases a key over two frames, as a player's tap.</summary>
+    public void Tap(Key key)
+    {
+        Platform.SimulatedInput.Press(key);
+        Engine.Frame(1.0 / 60.0);
+        Platform.SimulatedInput.Release(key);
+        Engine.Frame(1.0 / 60.0);
+    }
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        Engine.Dispose();
+        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+    }
+}
