@@ -45,7 +45,7 @@ public static class GameHost
             engine.Services.ForceOffline = o.Offline;
             GameContent.Register(engine);
 
-            string first = o.Scene ?? engine.Scenes.NameAt(0);
+            string first = o.Scene ?? (o.Autoplay != null ? "OpenWorldGamePlay" : engine.Scenes.NameAt(0));
             if (engine.Scenes.IndexOf(first) < 0)
             {
                 log.Error($"unknown scene \"{first}\"; scenes: {string.Join(", ", Enumerable.Range(0, engine.Scenes.BuildCount).Select(engine.Scenes.NameAt))}");
@@ -55,6 +55,11 @@ public static class GameHost
             engine.Scenes.Load(first);
             // The first frame performs the switch into the first scene.
             engine.Frame(0);
+            if (o.Autoplay != null)
+            {
+                var director = engine.Scenes.Active!.Create("Autoplay").AddComponent<OpenWorld.Game.Autoplay.AutoplayDirector>();
+                director.ShotsFolder = o.Shots != null ? Path.GetFullPath(o.Shots) : "";
+            }
 
             var wall = Stopwatch.StartNew();
             long frame = 0;

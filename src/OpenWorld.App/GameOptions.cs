@@ -14,6 +14,8 @@ public sealed record GameOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    public string? Autoplay { get; init; }
+    public string? Shots { get; init; }
 
     /// <summary>The user's data folder: XDG_DATA_HOME (or ~/.local/share) on Linux, local application data elsewhere.</summary>
     public static string DefaultDataDir()

@@ -17,14 +17,17 @@ public static class Program
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
+        var autoplay = new Option<string?>("--autoplay") { Description = "Let the game play itself: \"jeep-course\" plays the jeep parking mission." };
+        var shots = new Option<string?>("--shots") { Description = "With --autoplay: folder for pictures of the moments along the way." };
 
         var root = new RootCommand("Open World: roam a small world on foot, drive, fly and play a mission with every vehicle.")
         {
-            headless, frames, seconds, screenshot, dataDir, scene, offline, seed, width, height, fullscreen,
+            headless, frames, seconds, screenshot, dataDir, scene, offline, seed, width, height, fullscreen, autoplay, shots,
         };
         // Checked on each option: a command-level check would see defaulted options as zero.
         frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--frames must be zero or more"); });
         seconds.Validators.Add(r => { if (r.GetValueOrDefault<double?>() is < 0) r.AddError("--seconds must be zero or more"); });
+        autoplay.Validators.Add(r => { if (r.GetValueOrDefault<string?>() is { } a && a != "jeep-course") r.AddError($"unknown autoplay \"{a}\" (try jeep-course)"); });
         width.Validators.Add(r => { if (r.GetValueOrDefault<int>() is < 320 or > 16384) r.AddError("--width must be between 320 and 16384"); });
         height.Validators.Add(r => { if (r.GetValueOrDefault<int>() is < 240 or > 16384) r.AddError("--height must be between 240 and 16384"); });
         root.SetAction(r =>
@@ -42,6 +45,8 @@ public static class Program
                 Width = r.GetValue(width),
                 Height = r.GetValue(height),
                 Fullscreen = r.GetValue(fullscreen),
+                Autoplay = r.GetValue(autoplay),
+                Shots = r.GetValue(shots),
             };
             return GameHost.Run(options);
         });

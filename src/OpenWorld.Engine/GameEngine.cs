@@ -106,6 +106,7 @@ public sealed class GameEngine : IDisposable
         Platform.PollEvents();
         Input.BeginFrame();
         if (Input.WasKeyPressed(Key.F11)) Platform.ToggleFullscreen();
+        if (Input.WasKeyPressed(Key.F3)) Render.ShowColliders = !Render.ShowColliders;
         Clock.BeginFrame(realSeconds);
         ApplicationPauseCheck();
         Lifecycle.FlushFirstRuns();

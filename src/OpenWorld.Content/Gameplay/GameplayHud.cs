@@ -106,6 +106,7 @@ public static class GameplayHud
 
         var adBreak = UiKit.Panel(overlays, "AdBreak", new Color(0.1f, 0.45f, 0.2f, 0.9f), TopCenter, new Vector2(520, 70), offset: new Vector2(0, 130));
         UiKit.Label(adBreak, "Text", "<size=34>MISSION COMPLETE!</size>", Center, new Vector2(500, 60));
+        adBreak.AddComponent<AutoHide>().Seconds = 3f;
         adBreak.SetActive(false);
         gc.AdBreak = adBreak;
 

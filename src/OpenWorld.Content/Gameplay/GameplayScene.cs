@@ -7,6 +7,7 @@ using OpenWorld.Engine.Audio;
 using OpenWorld.Engine.Physics;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
+using OpenWorld.Engine.Ui;
 using OpenWorld.Game.World;
 using OpenWorld.Packages.Cameras;
 using OpenWorld.Packages.Characters;
@@ -45,6 +46,7 @@ public static class GameplayScene
 
         var hub = s.Create("GameController");
         hub.AddComponent<AudioSource>();
+        hub.AddComponent<DebugKeys>();
         var traffic = hub.AddComponent<TrafficSystem>();
         traffic.Lanes = layout.Lanes.ToArray();
         traffic.CarCount = 14;
@@ -111,11 +113,13 @@ public static class GameplayScene
             OpenWorld.Content.Samples.UiKit.Label(hints, "KeysHint", "WASD move  ·  Shift run  ·  P phone  ·  Esc pause",
                 new Vector2(0.5f, 1), new Vector2(700, 30), fontSize: 18, offset: new Vector2(0, -20)),
             s.Find("PhoneButton")!,
-            s.Find("HealthFrame")!,
+            OpenWorld.Content.Samples.UiKit.Label(hints, "PhoneTip", "Unlocked vehicles come to you: open the phone [P]",
+                new Vector2(1, 0), new Vector2(300, 50), TextAlign.Right, 18, new Vector2(-20, 330)),
         };
         foreach (var o in gc.Off_All_Obj.Take(2)) o.SetActive(false);
         hints.AddComponent<HintsAfterIntro>().Hints = gc.Off_All_Obj.Take(2).ToArray();
-        gc.Off_All_Obj[2].SetActive(true);
+        // The phone tip appears once a mission is over (the controller shows entries 2 and 3 again then).
+        gc.Off_All_Obj[3].SetActive(false);
     }
 
     static SceneObject HumanBody(Scene s, WorldPose start, GameControl gc)

@@ -17,7 +17,7 @@ public static class JeepLevelBuilder
     public static SceneObject Build(LevelSite site)
     {
         var root = new SceneObject("JeepLevel") { LocalPosition = site.Position, LocalEulerAngles = new Vector3(0, site.Yaw, 0) };
-        LevelKit.Beacon(root, "Start", new Vector3(0, 0, -4), new Color(0.3f, 0.7f, 1f), 3f);
+        LevelKit.Beacon(root, "Start", new Vector3(0, 0, -4), new Color(0.3f, 0.7f, 1f), 3f, pillar: false);
         var a = LevelKit.Bay(root, "A", "A", new Vector3(-8, 0.02f, 16), 0, A);
         var b = LevelKit.Bay(root, "B", "B", new Vector3(8, 0.02f, 32), 0, B);
         var c = LevelKit.Bay(root, "C", "C", new Vector3(-8, 0.02f, 48), 0, C);

@@ -14,13 +14,16 @@ public static class LevelKit
     static Mesh? _beacon, _cone, _ring;
 
     /// <summary>A tall glowing pillar and a ring on the ground: seen from far, found on the minimap.</summary>
-    public static SceneObject Beacon(SceneObject parent, string name, Vector3 localPos, Color color, float radius = 2.5f)
+    public static SceneObject Beacon(SceneObject parent, string name, Vector3 localPos, Color color, float radius = 2.5f, bool pillar = true)
     {
         var o = new SceneObject(name, parent) { LocalPosition = localPos };
-        var pillar = new SceneObject("Pillar", o) { LocalPosition = new Vector3(0, 6, 0) };
-        var r = pillar.AddComponent<MeshRenderer>();
-        r.Mesh = _beacon ??= Mesh.Cylinder(0.18f, 12, 10);
-        r.Material = new Material(name + "Glow", color) { Unlit = true };
+        if (pillar)
+        {
+            var p = new SceneObject("Pillar", o) { LocalPosition = new Vector3(0, 6, 0) };
+            var r = p.AddComponent<MeshRenderer>();
+            r.Mesh = _beacon ??= Mesh.Cylinder(0.18f, 12, 10);
+            r.Material = new Material(name + "Glow", color) { Unlit = true };
+        }
         var ring = new SceneObject("Ring", o) { LocalPosition = new Vector3(0, 0.05f, 0), LocalScale = new Vector3(radius, 1, radius) };
         var rr = ring.AddComponent<MeshRenderer>();
         rr.Mesh = _ring ??= RingMesh();

@@ -21,8 +21,17 @@ public sealed class LevelObjective : Component
     {
         var gc = GameControl.manager;
         if (gc?.TypingDlgBar2 == null || Objective.Length == 0) return;
+        // One objective at a time: the start objective makes way for the mission's.
+        gc.TypingDlgBar?.GetComponent<TypingText>()?.HideObjectivePanel();
         gc.TypingDlgBar2.SetActive(true);
         TypingText.ins?.ShowDlgBar(Objective);
+    }
+
+    /// <summary>The mission is over when its level goes: its objective goes with it.</summary>
+    public override void OnDestroyed()
+    {
+        if (Objective.Length == 0) return;
+        GameControl.manager?.TypingDlgBar2?.GetComponent<TypingText>()?.HideObjectivePanel();
     }
 
     public override void OnUpdate()

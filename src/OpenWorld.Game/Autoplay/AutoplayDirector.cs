@@ -1,0 +1,122 @@
+using System.Numerics;
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Engine.Timing;
+using OpenWorld.Engine.Ui;
+using OpenWorld.Game.World;
+using OpenWorld.Packages.Vehicles;
+
+namespace OpenWorld.Game.Autoplay;
+
+/// <summary>
+/// Plays the game by itself, with the player's own controls: the jeep course from the intro to the unlock,
+/// with pictures of the moments worth seeing. Used to show and check the game in a real window.
+/// </summary>
+public sealed class AutoplayDirector : Component
+{
+    /// <summary>Folder for the pictures taken along the way; none when empty.</summary>
+    public string ShotsFolder = "";
+    public bool QuitWhenDone = true;
+    public bool Done { get; private set; }
+
+    public override void OnFirstRun()
+    {
+        Engine.Scenes.KeepAcrossLoads(Owner);
+        StartSequence(JeepCourse());
+    }
+
+    void Shot(string name)
+    {
+        if (ShotsFolder.Length == 0) return;
+        Directory.CreateDirectory(ShotsFolder);
+        Engine.Platform.RequestScreenshot(Path.Combine(ShotsFolder, name + ".png"));
+        Engine.Log.Info("autoplay: picture " + name);
+    }
+
+    static void Press(SceneObject? button) => button?.GetComponent<UiButton>()?.Click();
+
+    IEnumerable<Wait> Until(Func<bool> done, double seconds, string what)
+    {
+        double end = Time.Time + seconds;
+        while (!done())
+        {
+            if (Time.Time > end) { Engine.Log.Error("autoplay: gave up waiting for " + what); Finish(); yield break; }
+            yield return Wait.NextFrame;
+        }
+    }
+
+    IEnumerator<Wait> JeepCourse()
+    {
+        yield return Wait.Seconds(1.2);
+        Shot("01-intro");
+        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        foreach (var w in Until(() => GameControl.manager?.playercanvas?.ActiveSelf == true, 10, "the end of the intro")) yield return w;
+        if (Done) yield break;
+        var gc = GameControl.manager!;
+        yield return Wait.Seconds(2);
+        Shot("02-walking-by-day");
+        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+
+        Press(Engine.Scenes.Find("PhoneButton"));
+        yield return Wait.Seconds(0.5);
+        Shot("03-phone");
+        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        Press(Engine.Scenes.Find("Phone")?.FindDeep("Close"));
+        gc.Pause(1);
+        yield return Wait.RealSeconds(0.5);
+        Shot("04-pause");
+        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        gc.Resume();
+
+        var body = gc.PlayerAnim!.Owner;
+        var handle = ObjectsPool.SharedInstance!.PooledObjects[6].Find("Handle")!;
+        var walker = Owner.AddComponent<ScriptedWalker>();
+        walker.WalkTo(body, gc.playercamera!, handle.Position);
+        foreach (var w in Until(() => gc.getInVehicle!.ActiveSelf, 40, "the jeep's door")) yield return w;
+        if (Done) yield break;
+        walker.Enabled = false;
+        yield return Wait.Seconds(0.3);
+        Shot("05-get-in-button");
+        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        Press(gc.getInVehicle);
+
+        foreach (var w in Until(() => gc.SpawnedVehicle != null, 5, "the jeep")) yield return w;
+        if (Done) yield break;
+        var jeep = gc.SpawnedVehicle!.GetComponent<CarController>()!;
+        var level = gc.InstantiatedLevel!;
+        var bays = new[] { "A", "B", "C", "Final" }.Select(n => level.Find(n)!.Position).ToArray();
+        var driver = Owner.AddComponent<ScriptedDriver>();
+        driver.Drive(jeep, bays);
+        yield return Wait.Seconds(2.5);
+        Shot("06-driving-the-jeep");
+        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        var parts = gc.SpawnedVehicle.GetComponent<CarComponents>()!;
+        foreach (var w in Until(() => parts.count >= 1, 60, "the first bay")) yield return w;
+        if (Done) yield break;
+        Shot("07-in-a-bay");
+        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        foreach (var w in Until(() => gc.ShowPopUpNextMission!.ActiveSelf, 90, "the course's end")) yield return w;
+        if (Done) yield break;
+        driver.Enabled = false;
+        yield return Wait.Seconds(0.6);
+        Shot("08-completed");
+        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        Engine.Log.Info("autoplay: course complete");
+        Press(gc.ShowPopUpNextMission.FindDeep("Next"));
+        yield return Wait.Seconds(3.2);
+        Shot("09-back-on-foot");
+        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        gc.NightMode("010101", true);
+        yield return Wait.Seconds(0.5);
+        Shot("10-night");
+        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        yield return Wait.Seconds(0.5);
+        Finish();
+    }
+
+    void Finish()
+    {
+        Done = true;
+        Engine.Log.Info("autoplay: done");
+        if (QuitWhenDone) Engine.Services.Quit();
+    }
+}
