@@ -26,18 +26,18 @@ public static class GameplayVehicles
     public static SceneObject Parked(int slot)
     {
         var kind = (VehicleKind)slot;
-        var spec = VehicleModels.Spec(kind);
+        var dims = VehicleModels.Dimensions(kind);
         var root = VehicleModels.Build(kind);
         root.Name = "Parked" + slot;
         root.Layer = Layers.Vehicle;
-        AddBodyCollider(root, spec);
-        var parts = AddParts(root, slot, spec);
+        AddBodyCollider(root, dims);
+        var parts = AddParts(root, slot, dims);
         var handle = parts.handleTrigger!;
         handle.Tag = "HandleTrigger";
         var trigger = handle.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = spec.HandleTriggerSize;
-        trigger.Center = Vector3.Transform(spec.HandleTriggerCenter - spec.HandlePosition, Quaternion.Inverse(handle.LocalRotation));
+        trigger.Size = dims.HandleTriggerSize;
+        trigger.Center = Vector3.Transform(dims.HandleTriggerCenter - dims.HandlePosition, Quaternion.Inverse(handle.LocalRotation));
         var item = root.AddComponent<MinimapItem>();
         item.Color = new OpenWorld.Engine.Rendering.Color(0.85f, 0.9f, 1f);
         item.Size = 8;
@@ -48,7 +48,7 @@ public static class GameplayVehicles
     public static SceneObject Drivable(int slot, WorldLayout layout)
     {
         var kind = (VehicleKind)slot;
-        var spec = VehicleModels.Spec(kind);
+        var dims = VehicleModels.Dimensions(kind);
         var root = VehicleModels.Build(kind);
         root.Name = "Drive" + slot;
         root.Tag = "Player";
@@ -57,9 +57,9 @@ public static class GameplayVehicles
         root.LocalPosition = pose.Position + new Vector3(0, 0.05f, 0);
         root.LocalRotation = pose.Rotation;
         var body = root.AddComponent<RigidBody>();
-        body.Mass = spec.Mass;
-        AddBodyCollider(root, spec);
-        var parts = AddParts(root, slot, spec);
+        body.Mass = dims.Mass;
+        AddBodyCollider(root, dims);
+        var parts = AddParts(root, slot, dims);
         parts.handleTrigger!.SetActive(false);
         if (GameControl.IsCraftSlot(slot))
         {
@@ -69,10 +69,10 @@ public static class GameplayVehicles
             return root;
         }
         var car = root.AddComponent<CarController>();
-        Tune(car, kind, spec);
+        Tune(car, kind, dims);
         car.DamageEnabled = true;
         car.DamageLayerMask = Layers.MaskOf(Layers.Default, Layers.Traffic, Layers.Props, Layers.Vehicle);
-        car.MinimumCollisionForce = spec.Mass * 4f;
+        car.MinimumCollisionForce = dims.Mass * 4f;
         car.OnDamage = () => GameControl.manager?.Healthy();
         car.BodyRenderer = root.Find("Body")?.GetComponent<OpenWorld.Engine.Rendering.MeshRenderer>();
         return root;
@@ -97,14 +97,14 @@ public static class GameplayVehicles
         return new WorldPose(layout.RunwayStart + side * across, OpenWorld.Engine.Scenes.MathUtil.LookRotation(dir));
     }
 
-    static void AddBodyCollider(SceneObject root, VehicleSpec spec)
+    static void AddBodyCollider(SceneObject root, VehicleDimensions dims)
     {
         var box = root.AddComponent<BoxCollider>();
-        box.Size = spec.BodySize;
-        box.Center = spec.BodyCenter;
+        box.Size = dims.BodySize;
+        box.Center = dims.BodyCenter;
     }
 
-    static CarComponents AddParts(SceneObject root, int slot, VehicleSpec spec)
+    static CarComponents AddParts(SceneObject root, int slot, VehicleDimensions dims)
     {
         var parts = root.AddComponent<CarComponents>();
         parts.index = slot;
@@ -126,10 +126,10 @@ public static class GameplayVehicles
     }
 
     /// <summary>How each kind drives: the bus is heavy and slow, the sports car quick, the tractor slow and strong.</summary>
-    static void Tune(CarController car, VehicleKind kind, VehicleSpec spec)
+    static void Tune(CarController car, VehicleKind kind, VehicleDimensions dims)
     {
-        car.Mass = spec.Mass;
-        car.WheelRadius = spec.WheelRadius;
+        car.Mass = dims.Mass;
+        car.WheelRadius = dims.WheelRadius;
         (car.MaxMotorTorque, car.MaxSpeed, car.MaxSteerAngle) = kind switch
         {
             VehicleKind.Bus => (12000f, 90f, 30f),
@@ -137,7 +137,7 @@ public static class GameplayVehicles
             VehicleKind.SportsCar => (2400f, 220f, 32f),
             VehicleKind.StuntCar => (2600f, 200f, 34f),
             VehicleKind.Jeep or VehicleKind.JeepB or VehicleKind.JeepC => (2600f, 150f, 36f),
-            _ => (spec.Mass * 1.25f, 170f, 35f),
+            _ => (dims.Mass * 1.25f, 170f, 35f),
         };
     }
 }

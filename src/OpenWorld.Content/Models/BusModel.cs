@@ -15,18 +15,18 @@ internal static class BusModel
     static readonly Color Paint = new(1f, 0.78f, 0.12f);
     static readonly Color Skirt = new(0.3f, 0.3f, 0.34f);
 
-    public static VehicleSpec Spec() => new SpecDraft
+    public static VehicleDimensions Dimensions() => new VehicleDraft
     {
         Kind = VehicleKind.Bus, Length = L, Width = W + 0.1f, Height = Top + 0.12f,
         WheelRadius = R, FrontAxleZ = FrontZ, RearAxleZ = RearZ, Track = W - 0.3f + 0.06f, Ride = Ride, Mass = 12500,
         Seat = new Vector3(-W / 2 + 0.55f, Floor + 0.5f, DoorRear + 0.35f),
         DoorHinge = new Vector3(-W / 2, Ride + 0.1f, DoorFront), DoorRearZ = DoorRear,
         BodyCenter = new Vector3(0, (Ride + Top) / 2, 0), BodySize = new Vector3(W, Top - Ride, L),
-    }.ToSpec();
+    }.Finish();
 
-    public static VehicleKit Build(VehicleSpec spec)
+    public static VehicleKit Build(VehicleDimensions dims)
     {
-        var kit = new VehicleKit(spec) { TyreWidth = 0.3f, HubColor = Palette.Grey };
+        var kit = new VehicleKit(dims) { TyreWidth = 0.3f, HubColor = Palette.Grey };
         var b = kit.Body;
         float hw = W / 2, L2 = L / 2;
         // Body in three parts along its length, so the driver's corner can be open behind the door.

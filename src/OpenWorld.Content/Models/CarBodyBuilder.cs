@@ -14,10 +14,10 @@ internal static class CarBodyBuilder
     const float GlassIn = 0.1f;      // glasshouse inset from the body side at the belt line
     const float GlassTopIn = 0.2f;   // ... and at the roof (tumblehome)
 
-    public static VehicleSpec Spec(CarShape s, params string[] spinning)
+    public static VehicleDimensions Dimensions(CarShape s, params string[] spinning)
     {
         float top = s.OpenTop ? s.Roof : s.Roof + 0.08f;
-        return new SpecDraft
+        return new VehicleDraft
         {
             Kind = s.Kind, Length = s.Length, Width = Math.Max(s.Width, s.Track + s.TyreWidth), Height = top + s.TopExtra,
             WheelRadius = s.WheelRadius, FrontAxleZ = s.AxleZ, RearAxleZ = -s.AxleZ, Track = s.Track, Ride = s.Ride, Mass = s.Mass,
@@ -25,12 +25,12 @@ internal static class CarBodyBuilder
             DoorHinge = new Vector3(-s.HalfWidth, s.Ride, s.CabinFront), DoorRearZ = s.DoorRear,
             BodyCenter = new Vector3(0, (s.Ride + top) / 2, 0), BodySize = new Vector3(s.Width, top - s.Ride, s.Length),
             Spinning = spinning,
-        }.ToSpec();
+        }.Finish();
     }
 
-    public static VehicleKit Build(CarShape s, VehicleSpec spec)
+    public static VehicleKit Build(CarShape s, VehicleDimensions dims)
     {
-        var kit = new VehicleKit(spec) { TyreWidth = s.TyreWidth };
+        var kit = new VehicleKit(dims) { TyreWidth = s.TyreWidth };
         var b = kit.Body;
         float hw = s.HalfWidth, L2 = s.Length / 2;
         var paint = s.Paint;

@@ -37,19 +37,19 @@ internal static class CarModels
         TopExtra = 0.42f,
     };
 
-    public static VehicleSpec SpecOf(VehicleKind kind) => kind switch
+    public static VehicleDimensions DimensionsOf(VehicleKind kind) => kind switch
     {
-        VehicleKind.Car => CarBodyBuilder.Spec(Saloon),
-        VehicleKind.SportsCar => CarBodyBuilder.Spec(Sports),
-        VehicleKind.StuntCar => CarBodyBuilder.Spec(Stunt),
-        VehicleKind.HeliCar => CarBodyBuilder.Spec(Heli, "Rotor", "TailRotor") with { Length = Heli.Length + HeliTail },
+        VehicleKind.Car => CarBodyBuilder.Dimensions(Saloon),
+        VehicleKind.SportsCar => CarBodyBuilder.Dimensions(Sports),
+        VehicleKind.StuntCar => CarBodyBuilder.Dimensions(Stunt),
+        VehicleKind.HeliCar => CarBodyBuilder.Dimensions(Heli, "Rotor", "TailRotor") with { Length = Heli.Length + HeliTail },
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
-    public static VehicleKit BuildSaloon(VehicleSpec spec)
+    public static VehicleKit BuildSaloon(VehicleDimensions dims)
     {
         var s = Saloon;
-        var kit = CarBodyBuilder.Build(s, spec);
+        var kit = CarBodyBuilder.Build(s, dims);
         var b = kit.Body;
         // Chrome waistline and a tall grille: the boss's car.
         b.AddBox(new(s.HalfWidth + 0.006f, s.Belt - 0.05f, (s.CabinRear + s.CabinFront) / 2 - 0.2f), new(0.012f, 0.03f, 3.2f), Palette.Chrome);
@@ -60,10 +60,10 @@ internal static class CarModels
         return kit;
     }
 
-    public static VehicleKit BuildSports(VehicleSpec spec)
+    public static VehicleKit BuildSports(VehicleDimensions dims)
     {
         var s = Sports;
-        var kit = CarBodyBuilder.Build(s, spec);
+        var kit = CarBodyBuilder.Build(s, dims);
         var b = kit.Body;
         float L2 = s.Length / 2;
         // Twin white stripes over bonnet, roof and boot; a wing on struts; side intakes.
@@ -78,10 +78,10 @@ internal static class CarModels
         return kit;
     }
 
-    public static VehicleKit BuildStunt(VehicleSpec spec)
+    public static VehicleKit BuildStunt(VehicleDimensions dims)
     {
         var s = Stunt;
-        var kit = CarBodyBuilder.Build(s, spec);
+        var kit = CarBodyBuilder.Build(s, dims);
         var b = kit.Body;
         float hw = s.HalfWidth, L2 = s.Length / 2, gt = hw - 0.2f;
         Stripes(b, s, 0.22f, 0.16f, Palette.Black);
@@ -113,10 +113,10 @@ internal static class CarModels
     /// <summary>How far the tail boom reaches behind the car's tail.</summary>
     const float HeliTail = 0.95f;
 
-    public static VehicleKit BuildHeli(VehicleSpec spec)
+    public static VehicleKit BuildHeli(VehicleDimensions dims)
     {
         var s = Heli;
-        var kit = CarBodyBuilder.Build(s, spec);
+        var kit = CarBodyBuilder.Build(s, dims);
         var b = kit.Body;
         float L2 = s.Length / 2, roofTop = s.Roof + 0.08f, mastZ = (s.RoofFront + s.RoofRear) / 2;
         // White belly band, skid rails, and a tail boom with a fin and a tail rotor: a helicopter waiting inside a car.

@@ -18,7 +18,7 @@ internal static class CargoPlaneModel
     static readonly Color Stripe = new(0.16f, 0.36f, 0.72f);
     static readonly Color TailTip = Palette.Orange;
 
-    public static VehicleSpec Spec() => new SpecDraft
+    public static VehicleDimensions Dimensions() => new VehicleDraft
     {
         Kind = VehicleKind.CargoPlane, Length = 15f, Width = Span, Height = 6.1f,
         WheelRadius = MainR, FrontWheelRadius = NoseR, FrontAxleZ = NoseZ, RearAxleZ = MainZ, Track = 2 * MainX, FrontTrack = 0.4f,
@@ -27,11 +27,11 @@ internal static class CargoPlaneModel
         DoorHinge = new Vector3(-HalfW, DoorLow, DoorFront), DoorRearZ = DoorRear,
         BodyCenter = new Vector3(0, (Ride + Top) / 2, 0), BodySize = new Vector3(2 * HalfW, Top - Ride, 14.6f),
         Aircraft = true, Spinning = new[] { "PropellerL", "PropellerR" },
-    }.ToSpec();
+    }.Finish();
 
-    public static VehicleKit Build(VehicleSpec spec)
+    public static VehicleKit Build(VehicleDimensions dims)
     {
-        var kit = new VehicleKit(spec) { TyreWidth = 0.34f, FrontTyreWidth = 0.22f, HubColor = Palette.Grey };
+        var kit = new VehicleKit(dims) { TyreWidth = 0.34f, FrontTyreWidth = 0.22f, HubColor = Palette.Grey };
         var b = kit.Body;
         // Fuselage: the middle, open on the left just behind the cockpit where the crew door is.
         b.AddBox(new(0, (Ride + Top) / 2, (MidRear + DoorRear) / 2), new(2 * HalfW, Top - Ride, DoorRear - MidRear), Paint);

@@ -62,6 +62,8 @@ public sealed class FigurePoser : Component
     public override void OnUpdate()
     {
         if (!_resolved) Resolve();
+        // The game may give the figure its animator after it started posing.
+        if (_animator == null || !_animator.IsAlive) _animator = Owner.GetComponent<Animator>() ?? Owner.GetComponentInParent<Animator>();
         float dt = Time.DeltaTime;
         _clock += dt;
         var a = _animator;

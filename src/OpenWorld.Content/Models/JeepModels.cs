@@ -4,7 +4,7 @@ using OpenWorld.Engine.Rendering;
 namespace OpenWorld.Content.Models;
 
 /// <summary>
-/// The three off-roaders: an open olive jeep with a roll bar, a sand-coloured hard-top with a roof rack,
+/// The three off-roaders: an open olive one with a roll bar, a sand-coloured hard-top with a roof rack,
 /// and a sky-blue pickup with a light bar and a snorkel.
 /// </summary>
 internal static class JeepModels
@@ -33,18 +33,18 @@ internal static class JeepModels
         TyreWidth = 0.32f, TyreOut = 0.1f, FlareOut = 0.08f, Bed = true, TopExtra = 0.16f,
     };
 
-    public static VehicleSpec SpecOf(VehicleKind kind) => kind switch
+    public static VehicleDimensions DimensionsOf(VehicleKind kind) => kind switch
     {
-        VehicleKind.Jeep => CarBodyBuilder.Spec(Open),
-        VehicleKind.JeepB => CarBodyBuilder.Spec(HardTop),
-        VehicleKind.JeepC => CarBodyBuilder.Spec(Pickup),
+        VehicleKind.Jeep => CarBodyBuilder.Dimensions(Open),
+        VehicleKind.JeepB => CarBodyBuilder.Dimensions(HardTop),
+        VehicleKind.JeepC => CarBodyBuilder.Dimensions(Pickup),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
-    public static VehicleKit BuildOpen(VehicleSpec spec)
+    public static VehicleKit BuildOpen(VehicleDimensions dims)
     {
         var s = Open;
-        var kit = CarBodyBuilder.Build(s, spec);
+        var kit = CarBodyBuilder.Build(s, dims);
         var b = kit.Body;
         float L2 = s.Length / 2;
         Grille(b, s, Palette.Black);
@@ -57,10 +57,10 @@ internal static class JeepModels
         return kit;
     }
 
-    public static VehicleKit BuildHardTop(VehicleSpec spec)
+    public static VehicleKit BuildHardTop(VehicleDimensions dims)
     {
         var s = HardTop;
-        var kit = CarBodyBuilder.Build(s, spec);
+        var kit = CarBodyBuilder.Build(s, dims);
         var b = kit.Body;
         float L2 = s.Length / 2, roofTop = s.Roof + 0.08f, rz0 = s.RoofRear + 0.1f, rz1 = s.RoofFront - 0.1f;
         Grille(b, s, Palette.Trim);
@@ -85,10 +85,10 @@ internal static class JeepModels
         return kit;
     }
 
-    public static VehicleKit BuildPickup(VehicleSpec spec)
+    public static VehicleKit BuildPickup(VehicleDimensions dims)
     {
         var s = Pickup;
-        var kit = CarBodyBuilder.Build(s, spec);
+        var kit = CarBodyBuilder.Build(s, dims);
         var b = kit.Body;
         float L2 = s.Length / 2, roofTop = s.Roof + 0.08f;
         Grille(b, s, Palette.Chrome);

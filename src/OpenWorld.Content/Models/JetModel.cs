@@ -12,7 +12,7 @@ internal static class JetModel
     static readonly Color Paint = new(0.16f, 0.42f, 0.86f);
     static readonly Color Belly = Palette.White;
 
-    public static VehicleSpec Spec() => new SpecDraft
+    public static VehicleDimensions Dimensions() => new VehicleDraft
     {
         Kind = VehicleKind.Jet, Length = 11f, Width = 8f, Height = 3.45f,
         WheelRadius = MainR, FrontWheelRadius = NoseR, FrontAxleZ = NoseZ, RearAxleZ = MainZ, Track = 2 * MainX, FrontTrack = 0.22f,
@@ -21,11 +21,11 @@ internal static class JetModel
         DoorHinge = new Vector3(-HalfW, DoorLow, DoorFront), DoorRearZ = DoorRear,
         BodyCenter = new Vector3(0, (Ride + Top) / 2, 0.3f), BodySize = new Vector3(2 * HalfW, Top - Ride, 10.4f),
         Aircraft = true,
-    }.ToSpec();
+    }.Finish();
 
-    public static VehicleKit Build(VehicleSpec spec)
+    public static VehicleKit Build(VehicleDimensions dims)
     {
-        var kit = new VehicleKit(spec) { TyreWidth = 0.18f, FrontTyreWidth = 0.12f, HubColor = Palette.Grey };
+        var kit = new VehicleKit(dims) { TyreWidth = 0.18f, FrontTyreWidth = 0.12f, HubColor = Palette.Grey };
         var b = kit.Body;
         // Fuselage, open on the left under the canopy behind the cockpit door.
         b.AddBox(new(0, (Ride + Top) / 2, (Rear + DoorRear) / 2), new(2 * HalfW, Top - Ride, DoorRear - Rear), Paint);

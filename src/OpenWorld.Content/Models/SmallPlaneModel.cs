@@ -12,7 +12,7 @@ internal static class SmallPlaneModel
     static readonly Color Paint = Palette.White;
     static readonly Color Trim = Palette.Red;
 
-    public static VehicleSpec Spec() => new SpecDraft
+    public static VehicleDimensions Dimensions() => new VehicleDraft
     {
         Kind = VehicleKind.SmallPlane, Length = 6.9f, Width = 10.4f, Height = 2.75f,
         WheelRadius = MainR, FrontWheelRadius = NoseR, FrontAxleZ = NoseZ, RearAxleZ = MainZ, Track = 2 * MainX, FrontTrack = 0.2f,
@@ -21,11 +21,11 @@ internal static class SmallPlaneModel
         DoorHinge = new Vector3(-HalfW, DoorLow, DoorFront), DoorRearZ = DoorRear, HandleX = -MainX - 0.35f,
         BodyCenter = new Vector3(0, (Ride + CabTop) / 2, 0), BodySize = new Vector3(2 * HalfW, CabTop - Ride, 6.9f),
         Aircraft = true, Spinning = new[] { "Propeller" },
-    }.ToSpec();
+    }.Finish();
 
-    public static VehicleKit Build(VehicleSpec spec)
+    public static VehicleKit Build(VehicleDimensions dims)
     {
-        var kit = new VehicleKit(spec) { TyreWidth = 0.16f, FrontTyreWidth = 0.1f, HubColor = Trim };
+        var kit = new VehicleKit(dims) { TyreWidth = 0.16f, FrontTyreWidth = 0.1f, HubColor = Trim };
         var b = kit.Body;
         // Cabin: the right half solid, the left half open behind the door (floor, seat, roof).
         Shapes.Slab(b, Ride, CabTop, 0, HalfW, CabRear, CabFront, 0, HalfW, CabRear, CabFront - 0.4f, Paint);

@@ -11,7 +11,7 @@ internal static class TractorModel
     static readonly Color Body = new(0.2f, 0.55f, 0.2f);
     static readonly Color Hub = new(1f, 0.8f, 0.1f);
 
-    public static VehicleSpec Spec() => new SpecDraft
+    public static VehicleDimensions Dimensions() => new VehicleDraft
     {
         Kind = VehicleKind.Tractor, Length = 4.1f, Width = Track + RearTyre, Height = CabRoof + 0.12f,
         WheelRadius = RearR, FrontWheelRadius = FrontR, FrontAxleZ = FrontZ, RearAxleZ = RearZ, Track = Track, Ride = 0.42f, Mass = 4800,
@@ -19,11 +19,11 @@ internal static class TractorModel
         DoorHinge = new Vector3(-CabX, DoorBottom, CabFront), DoorRearZ = DoorRear,
         HandleX = -(Track + RearTyre) / 2 - 0.5f,
         BodyCenter = new Vector3(0, (0.42f + CabRoof + 0.12f) / 2, 0.05f), BodySize = new Vector3(2 * CabX + 0.2f, CabRoof + 0.12f - 0.42f, 4.1f),
-    }.ToSpec();
+    }.Finish();
 
-    public static VehicleKit Build(VehicleSpec spec)
+    public static VehicleKit Build(VehicleDimensions dims)
     {
-        var kit = new VehicleKit(spec) { TyreWidth = RearTyre, FrontTyreWidth = 0.28f, Lugs = 18, HubColor = Hub };
+        var kit = new VehicleKit(dims) { TyreWidth = RearTyre, FrontTyreWidth = 0.28f, Lugs = 18, HubColor = Hub };
         var b = kit.Body;
         // Chassis, engine bonnet with a grille, front weights, exhaust stack and lamps.
         b.AddBox(new(0, 0.62f, 0.3f), new(0.8f, 0.4f, 3.3f), Palette.Trim);

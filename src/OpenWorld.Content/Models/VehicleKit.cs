@@ -7,18 +7,18 @@ namespace OpenWorld.Content.Models;
 /// <summary>
 /// The workbench one vehicle is built on: a builder for the fixed body, one for the driver's door (filled in
 /// vehicle coordinates, shifted onto its hinge when assembled), wheels, and any spinning parts. Assembling
-/// lays out the named children every vehicle has, at the places its <see cref="VehicleSpec"/> gives.
+/// lays out the named children every vehicle has, at the places its <see cref="VehicleDimensions"/> gives.
 /// </summary>
 internal sealed class VehicleKit
 {
-    public VehicleKit(VehicleSpec spec)
+    public VehicleKit(VehicleDimensions dims)
     {
-        Spec = spec;
-        Door.Transform = Matrix4x4.CreateTranslation(-spec.DoorHinge);
-        Material = new Material(spec.Kind + "Paint", Color.White);
+        Dims = dims;
+        Door.Transform = Matrix4x4.CreateTranslation(-dims.DoorHinge);
+        Material = new Material(dims.Kind + "Paint", Color.White);
     }
 
-    public VehicleSpec Spec { get; }
+    public VehicleDimensions Dims { get; }
     public MeshBuilder Body { get; } = new();
     public MeshBuilder Door { get; } = new();
     /// <summary>One vertex-coloured material for every part, so a vehicle costs one material switch.</summary>
@@ -40,7 +40,7 @@ internal sealed class VehicleKit
         var o = new SceneObject(name);
         o.LocalPosition = position;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh.Build(Spec.Kind + name);
+        r.Mesh = mesh.Build(Dims.Kind + name);
         r.Material = Material;
         if (parent != null) o.SetParent(parent, false);
         else _extras.Add(o);
@@ -57,7 +57,7 @@ internal sealed class VehicleKit
 
     public SceneObject Assemble()
     {
-        var s = Spec;
+        var s = Dims;
         var root = new SceneObject(s.Kind.ToString());
         Renderer(root, "Body", Body.Build(s.Kind + "Body"), Vector3.Zero);
         Renderer(root, "Door", Door.Build(s.Kind + "Door"), s.DoorHinge);
@@ -103,6 +103,6 @@ internal sealed class VehicleKit
             var at = Vector3.Transform(new Vector3(0, radius, 0), rot);
             b.AddBox(at, new Vector3(width * 0.9f, radius * 0.12f, radius * 0.22f), rot, TyreColor * 1.15f);
         }
-        return b.Build(Spec.Kind + name);
+        return b.Build(Dims.Kind + name);
     }
 }

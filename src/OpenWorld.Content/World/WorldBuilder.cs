@@ -117,7 +117,7 @@ public static class WorldBuilder
         w.Claim(-rl, rz - rh, rl, rz + rh);
     }
 
-    /// <summary>Street lamps along the ring (outside it) and both sides of the avenues, facing the road.</summary>
+    /// <summary>Street lamps along the ring (outside it) and both sides of the avenues and streets, facing the road.</summary>
     static void Lamps(WorldContext w, RoadNetwork roads)
     {
         const float off = RoadNetwork.MainHalf + 1.6f;
@@ -125,9 +125,11 @@ public static class WorldBuilder
             if (!Zone.Any(roads.Junctions, p)) Props.StreetLamp(w.Meshes, p, PathTools.Right(d), w.Colliders);
         foreach (var (path, half) in RoadNetwork.Straights())
         {
-            if (half < RoadNetwork.MainHalf) continue;
+            // Town streets get theirs on the pavement edge, a little closer together.
+            bool street = half < RoadNetwork.MainHalf;
+            float o = street ? half + 1.2f : off, every = street ? 24f : 30f;
             for (int side = -1; side <= 1; side += 2)
-                foreach (var (p, d) in RoadPainter.Stations(path, false, 30f, side * off, 12f))
+                foreach (var (p, d) in RoadPainter.Stations(path, false, every, side * o, street ? 10f : 12f))
                     if (!Zone.Any(roads.Junctions, p) && p.Z > RoadNetwork.RunwayZ + 20)
                         Props.StreetLamp(w.Meshes, p, PathTools.Right(d) * -side, w.Colliders);
         }

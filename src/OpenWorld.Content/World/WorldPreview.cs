@@ -39,11 +39,11 @@ public static class WorldPreview
         {
             var pose = WorldLayout.VehiclePose(layout.ParkingMarkers[i]);
             var v = VehiclePreview(s, (VehicleKind)i, pose, i == (int)VehicleKind.Car);
-            var spec = VehicleModels.Spec((VehicleKind)i);
-            float d = MathF.Max(spec.Length, spec.Width * 0.6f) * 0.9f + 3f;
+            var dims = VehicleModels.Dimensions((VehicleKind)i);
+            float d = MathF.Max(dims.Length, dims.Width * 0.6f) * 0.9f + 3f;
             var p = pose.Position;
-            View(p + new Vector3(d * 0.15f, spec.Height + 1.6f, -d * 1.05f), p + new Vector3(0, spec.Height * 0.5f, spec.Length * 0.3f));
-            View(p + new Vector3(-d * 0.85f, spec.Height * 0.6f + 0.8f, d * 0.7f), p + new Vector3(0, spec.Height * 0.4f, 0));
+            View(p + new Vector3(d * 0.15f, dims.Height + 1.6f, -d * 1.05f), p + new Vector3(0, dims.Height * 0.5f, dims.Length * 0.3f));
+            View(p + new Vector3(-d * 0.85f, dims.Height * 0.6f + 0.8f, d * 0.7f), p + new Vector3(0, dims.Height * 0.4f, 0));
             _ = v;
         }
         View(new Vector3(30, 14, 2), new Vector3(60, 12, 60));
@@ -82,6 +82,8 @@ public static class WorldPreview
         View(new Vector3(18, 9, 30), new Vector3(0, 0, 0));
         View(new Vector3(-8, 2.5f, 40), new Vector3(-30, 2, 60));
         View(new Vector3(150, 120, -200), new Vector3(20, 0, 0));
+        View(new Vector3(14, 7, 104), new Vector3(0, 0, 120));
+        View(new Vector3(58, 1.8f, 24), new Vector3(60, 4, 90));
 
         var cam = s.Create("Camera");
         var c = cam.AddComponent<Camera>();

@@ -22,39 +22,39 @@ public class VehicleModelsTests
     public void Each_vehicle_is_a_detached_tree_with_its_named_parts_where_its_measurements_say(VehicleKind kind, int slot, bool aircraft)
     {
         Assert.Equal(slot, (int)kind);
-        var spec = VehicleModels.Spec(kind);
+        var dims = VehicleModels.Dimensions(kind);
         var v = VehicleModels.Build(kind);
         Assert.Null(v.Scene);
         Assert.Null(v.Parent);
-        Assert.Equal(aircraft, spec.IsAircraft);
-        Assert.InRange(spec.Mass, 900, 30000);
+        Assert.Equal(aircraft, dims.IsAircraft);
+        Assert.InRange(dims.Mass, 900, 30000);
 
         foreach (var name in Parts) Assert.NotNull(v.Find(name));
-        foreach (var name in spec.SpinningParts) Assert.NotNull(v.Find(name));
+        foreach (var name in dims.SpinningParts) Assert.NotNull(v.Find(name));
         foreach (var name in new[] { "Body", "Door", "WheelFL", "WheelRR" })
             Assert.True(v.Find(name)!.GetComponent<MeshRenderer>()?.Mesh?.TriangleCount > 0, $"{kind} {name} has no mesh");
 
-        Assert.Equal(spec.SeatPosition, v.Find("Seat")!.LocalPosition);
-        Assert.Equal(spec.DoorHinge, v.Find("Door")!.LocalPosition);
+        Assert.Equal(dims.SeatPosition, v.Find("Seat")!.LocalPosition);
+        Assert.Equal(dims.DoorHinge, v.Find("Door")!.LocalPosition);
         var handle = v.Find("Handle")!;
-        Assert.Equal(spec.HandlePosition, handle.LocalPosition);
+        Assert.Equal(dims.HandlePosition, handle.LocalPosition);
         // The handle stands on the ground, beside the body on the driver's (left) side, facing the door (+X).
         Assert.Equal(0f, handle.LocalPosition.Y);
-        Assert.True(handle.LocalPosition.X < spec.BodyCenter.X - spec.BodySize.X / 2, $"{kind}: handle inside the body");
+        Assert.True(handle.LocalPosition.X < dims.BodyCenter.X - dims.BodySize.X / 2, $"{kind}: handle inside the body");
         Assert.True(Vector3.Dot(handle.Forward, Vector3.UnitX) > 0.99f);
-        Assert.True(Inside(spec.HandlePosition + new Vector3(0, 1, 0), spec.HandleTriggerCenter, spec.HandleTriggerSize));
-        Assert.Equal(new Vector3(1.6f, 2f, 1.6f), spec.HandleTriggerSize);
+        Assert.True(Inside(dims.HandlePosition + new Vector3(0, 1, 0), dims.HandleTriggerCenter, dims.HandleTriggerSize));
+        Assert.Equal(new Vector3(1.6f, 2f, 1.6f), dims.HandleTriggerSize);
         // The seat is inside the body, the driver on the left half.
-        Assert.True(Inside(spec.SeatPosition, spec.BodyCenter, spec.BodySize), $"{kind}: seat outside the body");
-        Assert.True(spec.SeatPosition.X <= 0.01f);
+        Assert.True(Inside(dims.SeatPosition, dims.BodyCenter, dims.BodySize), $"{kind}: seat outside the body");
+        Assert.True(dims.SeatPosition.X <= 0.01f);
 
         var wheel = v.Find("WheelFL")!;
-        Assert.Equal(new Vector3(-spec.FrontTrack / 2, spec.FrontWheelRadius, spec.FrontAxleZ), wheel.LocalPosition);
-        Assert.Equal(spec.WheelRadius, v.Find("WheelRR")!.LocalPosition.Y);
+        Assert.Equal(new Vector3(-dims.FrontTrack / 2, dims.FrontWheelRadius, dims.FrontAxleZ), wheel.LocalPosition);
+        Assert.Equal(dims.WheelRadius, v.Find("WheelRR")!.LocalPosition.Y);
         var wm = wheel.GetComponent<MeshRenderer>()!.Mesh!;
         var extent = wm.BoundsMax - wm.BoundsMin;
         Assert.True(extent.X < extent.Y, $"{kind}: wheel does not roll about X");
-        Assert.InRange(extent.Z, 2 * spec.FrontWheelRadius * 0.95f, 2 * spec.FrontWheelRadius * 1.15f);
+        Assert.InRange(extent.Z, 2 * dims.FrontWheelRadius * 0.95f, 2 * dims.FrontWheelRadius * 1.15f);
     }
 
     [Theory]
@@ -77,9 +77,9 @@ public class VehicleModelsTests
     }
 
     [Fact]
-    public void Specs_are_shared_and_builds_are_fresh()
+    public void Measurements_are_shared_and_builds_are_fresh()
     {
-        Assert.Same(VehicleModels.Spec(VehicleKind.Bus), VehicleModels.Spec(VehicleKind.Bus));
+        Assert.Same(VehicleModels.Dimensions(VehicleKind.Bus), VehicleModels.Dimensions(VehicleKind.Bus));
         var a = VehicleModels.Build(VehicleKind.Jeep); var b = VehicleModels.Build(VehicleKind.Jeep);
         Assert.NotSame(a.Find("Body")!.GetComponent<MeshRenderer>()!.Material, b.Find("Body")!.GetComponent<MeshRenderer>()!.Material);
         Assert.Throws<ArgumentOutOfRangeException>(() => VehicleModels.Build((VehicleKind)12));

@@ -93,8 +93,8 @@ public class WorldBuilderTests : IClassFixture<BuiltWorld>
         for (int i = 0; i < WorldLayout.ParkingSlots; i++)
         {
             var pose = WorldLayout.VehiclePose(L.ParkingMarkers[i]);
-            var spec = VehicleModels.Spec((VehicleKind)i);
-            foreach (var p in BoxPoints(pose, spec.BodyCenter, spec.BodySize))
+            var dims = VehicleModels.Dimensions((VehicleKind)i);
+            foreach (var p in BoxPoints(pose, dims.BodyCenter, dims.BodySize))
             {
                 AssertClear(p, $"{(VehicleKind)i} on slot {i}");
                 // Nor into the neighbours' bodies.
@@ -102,7 +102,7 @@ public class WorldBuilderTests : IClassFixture<BuiltWorld>
                 {
                     if (n < 0 || n >= WorldLayout.ParkingSlots) continue;
                     var np = WorldLayout.VehiclePose(L.ParkingMarkers[n]);
-                    var ns = VehicleModels.Spec((VehicleKind)n);
+                    var ns = VehicleModels.Dimensions((VehicleKind)n);
                     Assert.False(new StaticBox(np.Position + Vector3.Transform(ns.BodyCenter, np.Rotation), ns.BodySize, np.Rotation, StaticBoxKind.Prop).Contains(p),
                         $"{(VehicleKind)i} touches {(VehicleKind)n}");
                 }

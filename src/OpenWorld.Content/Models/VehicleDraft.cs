@@ -3,10 +3,10 @@ using System.Numerics;
 namespace OpenWorld.Content.Models;
 
 /// <summary>
-/// A vehicle's measurements while its builder works them out; <see cref="ToSpec"/> adds the parts every vehicle
+/// A vehicle's measurements while its builder works them out; <see cref="Finish"/> adds the parts every vehicle
 /// places the same way (the handle beside the door's rear edge and the trigger around it).
 /// </summary>
-internal sealed class SpecDraft
+internal sealed class VehicleDraft
 {
     public static readonly Vector3 TriggerSize = new(1.6f, 2f, 1.6f);
     /// <summary>How far outside the door a person stands to open it: clear of the door's swing.</summary>
@@ -23,10 +23,10 @@ internal sealed class SpecDraft
     public bool Aircraft;
     public string[] Spinning = Array.Empty<string>();
 
-    public VehicleSpec ToSpec()
+    public VehicleDimensions Finish()
     {
         var handle = new Vector3(HandleX ?? DoorHinge.X - HandleStandOff, 0, DoorRearZ);
-        return new VehicleSpec
+        return new VehicleDimensions
         {
             Kind = Kind,
             Length = Length, Width = Width, Height = Height,

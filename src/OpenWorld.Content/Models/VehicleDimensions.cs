@@ -6,7 +6,7 @@ namespace OpenWorld.Content.Models;
 /// A vehicle model's measurements, in metres and kilograms, relative to its root (on the ground under the
 /// vehicle's centre, facing +Z). The built model places its named parts exactly where these say.
 /// </summary>
-public sealed record VehicleSpec
+public sealed record VehicleDimensions
 {
     public required VehicleKind Kind { get; init; }
     /// <summary>Overall size, nose to tail (Z), side to side (X, wings included), ground to top (Y).</summary>
