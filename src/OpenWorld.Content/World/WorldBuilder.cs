@@ -15,6 +15,9 @@ public static class WorldBuilder
     public const float GroundSize = 600f, Boundary = 265f;
     static readonly Vector3 LakeCentre = new(-64, 0, -66);
 
+    /// <summary>The open field kept for the jeep course: x from X to Z, z from Y to W.</summary>
+    public static readonly System.Numerics.Vector4 JeepField = new(68, -162, 160, -124);
+
     public static WorldLayout Build(Scene s)
     {
         var root = s.Create("World");
@@ -33,6 +36,8 @@ public static class WorldBuilder
         TownBuilder.Downtown(w);
         TownBuilder.Houses(w);
         FarmBuilder.Build(w);
+        // The jeep parking course's field between the ring road and the runway stays clear of trees.
+        w.Claim(JeepField.X, JeepField.Y, JeepField.Z, JeepField.W);
         var (lake, water) = Nature.Lake(w, LakeCentre, 36, 26);
         ParkAroundLake(w);
         BoundaryWall(w);
