@@ -46,6 +46,7 @@ public static class FrameBench
 
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < warmup && !platform.CloseRequested) engine.Frame();
+        var walk = args.Contains("--walk") ? StartWalking(engine) : null;
 
         // Frame times go into a buffer sized up front, so that measuring allocates nothing itself.
         var times = new double[200_000];
@@ -56,6 +57,7 @@ public static class FrameBench
         double last = 0;
         while (frames < times.Length && !platform.CloseRequested)
         {
+            walk?.Turn();
             engine.Frame();
             double now = clock.Elapsed.TotalSeconds;
             times[frames++] = now - last;
@@ -75,6 +77,30 @@ public static class FrameBench
         Console.WriteLine(string.Format(inv, "bytes per frame       {0:F1} ({1} bytes over {2} frames, {3} gen-0 collections)",
             frames > 0 ? (double)allocated / frames : 0, allocated, frames, gen0));
         Console.WriteLine(string.Format(inv, "draw calls per frame  {0} ({1} culled)", platform.DrawCalls, platform.Culled));
+    }
+
+    /// <summary>Walks the player back and forth across the car park, with the stick input a player would give.</summary>
+    sealed class Walk(OpenWorld.Game.Autoplay.ScriptedWalker walker, System.Numerics.Vector3 a, System.Numerics.Vector3 b)
+    {
+        bool _toB = true;
+        public void Turn()
+        {
+            if (walker.Walking) return;
+            _toB = !_toB;
+            walker.WalkTo(walker.Body!, walker.Camera!, _toB ? b : a);
+        }
+    }
+
+    static Walk? StartWalking(GameEngine engine)
+    {
+        var gc = OpenWorld.Game.World.GameControl.manager;
+        if (gc?.PlayerAnim == null || gc.playercamera == null) return null;
+        var body = gc.PlayerAnim.Owner;
+        var walker = engine.Scenes.Active!.Create("BenchWalker").AddComponent<OpenWorld.Game.Autoplay.ScriptedWalker>();
+        var a = body.Position;
+        var b = a + new System.Numerics.Vector3(-25, 0, 4);
+        walker.WalkTo(body, gc.playercamera, b);
+        return new Walk(walker, a, b);
     }
 
     static string? Text(string[] args, string name)

@@ -1,6 +1,9 @@
 namespace OpenWorld.Bench;
 
-/// <summary>Runs one benchmark by name: <c>frame</c> (the real window drawing the sample world).</summary>
+/// <summary>
+/// Runs one benchmark by name: <c>frame</c> (the real window drawing a scene), <c>physics</c> (a physics step),
+/// <c>drive</c> (the drive sample, headless and in the window) or <c>traffic</c> (traffic alone, headless).
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -15,11 +18,17 @@ public static class Program
             case "traffic":
                 TrafficBench.Run(rest);
                 return Environment.ExitCode;
+            case "world":
+                WorldBench.Run(rest);
+                return Environment.ExitCode;
             case "physics":
                 PhysicsBench.Run(rest);
                 return Environment.ExitCode;
+            case "drive":
+                DriveBench.Run(rest);
+                return Environment.ExitCode;
             default:
-                Console.Error.WriteLine("usage: OpenWorld.Bench frame|physics [--seconds N] [--warmup N] [--scene NAME]");
+                Console.Error.WriteLine("usage: OpenWorld.Bench frame|physics|drive|traffic [--seconds N] [--warmup N] [--scene NAME]");
                 return 2;
         }
     }
