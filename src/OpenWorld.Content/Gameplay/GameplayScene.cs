@@ -34,14 +34,22 @@ public static class GameplayScene
         var environment = s.Create("Environment");
         AddColliders(s, environment, layout);
 
+        // Two sets of markers: the pool's first placement turns each vehicle a quarter turn from its marker, while
+        // every later placement takes the controller's marker as it stands, so those already face the way vehicles park.
         var markersRoot = s.Create("VehiclesPositon");
         var markers = new SceneObject[layout.ParkingMarkers.Count];
+        var parked = new SceneObject[layout.ParkingMarkers.Count];
         for (int i = 0; i < markers.Length; i++)
         {
             var m = new SceneObject("Marker" + i, markersRoot);
             m.Position = layout.ParkingMarkers[i].Position;
             m.Rotation = layout.ParkingMarkers[i].Rotation;
             markers[i] = m;
+            var p = new SceneObject("Parking" + i, markersRoot);
+            var pose = WorldLayout.VehiclePose(layout.ParkingMarkers[i]);
+            p.Position = pose.Position;
+            p.Rotation = pose.Rotation;
+            parked[i] = p;
         }
 
         var hub = s.Create("GameController");
@@ -56,7 +64,7 @@ public static class GameplayScene
         pool.ObjectToPool = new SceneObject[12];
         var gc = hub.AddComponent<GameControl>();
         gc.Environment = environment;
-        gc.VehiclesPositon = markers;
+        gc.VehiclesPositon = parked;
         gc.AudioClips = GameplayAudio.Clips;
         gc.ButtonClick = new[] { GameplayAudio.Click };
         gc.GameAudioScre = hub.AddComponent<AudioSource>();

@@ -20,6 +20,7 @@ public class JeepCourseScenario
 
         // Walk to the jeep's door handle with the same stick input a player uses.
         var handle = ObjectsPool.SharedInstance!.PooledObjects[6].Find("Handle")!;
+        var parkedPoses = ObjectsPool.SharedInstance.PooledObjects.Select(v => (v.Position, v.Rotation)).ToArray();
         var helper = game.Engine.Scenes.Active!.Create("Autoplay");
         var walker = helper.AddComponent<ScriptedWalker>();
         walker.WalkTo(body, gc.playercamera!, handle.Position);
@@ -54,6 +55,13 @@ public class JeepCourseScenario
         Assert.True(gc.playercamera!.ActiveSelf);
         Assert.False(gc.FadeIn!.ActiveSelf);
         Assert.Null(VehiclePhysics.ActivePlayer(game.Engine));
+        // Every parked vehicle stands where it stood at the start, facing the same way.
+        var pool = ObjectsPool.SharedInstance.PooledObjects;
+        for (int i = 0; i < pool.Count; i++)
+        {
+            Assert.True(Vector3.Distance(parkedPoses[i].Position, pool[i].Position) < 0.05f, $"vehicle {i} moved");
+            Assert.True(OpenWorld.Engine.Scenes.MathUtil.Angle(parkedPoses[i].Rotation, pool[i].Rotation) < 1f, $"vehicle {i} turned");
+        }
 
         // After a restart the phone shows the jeep unlocked.
         gc.Restart();
