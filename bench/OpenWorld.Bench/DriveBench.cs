@@ -56,7 +56,7 @@ public static class DriveBench
         double driven = 0;
         long steps = engine.Physics.StepCount;
         int gen0 = GC.CollectionCount(0);
-        long before = GC.GetTotalAllocatedBytes(precise: true);
+        long before = GC.GetTotalAllocatedBytes(precise: true), beforeHere = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         double last = 0;
         for (int i = 0; i < frames; i++)
@@ -70,7 +70,7 @@ public static class DriveBench
             previous = p;
         }
         double wall = watch.Elapsed.TotalSeconds;
-        long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        long allocated = GC.GetTotalAllocatedBytes(precise: true) - before, here = GC.GetAllocatedBytesForCurrentThread() - beforeHere;
         gen0 = GC.CollectionCount(0) - gen0;
 
         Array.Sort(times);
@@ -79,8 +79,8 @@ public static class DriveBench
         Console.WriteLine(string.Format(Inv, "  simulated s per wall s  {0:F1} ({1:F3} s wall)", seconds / wall, wall));
         Console.WriteLine(string.Format(Inv, "  frame time ms           mean {0:F3}, median {1:F3}, 99th percentile {2:F3}",
             wall / frames * 1000, times[frames / 2] * 1000, times[Math.Min(frames - 1, frames * 99 / 100)] * 1000));
-        Console.WriteLine(string.Format(Inv, "  bytes per frame         {0:F1} ({1} bytes over {2} frames, all threads; {3} gen-0 collections)",
-            (double)allocated / frames, allocated, frames, gen0));
+        Console.WriteLine(string.Format(Inv, "  bytes per frame         {0:F1} ({1} bytes over {2} frames, all threads; {3} on the game's thread; {4} gen-0 collections)",
+            (double)allocated / frames, allocated, frames, here, gen0));
         Console.WriteLine(string.Format(Inv, "  the autoplay car drove {0:F0} m, {1:F0} km/h at the end; error lines logged: {2}",
             driven, car.Speed, errors.Errors.Count()));
     }
@@ -100,7 +100,7 @@ public static class DriveBench
         var times = new double[200_000];
         int frames = 0;
         int gen0 = GC.CollectionCount(0);
-        long before = GC.GetTotalAllocatedBytes(precise: true);
+        long before = GC.GetTotalAllocatedBytes(precise: true), beforeHere = GC.GetAllocatedBytesForCurrentThread();
         clock.Restart();
         double last = 0;
         while (frames < times.Length && !platform.CloseRequested)
@@ -111,7 +111,7 @@ public static class DriveBench
             last = now;
             if (now >= seconds) break;
         }
-        long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        long allocated = GC.GetTotalAllocatedBytes(precise: true) - before, here = GC.GetAllocatedBytesForCurrentThread() - beforeHere;
         gen0 = GC.CollectionCount(0) - gen0;
         double elapsed = clock.Elapsed.TotalSeconds;
 
@@ -121,8 +121,8 @@ public static class DriveBench
             platform.Width, platform.Height, traffic.Cars.Count, elapsed, warmup));
         Console.WriteLine(string.Format(Inv, "  frames per second       {0:F1}", frames / elapsed));
         Console.WriteLine(string.Format(Inv, "  frame time ms           median {0:F2}, 99th percentile {1:F2}", p50 * 1000, p99 * 1000));
-        Console.WriteLine(string.Format(Inv, "  bytes per frame         {0:F1} ({1} bytes over {2} frames, all threads; {3} gen-0 collections)",
-            frames > 0 ? (double)allocated / frames : 0, allocated, frames, gen0));
+        Console.WriteLine(string.Format(Inv, "  bytes per frame         {0:F1} ({1} bytes over {2} frames, all threads; {3} on the game's thread; {4} gen-0 collections)",
+            frames > 0 ? (double)allocated / frames : 0, allocated, frames, here, gen0));
         Console.WriteLine(string.Format(Inv, "  draw calls per frame    {0} ({1} culled); the car at {2:F0} km/h", platform.DrawCalls, platform.Culled, car.Speed));
     }
 

@@ -2,7 +2,8 @@ namespace OpenWorld.Bench;
 
 /// <summary>
 /// Runs one benchmark by name: <c>frame</c> (the real window drawing a scene), <c>physics</c> (a physics step),
-/// <c>drive</c> (the drive sample, headless and in the window) or <c>traffic</c> (traffic alone, headless).
+/// <c>drive</c> (the drive sample, headless and in the window), <c>traffic</c> (traffic alone, headless) or
+/// <c>world</c> (the open world with the player walking, headless).
 /// </summary>
 public static class Program
 {
@@ -28,7 +29,7 @@ public static class Program
                 DriveBench.Run(rest);
                 return Environment.ExitCode;
             default:
-                Console.Error.WriteLine("usage: OpenWorld.Bench frame|physics|drive|traffic [--seconds N] [--warmup N] [--scene NAME]");
+                Console.Error.WriteLine("usage: OpenWorld.Bench frame|physics|drive|traffic|world [--seconds N] [--warmup N] [--scene NAME]");
                 return 2;
         }
     }

@@ -16,6 +16,5 @@ public static class GameContent
         engine.Scenes.AddToBuild("EngineSample", SampleScenes.BuildWorld);
         engine.Scenes.AddToBuild("Preview", OpenWorld.Content.World.WorldPreview.BuildPreview);
         engine.Scenes.AddToBuild(DriveSample.DriveSampleScene.Name, DriveSample.DriveSampleScene.Build);
-        engine.Scenes.AddToBuild("TrafficLab", Labs.TrafficLab.Build);
     }
 }
