@@ -41,7 +41,8 @@ public static class GameplayHud
         var mapObj = UiKit.Panel(canvas, "Map", new Color(0.02f, 0.03f, 0.05f, 0.85f), TopRight, new Vector2(230, 230), offset: new Vector2(-20, 20));
         var minimap = mapObj.AddComponent<MinimapRenderer>();
         minimap.WorldCenter = map.Center;
-        minimap.WorldSize = map.Size;
+        // A margin beyond the world, so the map never runs off its picture near the boundary wall.
+        minimap.WorldSize = map.Size + 2 * 90;
         minimap.ViewRadius = 80;
         minimap.ActivePlayer = map.Player;
         gc.Map = mapObj;
