@@ -68,6 +68,7 @@ public static class GameplayVehicles
             root.AddComponent<CraftCameraHookup>();
             return root;
         }
+        AddMissionPaths(root, slot, dims);
         var car = root.AddComponent<CarController>();
         Tune(car, kind, dims);
         car.DamageEnabled = true;
@@ -87,6 +88,39 @@ public static class GameplayVehicles
         root.LocalPosition = layout.RunwayEnd + new Vector3(0, 0.05f, 0) + Vector3.Cross(Vector3.UnitY, dir) * 20f;
         root.LocalRotation = OpenWorld.Engine.Scenes.MathUtil.LookRotation(-dir);
         return root;
+    }
+
+    /// <summary>
+    /// The paths and views that ride with the passenger vehicles, as their missions expect them among the first
+    /// children: the bus has its boarding path (child 0), its drop view (child 1) and its exit path (child 2); the
+    /// businessman's car its boarding path (child 0) and exit path (child 1).
+    /// </summary>
+    static void AddMissionPaths(SceneObject root, int slot, VehicleDimensions dims)
+    {
+        if (slot != 0 && slot != 3) return;
+        float side = -(dims.Width / 2 + 1.2f);
+        var door = new Vector3(side + 0.9f, 0, dims.Length * (slot == 3 ? 0.3f : 0f));
+        var boarding = Path(root, "BoardingPath", door + new Vector3(-5, 0, 2), door + new Vector3(-2.5f, 0, 1), door);
+        var exit = Path(root, "ExitPath", door, door + new Vector3(-2.5f, 0, -1), door + new Vector3(-6, 0, -3));
+        boarding.SetSiblingIndex(0);
+        if (slot == 3)
+        {
+            var view = new SceneObject("DropView", root) { LocalPosition = new Vector3(side - 7, 3.5f, dims.Length * 0.3f + 4) };
+            view.LocalRotation = OpenWorld.Engine.Scenes.MathUtil.LookRotation(door + new Vector3(0, 1, 0) - view.LocalPosition);
+            view.AddComponent<OpenWorld.Engine.Rendering.Camera>().Depth = 4;
+            view.SetActive(false);
+            view.SetSiblingIndex(1);
+            exit.SetSiblingIndex(2);
+        }
+        else exit.SetSiblingIndex(1);
+    }
+
+    static SceneObject Path(SceneObject root, string name, params Vector3[] localPoints)
+    {
+        var o = new SceneObject(name, root);
+        for (int i = 0; i < localPoints.Length; i++) new SceneObject("Point" + i, o) { LocalPosition = localPoints[i] };
+        o.AddComponent<OpenWorld.Packages.Splines.SplinePath>();
+        return o;
     }
 
     static WorldPose CraftStart(WorldLayout layout, int slot)

@@ -114,6 +114,24 @@ public sealed class SceneObject
         (newScene?.Engine ?? oldScene?.Engine)?.Lifecycle.RefreshSubtree(this);
     }
 
+    /// <summary>Where this object stands among its parent's children (0 is first).</summary>
+    public int SiblingIndex => _parent != null ? _parent._children.IndexOf(this) : Scene != null ? IndexIn(Scene.Roots) : 0;
+
+    /// <summary>Moves this object to position <paramref name="index"/> among its parent's children (clamped).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null) return;
+        var list = _parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    int IndexIn(IReadOnlyList<SceneObject> roots)
+    {
+        for (int i = 0; i < roots.Count; i++) if (ReferenceEquals(roots[i], this)) return i;
+        return -1;
+    }
+
     internal static void AssignScene(SceneObject o, Scene? scene)
     {
         o.Scene = scene;

@@ -246,3 +246,29 @@ public class LifecycleTests
         public override void OnOverlay(OpenWorld.Engine.Ui.Overlay overlay) => Owner.Scene!.Create("Spawned");
     }
 }
+
+public class ApplicationPauseTests
+{
+    sealed class Listener : OpenWorld.Engine.Scenes.Component
+    {
+        public List<bool> Seen = new();
+        public override void OnApplicationPause(bool paused) => Seen.Add(paused);
+    }
+
+    [Fact]
+    public void Losing_focus_or_minimising_pauses_and_coming_back_resumes_once_each()
+    {
+        using var w = new TestWorld();
+        var l = w.Scene.Create("L").AddComponent<Listener>();
+        w.Frame();
+        w.Platform.IsFocused = false;
+        w.Frames(3);
+        w.Platform.IsMinimized = true;
+        w.Frame();
+        w.Platform.IsFocused = true;
+        w.Frame();
+        w.Platform.IsMinimized = false;
+        w.Frames(2);
+        Assert.Equal(new[] { true, false }, l.Seen);
+    }
+}
