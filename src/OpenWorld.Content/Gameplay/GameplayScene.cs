@@ -151,6 +151,11 @@ public static class GameplayScene
         gc.Cap = model.FindDeep("Cap");
         gc.Glasses = model.FindDeep("Glasses");
         gc.Bag = model.FindDeep("Bag");
+        // The walking controller sizes the capsule and drives the body; both exist from the start so the
+        // seating code can switch them off and on.
+        var rb = body.AddComponent<RigidBody>();
+        rb.Mass = 70;
+        body.AddComponent<CapsuleCollider>();
         var walker = body.AddComponent<ThirdPersonController>();
         var drive = body.AddComponent<DriveVehicle>();
         drive.characterComponents = new CharacterComponents

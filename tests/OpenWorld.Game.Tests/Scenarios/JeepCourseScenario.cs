@@ -30,6 +30,13 @@ public class JeepCourseScenario
 
         game.Tap(Key.E);
         Assert.True(GameControl.driving);
+        game.RunFor(0.5);
+        // Seated: the body's own movement is switched off while the door animation plays.
+        var parts = DriveVehicle.ins!.characterComponents;
+        Assert.True(DriveVehicle.ins.gettingOnCar);
+        Assert.False(parts.myCollider!.Enabled);
+        Assert.True(parts.myBody!.IsKinematic);
+        Assert.False(parts.MyPlayer!.GetComponent<OpenWorld.Packages.Characters.ThirdPersonController>()!.Enabled);
         game.RunUntil(() => gc.SpawnedVehicle != null, 4, "the drivable jeep");
         var jeep = gc.SpawnedVehicle!.GetComponent<CarController>()!;
         Assert.True(jeep.EngineRunning);
@@ -54,6 +61,7 @@ public class JeepCourseScenario
         Assert.True(body.ActiveSelf);
         Assert.True(gc.playercamera!.ActiveSelf);
         Assert.False(gc.FadeIn!.ActiveSelf);
+        Assert.True(parts.myCollider.Enabled && !parts.myBody.IsKinematic);
         Assert.Null(VehiclePhysics.ActivePlayer(game.Engine));
         // Every parked vehicle stands where it stood at the start, facing the same way.
         var pool = ObjectsPool.SharedInstance.PooledObjects;
