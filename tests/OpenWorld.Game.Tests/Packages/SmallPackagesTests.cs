@@ -107,4 +107,33 @@ public class SmallPackagesTests
         Assert.Equal(map.HighlightColor, edge.Color);
         Assert.True(edge.Offset.Length() < 1f);
     }
+
+    [Fact]
+    public void Time_scale_zero_freezes_a_walking_body_and_a_spline_mover()
+    {
+        using var w = new GameWorld();
+        var ground = w.Scene.Create("Ground");
+        ground.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<OpenWorld.Engine.Physics.BoxCollider>().Size = new Vector3(100, 1, 100);
+        var cam = w.Scene.Create("Cam");
+        cam.AddComponent<OpenWorld.Engine.Rendering.Camera>();
+        var body = w.Scene.Create("Body");
+        body.AddComponent<OpenWorld.Packages.Characters.ThirdPersonController>();
+        var path = w.Scene.Create("Path").AddComponent<SplinePath>();
+        path.Points = new[] { new Vector3(5, 0, 0), new Vector3(5, 0, 50) };
+        var mover = w.Scene.Create("Walker").AddComponent<SplineMover>();
+        mover.Path = path;
+        mover.StartMoving();
+        w.Platform.SimulatedInput.Press(OpenWorld.Engine.Input.Key.W);
+        w.RunFor(1);
+        w.Engine.Clock.TimeScale = 0;
+        var (b, m) = (body.Position, mover.Owner.Position);
+        w.RunFor(2);
+        Assert.Equal(b, body.Position);
+        Assert.Equal(m, mover.Owner.Position);
+        w.Engine.Clock.TimeScale = 1;
+        w.RunFor(0.5);
+        Assert.True(body.Position.Z > b.Z + 0.3f);
+        Assert.True(mover.Owner.Position.Z > m.Z + 0.3f);
+    }
 }
