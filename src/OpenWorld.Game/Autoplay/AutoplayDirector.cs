@@ -101,7 +101,7 @@ public sealed class AutoplayDirector : Component
         Shot("08-completed");
         yield return Wait.NextFrame; // the picture is taken when this frame is drawn
         Engine.Log.Info("autoplay: course complete");
-        Press(gc.ShowPopUpNextMission.FindDeep("Next"));
+        Press(gc.ShowPopUpNextMission?.FindDeep("Next"));
         yield return Wait.Seconds(3.2);
         Shot("09-back-on-foot");
         yield return Wait.NextFrame; // the picture is taken when this frame is drawn

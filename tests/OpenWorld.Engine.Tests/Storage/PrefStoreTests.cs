@@ -88,19 +88,20 @@ public sealed class PrefStoreTests : IDisposable
             psi.ArgumentList.Add(_dir);
             using var p = Process.Start(psi)!;
             int ended = 0;
-            var reader = Task.Run(() =>
+            var reader = new Thread(() =>
             {
                 string? line;
                 while ((line = p.StandardOutput.ReadLine()) != null)
                     if (int.TryParse(line, out var n)) Volatile.Write(ref ended, n);
-            });
+            }) { IsBackground = true };
+            reader.Start();
             // Wait until the writer is going, then a random moment more.
             var sw = Stopwatch.StartNew();
             while (Volatile.Read(ref ended) <= lastSeen && sw.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(2);
             Thread.Sleep(rng.Next(1, 120));
             p.Kill(); // SIGKILL on Unix: no chance to clean up
             p.WaitForExit();
-            reader.Wait(TimeSpan.FromSeconds(5));
+            reader.Join(TimeSpan.FromSeconds(5));
             int confirmed = Volatile.Read(ref ended);
             Assert.True(confirmed > lastSeen, $"round {round}: the writer made no progress");
 
