@@ -76,7 +76,7 @@ public static class GameHost
             if (o.Screenshot != null)
             {
                 if (o.Headless) log.Warning("--screenshot needs a window; nothing was drawn headless");
-                else if (o.Frames == null)
+                else if (o.Frames is null or 0)
                 {
                     // Stopped by time or by the player: draw one more frame for the picture.
                     platform.RequestScreenshot(Path.GetFullPath(o.Screenshot));

@@ -27,6 +27,13 @@ public static class Program
         // Checked on each option: a command-level check would see defaulted options as zero.
         frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--frames must be zero or more"); });
         seconds.Validators.Add(r => { if (r.GetValueOrDefault<double?>() is < 0) r.AddError("--seconds must be zero or more"); });
+        foreach (var pathOption in new[] { screenshot, dataDir, shots })
+            pathOption.Validators.Add(r =>
+            {
+                var v = r.GetValueOrDefault<string?>();
+                if (v == null) return;
+                if (v.Trim().Length == 0 || v.IndexOfAny(Path.GetInvalidPathChars()) >= 0) r.AddError($"{r.Option.Name} needs a file or folder path");
+            });
         autoplay.Validators.Add(r => { if (r.GetValueOrDefault<string?>() is { } a && a != "jeep-course") r.AddError($"unknown autoplay \"{a}\" (try jeep-course)"); });
         width.Validators.Add(r => { if (r.GetValueOrDefault<int>() is < 320 or > 16384) r.AddError("--width must be between 320 and 16384"); });
         height.Validators.Add(r => { if (r.GetValueOrDefault<int>() is < 240 or > 16384) r.AddError("--height must be between 240 and 16384"); });

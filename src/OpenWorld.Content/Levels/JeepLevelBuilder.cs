@@ -7,7 +7,8 @@ namespace OpenWorld.Content.Levels;
 
 /// <summary>
 /// The jeep parking course: a start beacon, a slalom of cones, and four bays to park in: A, B, C, then the
-/// green "Final" bay. Each bay counts once; the final bay completes the course after the other three.
+/// green "Final" bay. Each bay counts once and appears when the one before it is taken; the final bay completes the
+/// course after the other three.
 /// </summary>
 public static class JeepLevelBuilder
 {
@@ -37,6 +38,8 @@ public static class JeepLevelBuilder
         var guide = root.AddComponent<LevelObjective>();
         guide.Objective = "Park the jeep in bay A, then B and C, and finish in the green FINAL bay.";
         guide.Waypoints = new[] { a, b, c, fin };
+        // One bay at a time: the final bay counts only after the other three, so it must not be usable early.
+        guide.RevealInOrder = true;
         return root;
     }
 }

@@ -70,7 +70,8 @@ public sealed class AudioSystem : IDisposable
     internal void Update(double unscaledDelta)
     {
         _now += unscaledDelta;
-        for (int i = 0; i < _looping.Count; i++) _looping[i].Tick(_now);
+        // Backwards: a source that ends removes itself from the list.
+        for (int i = _looping.Count - 1; i >= 0; i--) _looping[i].Tick(_now);
     }
 
 

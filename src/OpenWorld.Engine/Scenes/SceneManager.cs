@@ -64,6 +64,12 @@ public sealed class SceneManager
             op.IsDone = true;
             return op;
         }
+        if (_async != null)
+        {
+            // The newer request wins; the older one ends, so nothing waits on it for ever.
+            _engine.Log.Warning($"loading \"{_async.SceneName}\" was replaced by \"{name}\"");
+            _async.IsDone = true;
+        }
         _async = op;
         return op;
     }
@@ -147,8 +153,17 @@ public sealed class SceneManager
 
     void Unload(Scene s)
     {
-        var roots = s.Roots.ToArray();
-        foreach (var r in roots) _engine.DestroyImmediate(r);
+        // Unloaded first, so that objects made by disable or destroy callbacks run nothing; then every pass
+        // destroys what the last one left, until the scene is empty.
         s.IsLoaded = false;
+        while (s.Roots.Count > 0)
+        {
+            var roots = s.Roots.ToArray();
+            foreach (var r in roots)
+            {
+                if (r.IsAlive) _engine.DestroyImmediate(r);
+                else s.RemoveRoot(r);
+            }
+        }
     }
 }

@@ -19,6 +19,8 @@ public sealed class PrefStore
     readonly string? _path;
     readonly GameLog _log;
     bool _dirty;
+    // Set when the file exists but could not be read: saving would replace progress we never saw.
+    bool _readFailed;
 
     PrefStore(string? path, GameLog log) { _path = path; _log = log; }
 
@@ -50,6 +52,8 @@ public sealed class PrefStore
     public bool HasKey(string key) => _values.ContainsKey(key);
     public IReadOnlyDictionary<string, int> All => _values;
     public bool HasUnsavedChanges => _dirty;
+    /// <summary>The file was there but could not be read: nothing is saved this run, so it is not overwritten.</summary>
+    public bool SavingDisabled => _readFailed;
 
     /// <summary>Called by the engine when a frame ends.</summary>
     internal void EndOfFrame() { if (_dirty) Flush(); }
@@ -59,6 +63,11 @@ public sealed class PrefStore
     {
         if (!_dirty) return;
         if (_path == null) { _dirty = false; return; }
+        if (_readFailed)
+        {
+            _dirty = false;
+            return;
+        }
         try
         {
             WriteAtomically(_path, Serialize());
@@ -104,9 +113,10 @@ public sealed class PrefStore
         if (!File.Exists(path)) return;
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"could not read saved progress {path}: {ex.Message}; starting with empty progress");
+            _readFailed = true;
+            _log.Error($"could not read saved progress {path}: {ex.Message}; playing without saving, so the file is left as it is");
             return;
         }
         if (TryParse(bytes, _values, out var problem)) return;
@@ -155,6 +165,13 @@ public sealed class PrefStore
         catch (DecoderFallbackException ex)
         {
             problem = ex.Message;
+            return false;
+        }
+        catch (InvalidOperationException ex)
+        {
+            // A key that is not valid text (broken UTF-8, a lone surrogate).
+            problem = ex.Message;
+            into.Clear();
             return false;
         }
     }

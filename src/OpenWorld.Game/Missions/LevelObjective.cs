@@ -14,11 +14,19 @@ public sealed class LevelObjective : Component
     public string Objective = "";
     /// <summary>Waypoints in the order the player should reach them; reached ones are deactivated by the mission.</summary>
     public SceneObject[] Waypoints = Array.Empty<SceneObject>();
+    /// <summary>
+    /// Only the next waypoint is out; the one after appears when it is reached. For courses whose last place only
+    /// counts after all the others (the jeep's final bay), so that it cannot be used up early.
+    /// </summary>
+    public bool RevealInOrder;
 
     SceneObject? _lit;
+    int _revealed;
 
     public override void OnFirstRun()
     {
+        if (RevealInOrder)
+            for (int i = 1; i < Waypoints.Length; i++) Waypoints[i].SetActive(false);
         var gc = GameControl.manager;
         if (gc?.TypingDlgBar2 == null || Objective.Length == 0) return;
         // One objective at a time: the start objective makes way for the mission's.
@@ -37,6 +45,15 @@ public sealed class LevelObjective : Component
     public override void OnUpdate()
     {
         if (Waypoints.Length == 0) return;
+        if (RevealInOrder)
+        {
+            // The shown waypoint was reached (the mission switched it off): bring out the next one.
+            while (_revealed < Waypoints.Length && !Waypoints[_revealed].ActiveSelf)
+            {
+                _revealed++;
+                if (_revealed < Waypoints.Length) Waypoints[_revealed].SetActive(true);
+            }
+        }
         SceneObject? next = null;
         foreach (var w in Waypoints)
             if (w.IsAlive && w.ActiveSelf) { next = w; break; }

@@ -20,6 +20,8 @@ public sealed class DriveVehicle : Component
     public CarComponents? carComponents;
     public int container;
     public SceneObject? handleTrigger, door, sitPoint;
+    // The walk to the handle has begun: the body's movement is off and need not be switched off again each frame.
+    bool _walkingToHandle;
 
     public override void OnFirstRun()
     {
@@ -81,6 +83,7 @@ public sealed class DriveVehicle : Component
         // of a parked vehicle, and moving or hiding that vehicle would move or hide the player.
         gettingOnCar = false;
         playerCarStatus = PlayerCarStatus.Idle;
+        _walkingToHandle = false;
         var handle = carComponents?.handleTrigger;
         if (handle != null)
         {
@@ -101,7 +104,11 @@ public sealed class DriveVehicle : Component
         {
             case PlayerCarStatus.Idle:
                 Owner.SetParent(sitPoint, true);
-                ComponentsStatus(false);
+                if (!_walkingToHandle)
+                {
+                    _walkingToHandle = true;
+                    ComponentsStatus(false);
+                }
                 Owner.Position = MathUtil.MoveTowards(Owner.Position, handleTrigger.Position, 6 * dt);
                 Owner.Rotation = MathUtil.RotateTowards(Owner.Rotation, handleTrigger.Rotation, 500 * dt);
                 if (Vector3.Distance(Owner.Position, handleTrigger.Position) < 0.00001f &&
@@ -112,6 +119,7 @@ public sealed class DriveVehicle : Component
                     m_Anim.SetBool("DriveCar", true);
                     m_Anim.Play("Drive Car");
                     carComponents?.openDoor?.Play();
+                    _walkingToHandle = false;
                     playerCarStatus = PlayerCarStatus.OpenDoor;
                 }
                 break;

@@ -186,6 +186,45 @@ public class LifecycleTests
         Assert.NotNull(w.Engine.Scenes.Find("Thing"));
     }
 
+    sealed class Spawner : Component
+    {
+        public static Probe? Spawned;
+        public static Journal Journal = new();
+        public override void OnDestroyed()
+        {
+            var o = Owner.Scene!.Create("LateComer");
+            Spawned = o.AddComponent<Probe>();
+            Spawned.Journal = Journal; Spawned.Id = "late";
+        }
+    }
+
+    [Fact]
+    public void Objects_made_while_a_scene_unloads_run_nothing_and_go_with_it()
+    {
+        using var w = new TestWorld(s => s.Create("S").AddComponent<Spawner>());
+        w.Engine.Scenes.AddToBuild("Next", s => s.Create("N"));
+        w.Engine.Scenes.Load("Next");
+        w.Frames(5);
+        Assert.Equal("Next", w.Engine.Scenes.Active!.Name);
+        Assert.NotNull(Spawner.Spawned);
+        Assert.False(Spawner.Spawned!.IsAlive);
+        Assert.Empty(Spawner.Journal);
+    }
+
+    [Fact]
+    public void A_second_async_load_ends_the_first()
+    {
+        using var w = new TestWorld();
+        w.Engine.Scenes.AddToBuild("A", s => s.Create("InA"));
+        w.Engine.Scenes.AddToBuild("B", s => s.Create("InB"));
+        var a = w.Engine.Scenes.LoadAsync("A");
+        var b = w.Engine.Scenes.LoadAsync("B");
+        Assert.True(a.IsDone);
+        w.Frames(3);
+        Assert.True(b.IsDone);
+        Assert.Equal("B", w.Engine.Scenes.Active!.Name);
+    }
+
     [Fact]
     public void Load_by_build_position_and_unknown_names_are_reported()
     {

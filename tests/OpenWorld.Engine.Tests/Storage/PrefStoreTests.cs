@@ -56,6 +56,7 @@ public sealed class PrefStoreTests : IDisposable
     [InlineData("{\"version\":1,\"ints\":{\"Car1\":99999999999}}")]
     [InlineData("[1,2,3]")]
     [InlineData("")]
+    [InlineData("{\"version\":1,\"ints\":{\"\\ud800\":1}}")]
     public void A_damaged_file_is_moved_aside_and_reported_and_the_store_starts_empty(string content)
     {
         Directory.CreateDirectory(_dir);
@@ -71,6 +72,26 @@ public sealed class PrefStoreTests : IDisposable
         s.WriteInt("Car1", 1);
         s.Flush();
         Assert.Equal(1, PrefStore.Open(_dir, _log).ReadInt("Car1"));
+    }
+
+    [Fact]
+    public void Progress_that_cannot_be_read_is_never_overwritten()
+    {
+        var first = PrefStore.Open(_dir, _log);
+        first.WriteInt("Car3", 1);
+        first.Flush();
+        string path = Path.Combine(_dir, PrefStore.FileName);
+        PrefStore store;
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            using var cap = _log.Capture();
+            store = PrefStore.Open(_dir, _log);
+            Assert.True(store.SavingDisabled);
+            Assert.Contains(cap.Errors, e => e.Contains("could not read"));
+        }
+        store.WriteInt("Gunz", 0);
+        store.Flush();
+        Assert.Equal(1, PrefStore.Open(_dir, _log).ReadInt("Car3"));
     }
 
     [Fact]

@@ -102,4 +102,23 @@ public class MissionVolumeTests
         Assert.Equal(reacts, w.F.Gc.getInVehicle.ActiveSelf);
         Assert.Equal(!reacts, coin.Owner.ActiveSelf);
     }
+
+    [Fact]
+    public void The_jeep_course_brings_out_one_bay_at_a_time_so_the_final_bay_cannot_be_used_up_early()
+    {
+        using var w = new SpineWorld();
+        w.Frame();
+        var level = w.Engine.Instantiate(OpenWorld.Content.Levels.JeepLevelBuilder.Build(new OpenWorld.Content.Levels.LevelSite(default, 0)));
+        w.Frame();
+        string[] order = { "A", "B", "C", "Final" };
+        var (car, _) = Jeep(w);
+        w.F.Gc.index = 6;
+        for (int i = 0; i < order.Length; i++)
+        {
+            for (int k = 0; k < order.Length; k++) Assert.Equal(k == i, level.Find(order[k])!.ActiveSelf);
+            car.OnTriggerEnter(level.Find(order[i])!);
+            w.Frame();
+        }
+        Assert.True(w.F.Gc.ShowPopUpNextMission!.ActiveSelf);
+    }
 }
