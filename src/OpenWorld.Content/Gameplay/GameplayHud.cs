@@ -79,6 +79,8 @@ public static class GameplayHud
         Hold(drive, "Throttle", "GAS", BottomRight, new Vector2(-40, -40), "Throttle");
         UiKit.Button(drive, "Reset", "RESET  [R]", BottomCenter, new Vector2(150, 50), () => { gc.ClickSound(); gc.CarReset(); }, Key.R, new Vector2(-90, -30));
         UiKit.Button(drive, "Repair", "REPAIR", BottomCenter, new Vector2(150, 50), () => { gc.ClickSound(); gc.VehicleRepair(); gc.LoadParts(); }, Key.None, new Vector2(90, -30));
+        UiKit.Label(drive, "DriveHint", "W A S D drive  ·  Space handbrake  ·  R reset  ·  Esc pause or leave the mission",
+            BottomCenter, new Vector2(900, 30), fontSize: 18, offset: new Vector2(0, -92));
         var pedals = drive.AddComponent<PedalControl>();
         drive.SetActive(false);
         gc.VehicleCanvas = drive;
