@@ -142,7 +142,8 @@ public static class GameplayScene
         anim.AddState("Idle", 2f);
         anim.Play("Idle");
         var models = new SceneObject("Models", body);
-        var spawn = new SceneObject("SpawnPoint", body) { LocalPosition = new Vector3(4.5f, 0, 1.5f) };
+        // Child 1: where a vehicle called from the phone appears, beside the player.
+        new SceneObject("SpawnPoint", body) { LocalPosition = new Vector3(4.5f, 0, 1.5f) };
         var model = FigureModels.BuildHuman(0, FigureModels.HumanSkin(0));
         model.SetParent(models, false);
         model.AddComponent<FigurePoser>();
@@ -156,7 +157,7 @@ public static class GameplayScene
         var rb = body.AddComponent<RigidBody>();
         rb.Mass = 70;
         body.AddComponent<CapsuleCollider>();
-        var walker = body.AddComponent<ThirdPersonController>();
+        body.AddComponent<ThirdPersonController>();
         var drive = body.AddComponent<DriveVehicle>();
         drive.characterComponents = new CharacterComponents
         {
@@ -166,7 +167,6 @@ public static class GameplayScene
         };
         gc.PlayerAnim = anim;
         body.SetActive(false);
-        _ = spawn; _ = walker;
         return body;
     }
 

@@ -80,7 +80,7 @@ public sealed class InputSystem
     {
         float v = name switch
         {
-            "Horizontal" => Keys(Key.D, Key.Right) - Keys(Key.A, Key.Left) + Pick(GetPadAxis(GamepadAxis.LeftX)),
+            "Horizontal" => Keys(Key.D, Key.Right) - Keys(Key.A, Key.Left) + GetPadAxis(GamepadAxis.LeftX),
             "Vertical" => Keys(Key.W, Key.Up) - Keys(Key.S, Key.Down) - GetPadAxis(GamepadAxis.LeftY),
             "Mouse X" => GetPadAxis(GamepadAxis.RightX),
             "Mouse Y" => -GetPadAxis(GamepadAxis.RightY),
@@ -91,7 +91,6 @@ public sealed class InputSystem
         return v;
     }
 
-    static float Pick(float v) => v;
     float Keys(Key a, Key b) => _down[(int)a] || _down[(int)b] ? 1f : 0f;
 
     /// <summary>Sets a virtual axis (an on-screen stick, a scripted driver); cleared by setting 0.</summary>

@@ -24,7 +24,6 @@ public sealed class UiSystem
 
     internal void Add(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
     internal void Remove(Canvas c) => _canvases.Remove(c);
-    internal void Invalidate() { }
 
     /// <summary>Lays out every live widget for the window's current size.</summary>
     public void Layout()

@@ -52,8 +52,5 @@ public abstract class Widget : Component
         return this;
     }
 
-    public override void OnEnabled() => Engine.Ui.Invalidate();
-    public override void OnDisabled() => Engine?.Ui.Invalidate();
-
     internal static Color Tint(Color c, float alpha) => c.WithAlpha(c.A * alpha);
 }
