@@ -1,5 +1,5 @@
+using OpenWorld.Content.Ui;
 using System.Numerics;
-using OpenWorld.Content.Samples;
 using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;

@@ -1,3 +1,4 @@
+using OpenWorld.Content.Ui;
 using System.Numerics;
 using OpenWorld.Content.Art;
 using OpenWorld.Content.Models;
@@ -116,12 +117,12 @@ public static class GameplayScene
         var hints = s.Find("GameCanvas")!;
         gc.Off_All_Obj = new[]
         {
-            OpenWorld.Content.Samples.UiKit.Label(hints, "WelcomeHint", "Walk to a vehicle's door and press <size=30>E</size>",
+            UiKit.Label(hints, "WelcomeHint", "Walk to a vehicle's door and press <size=30>E</size>",
                 new Vector2(0.5f, 1), new Vector2(700, 40), fontSize: 24, offset: new Vector2(0, -130)),
-            OpenWorld.Content.Samples.UiKit.Label(hints, "KeysHint", "WASD move  ·  Shift run  ·  P phone  ·  Esc pause",
+            UiKit.Label(hints, "KeysHint", "WASD move  ·  Shift run  ·  P phone  ·  Esc pause",
                 new Vector2(0.5f, 1), new Vector2(700, 30), fontSize: 18, offset: new Vector2(0, -20)),
             s.Find("PhoneButton")!,
-            OpenWorld.Content.Samples.UiKit.Label(hints, "PhoneTip", "Unlocked vehicles come to you: open the phone [P]",
+            UiKit.Label(hints, "PhoneTip", "Unlocked vehicles come to you: open the phone [P]",
                 new Vector2(1, 0), new Vector2(300, 50), TextAlign.Right, 18, new Vector2(-20, 330)),
         };
         foreach (var o in gc.Off_All_Obj.Take(2)) o.SetActive(false);

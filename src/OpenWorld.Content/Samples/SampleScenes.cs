@@ -1,3 +1,4 @@
+using OpenWorld.Content.Ui;
 using System.Numerics;
 using OpenWorld.Engine.Audio;
 using OpenWorld.Engine.Input;

@@ -4,7 +4,7 @@ using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Ui;
 
-namespace OpenWorld.Content.Samples;
+namespace OpenWorld.Content.Ui;
 
 /// <summary>
 /// Builders for the common UI pieces: canvases, panels, labels and buttons. Positions are in reference
