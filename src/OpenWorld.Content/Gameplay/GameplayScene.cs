@@ -93,6 +93,8 @@ public static class GameplayScene
         orbit.Target = human;
         orbit.Distance = 5.5f;
         orbit.Height = 1.7f;
+        // W/A/S/D walk relative to the view and only the player turns it: A and D step sideways.
+        orbit.RecenterBehind = false;
         playerCam.Position = start.Position + new Vector3(0, 3, 6);
         playerCam.SetActive(false);
         gc.playercamera = playerCam;

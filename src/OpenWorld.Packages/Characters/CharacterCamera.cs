@@ -26,7 +26,10 @@ public sealed class CharacterCamera : Component
     public float MouseSensitivity = 0.3f;
     /// <summary>Degrees per second at full right stick.</summary>
     public float StickSpeed = 150f;
-    /// <summary>Swing back behind a target that walks away from the camera.</summary>
+    /// <summary>
+    /// Swing back behind a target that walks away from the camera. Off where the keys steer relative to the
+    /// camera: a camera that chases the heading turns the controls with it. A glide to a new target always ends behind it.
+    /// </summary>
     public bool RecenterBehind = true;
     /// <summary>Seconds after the last orbit before the camera swings back.</summary>
     public float RecenterDelay = 1.5f;
@@ -149,7 +152,7 @@ public sealed class CharacterCamera : Component
             moved.Y = 0;
             float speed = dt > 0f ? moved.Length() / dt : 0f;
             bool switching = _switchLeft > 0f;
-            if (RecenterBehind && (switching || (_sinceOrbit >= RecenterDelay && speed > 0.3f)))
+            if (switching || (RecenterBehind && _sinceOrbit >= RecenterDelay && speed > 0.3f))
             {
                 float diff = MathUtil.Wrap180(TargetYaw(target) - _yaw);
                 // Only a body walking away from the camera pulls it round: one walking sideways or towards it
