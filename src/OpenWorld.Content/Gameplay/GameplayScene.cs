@@ -102,7 +102,10 @@ public static class GameplayScene
 
         var vehicleCam = s.Create("VehicleCamera");
         vehicleCam.AddComponent<Camera>().Depth = 2;
-        vehicleCam.AddComponent<ChaseCamera>().OrbitInThirdPerson = true;
+        var chase = vehicleCam.AddComponent<ChaseCamera>();
+        chase.OrbitInThirdPerson = true;
+        // Every vehicle seen whole from behind, the bus and the tractor from farther and higher.
+        chase.FitToTarget = true;
         vehicleCam.SetActive(false);
         gc.VehicleCamera = vehicleCam;
 
