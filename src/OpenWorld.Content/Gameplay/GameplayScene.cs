@@ -204,6 +204,8 @@ public static class GameplayScene
             };
             var box = o.AddComponent<BoxCollider>();
             box.Size = b.Size;
+            // What stands up out of the ground is slid along, not caught on: cars and walkers graze past.
+            if (b.Kind is StaticBoxKind.Wall or StaticBoxKind.Building or StaticBoxKind.Prop) box.Friction = 0f;
             if (b.Kind == StaticBoxKind.Water)
             {
                 box.IsTrigger = true;
