@@ -25,6 +25,7 @@ public static class GameplayContent
         t.Register("OtherObjects/2nsOpenEnvChecks", () => LandingZones.Checks(World()));
         t.Register("OtherObjects/TractorTrailer", () => LandingZones.Trailer(World()));
         t.Register("OtherObjects/ExtraCar", () => GameplayVehicles.Extra(World()));
+        t.Register(ParachuteFigure.Path, ParachuteFigure.Build);
 
         t.Register("Levels/Businesmanlvl", () => MarkerLevels.Businessman(Sites.Businessman(World())));
         t.Register("Levels/Helicar_level1", () => MarkerLevels.HeliCar(Sites.HeliCar(World())));
