@@ -3,6 +3,7 @@ using System.Numerics;
 using OpenWorld.Content.Art;
 using OpenWorld.Content.Models;
 using OpenWorld.Content.World;
+using OpenWorld.Engine;
 using OpenWorld.Engine.Animation;
 using OpenWorld.Engine.Audio;
 using OpenWorld.Engine.Physics;
@@ -25,13 +26,19 @@ public static class GameplayScene
 {
     public const string Name = "OpenWorldGamePlay";
 
-    /// <summary>The world of the last build; templates that stand somewhere in it read it when they are first built.</summary>
-    public static WorldLayout? Layout { get; private set; }
+    sealed class BuiltWorld { public WorldLayout? Layout; }
+
+    /// <summary>
+    /// The world this engine's gameplay scene was last built with, or null before the first build. Templates that
+    /// stand somewhere in it read it when they are first built; each engine keeps its own.
+    /// </summary>
+    public static WorldLayout? LayoutOf(GameEngine engine) => engine.Shared<BuiltWorld>().Layout;
 
     public static void Build(Scene s)
     {
         var layout = WorldBuilder.Build(s);
-        Layout = layout;
+        s.Engine.Shared<BuiltWorld>().Layout = layout;
+        var audio = GameplayAudio.Of(s.Engine);
         var environment = s.Create("Environment");
         AddColliders(s, environment, layout);
 
@@ -66,8 +73,8 @@ public static class GameplayScene
         var gc = hub.AddComponent<GameControl>();
         gc.Environment = environment;
         gc.VehiclesPositon = parked;
-        gc.AudioClips = GameplayAudio.Clips;
-        gc.ButtonClick = new[] { GameplayAudio.Click };
+        gc.AudioClips = audio.Clips;
+        gc.ButtonClick = new[] { audio.Click };
         gc.GameAudioScre = hub.AddComponent<AudioSource>();
         gc.Directionlight = layout.Sun;
         gc.Objective = "Welcome to town! Walk up to the door of any vehicle in the car park and press E to get in.";
@@ -119,7 +126,7 @@ public static class GameplayScene
         craftCam.SetActive(false);
         gc.CraftCamera = craftCam;
 
-        GameplayHud.Build(s, gc, GameplayAudio.Click, SlotPictures(), GameplayVehicles.Names, Badges.Unlocked(), Badges.Locked(),
+        GameplayHud.Build(s, gc, audio.Click, SlotPictures(), GameplayVehicles.Names, Badges.Unlocked(), Badges.Locked(),
             new MinimapSetup(layout.MapCenter, layout.MapSize, human));
         var hints = s.Find("GameCanvas")!;
         gc.GetGoat = CharacterScreens.PickPanel(hints, gc);
