@@ -24,10 +24,12 @@ public static class CommandLine
         var width = IntOption("--width", "Window width in pixels.", 320, 16384, 1280);
         var height = IntOption("--height", "Window height in pixels.", 240, 16384, 720);
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
-        var autoplay = new Option<string?>("--autoplay") { Description = "Let the game play itself: \"jeep-course\" plays the jeep parking mission." };
+        var autoplay = new Option<string?>("--autoplay") { Description = "Let the game play itself: \"jeep-course\" plays the jeep parking mission, \"character\" changes body at the showcase." };
         autoplay.Validators.Add(r =>
         {
-            if (r.Tokens.Count > 0 && r.Tokens[^1].Value is var a && a != "jeep-course") r.AddError($"--autoplay: unknown autoplay \"{a}\" (try jeep-course)");
+            var modes = OpenWorld.Game.Autoplay.AutoplayDirector.Modes;
+            if (r.Tokens.Count > 0 && r.Tokens[^1].Value is var a && !modes.Contains(a))
+                r.AddError($"--autoplay: unknown autoplay \"{a}\" (try {string.Join(", ", modes)})");
         });
         var shots = PathOption("--shots", "With --autoplay: folder for pictures of the moments along the way.");
 
