@@ -103,6 +103,8 @@ public static class GameplayScene
         orbit.Target = human;
         orbit.Distance = 5.5f;
         orbit.Height = 1.7f;
+        // W/A/S/D walk relative to the view and only the player turns it: A and D step sideways.
+        orbit.RecenterBehind = false;
         playerCam.Position = start.Position + new Vector3(0, 3, 6);
         playerCam.SetActive(false);
         gc.playercamera = playerCam;
@@ -111,7 +113,10 @@ public static class GameplayScene
 
         var vehicleCam = s.Create("VehicleCamera");
         vehicleCam.AddComponent<Camera>().Depth = 2;
-        vehicleCam.AddComponent<ChaseCamera>().OrbitInThirdPerson = true;
+        var chase = vehicleCam.AddComponent<ChaseCamera>();
+        chase.OrbitInThirdPerson = true;
+        // Every vehicle seen whole from behind, the bus and the tractor from farther and higher.
+        chase.FitToTarget = true;
         vehicleCam.SetActive(false);
         gc.VehicleCamera = vehicleCam;
 
@@ -235,6 +240,8 @@ public static class GameplayScene
             };
             var box = o.AddComponent<BoxCollider>();
             box.Size = b.Size;
+            // What stands up out of the ground is slid along, not caught on: cars and walkers graze past.
+            if (b.Kind is StaticBoxKind.Wall or StaticBoxKind.Building or StaticBoxKind.Prop) box.Friction = 0f;
             if (b.Kind == StaticBoxKind.Water)
             {
                 box.IsTrigger = true;

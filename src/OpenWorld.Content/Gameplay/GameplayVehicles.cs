@@ -22,7 +22,7 @@ public static class GameplayVehicles
         "Jeep", "Stunt car", "Small plane", "Jet", "Jeep II", "Jeep III",
     };
 
-    /// <summary>The parked vehicle of a slot: solid, no rigid body, its handle volume beside the driver's door.</summary>
+    /// <summary>The parked vehicle of a slot: solid, no rigid body, its handle volume and door marker beside the driver's door.</summary>
     public static SceneObject Parked(int slot, GameplayAudio audio)
     {
         var kind = (VehicleKind)slot;
@@ -38,6 +38,7 @@ public static class GameplayVehicles
         trigger.IsTrigger = true;
         trigger.Size = dims.HandleTriggerSize;
         trigger.Center = Vector3.Transform(dims.HandleTriggerCenter - dims.HandlePosition, Quaternion.Inverse(handle.LocalRotation));
+        DoorMarker.Add(handle);
         var item = root.AddComponent<MinimapItem>();
         item.Color = new OpenWorld.Engine.Rendering.Color(0.85f, 0.9f, 1f);
         item.Size = 8;

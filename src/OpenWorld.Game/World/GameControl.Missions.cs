@@ -79,6 +79,8 @@ public sealed partial class GameControl
     {
         yield return Wait.Seconds(2.7);
         FadeIn?.SetActive(false);
+        // Getting out hid the minimap for the fade; on foot again, the player needs it back.
+        Map?.SetActive(true);
         StopAllSequences();
     }
 
