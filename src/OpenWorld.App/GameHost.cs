@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using OpenWorld.Content;
+using OpenWorld.Samples;
 using OpenWorld.Engine;
 using OpenWorld.Engine.Platform;
 using OpenWorld.Engine.Services;
@@ -42,6 +43,7 @@ public static class GameHost
             using var engine = new GameEngine(platform, prefs, log, o.Seed);
             engine.Services.ForceOffline = o.Offline;
             GameContent.Register(engine);
+            SampleContent.Register(engine);
 
             string first = o.Scene ?? (o.Autoplay != null ? "OpenWorldGamePlay" : engine.Scenes.NameAt(0));
             if (engine.Scenes.IndexOf(first) < 0)
