@@ -71,10 +71,12 @@ public sealed class FigurePoser : Component
         bool drive = a != null && a.GetBool("DriveCar");
         bool dance = a != null && a.GetBool("Dance");
 
-        _phase += speed / MathF.Max(0.1f, _animal ? StrideLength * 0.6f : StrideLength) * MathF.Tau * dt;
+        float stride = (a != null ? FigureModels.Stride(a.Avatar) : null) ?? StrideLength;
+        _phase += speed / MathF.Max(0.1f, _animal ? stride * 0.6f : stride) * MathF.Tau * dt;
         if (_phase > MathF.Tau) _phase -= MathF.Tau;
         Array.Clear(_target);
-        if (_animal) Trot(speed);
+        if (_animal && dance && speed < 0.1f) Prance();
+        else if (_animal) Trot(speed);
         else if (drive) Sit();
         else if (dance) Dance();
         else Walk(speed);
@@ -143,6 +145,19 @@ public sealed class FigurePoser : Component
         float graze = (1 - walk) * (0.5f + 0.5f * MathF.Sin(_clock * 0.6f));
         _target[HeadPitch] = 42f * graze * graze + walk * 6f * MathF.Sin(_phase * 2);
         _target[Bob] = walk * 0.02f * MathF.Abs(MathF.Cos(_phase));
+    }
+
+    /// <summary>A goat's dance: rearing on its hind legs in time, head tossing.</summary>
+    void Prance()
+    {
+        float t = _clock * MathF.Tau * 1.1f, s = MathF.Sin(t);
+        _target[LegL] = -35f - 20f * s;
+        _target[LegR] = -35f + 20f * s;
+        _target[ShinL] = _target[ShinR] = 8f * s;
+        _target[Lean] = -14f * MathF.Max(0, s);
+        _target[Bob] = 0.08f * MathF.Abs(s);
+        _target[HeadPitch] = -12f + 18f * MathF.Sin(t * 2);
+        _target[Sway] = 6f * MathF.Sin(t * 0.5f);
     }
 
     void Apply()

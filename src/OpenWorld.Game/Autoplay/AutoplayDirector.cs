@@ -11,17 +11,26 @@ namespace OpenWorld.Game.Autoplay;
 /// Plays the game by itself, with the player's own controls: the jeep course from the intro to the unlock,
 /// with pictures of the moments worth seeing. Used to show and check the game in a real window.
 /// </summary>
-public sealed class AutoplayDirector : Component
+public sealed partial class AutoplayDirector : Component
 {
     /// <summary>Folder for the pictures taken along the way; none when empty.</summary>
     public string ShotsFolder = "";
     public bool QuitWhenDone = true;
+    /// <summary>What to play: one of <see cref="Modes"/>.</summary>
+    public string Mode = "jeep-course";
+
+    /// <summary>The plays the director knows, by the name the command line uses.</summary>
+    public static readonly string[] Modes = { "jeep-course", "character" };
     public bool Done { get; private set; }
 
     public override void OnFirstRun()
     {
         Engine.Scenes.KeepAcrossLoads(Owner);
-        StartSequence(JeepCourse());
+        StartSequence(Mode switch
+        {
+            "character" => CharacterPicks(),
+            _ => JeepCourse(),
+        });
     }
 
     void Shot(string name)
