@@ -18,11 +18,14 @@ public static class Program
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
         var autoplay = new Option<string?>("--autoplay") { Description = "Let the game play itself: \"jeep-course\" plays the jeep parking mission, \"character\" changes body at the showcase." };
+        var adFill = new Option<double>("--ad-fill") { Description = "Share of ad requests the sandbox ad network fills, 0 to 1.", DefaultValueFactory = _ => 1.0 };
+        var adLatency = new Option<double>("--ad-latency") { Description = "Seconds the sandbox ad network takes to answer a request.", DefaultValueFactory = _ => 0.8 };
+        var adSetting = new Option<string[]>("--ad-setting") { Description = "An ad unit id or the SDK key, as NAME=VALUE (names as in the \"ads\" section of settings.json).", AllowMultipleArgumentsPerToken = false };
         var shots = new Option<string?>("--shots") { Description = "With --autoplay: folder for pictures of the moments along the way." };
 
         var root = new RootCommand("Open World: roam a small world on foot, drive, fly and play a mission with every vehicle.")
         {
-            headless, frames, seconds, screenshot, dataDir, scene, offline, seed, width, height, fullscreen, autoplay, shots,
+            headless, frames, seconds, screenshot, dataDir, scene, offline, seed, width, height, fullscreen, autoplay, shots, adFill, adLatency, adSetting,
         };
         // Checked on each option: a command-level check would see defaulted options as zero.
         frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--frames must be zero or more"); });
@@ -38,6 +41,19 @@ public static class Program
         {
             if (r.GetValueOrDefault<string?>() is { } a && !OpenWorld.Game.Autoplay.AutoplayDirector.Modes.Contains(a))
                 r.AddError($"unknown autoplay \"{a}\" (try {string.Join(", ", OpenWorld.Game.Autoplay.AutoplayDirector.Modes)})");
+        });
+        adFill.Validators.Add(r => { if (r.GetValueOrDefault<double>() is var f && (double.IsNaN(f) || f < 0 || f > 1)) r.AddError("--ad-fill must be between 0 and 1"); });
+        adLatency.Validators.Add(r => { if (r.GetValueOrDefault<double>() is var l && (double.IsNaN(l) || l < 0 || l > 600)) r.AddError("--ad-latency must be between 0 and 600 seconds"); });
+        adSetting.Validators.Add(r =>
+        {
+            var probe = new OpenWorld.Game.Ads.AdSettings();
+            foreach (var item in r.GetValueOrDefault<string[]>() ?? Array.Empty<string>())
+            {
+                int eq = item.IndexOf('=');
+                if (eq <= 0) { r.AddError($"--ad-setting needs NAME=VALUE, not \"{item}\""); continue; }
+                // The message never repeats a key's value.
+                if (probe.Set(item[..eq], item[(eq + 1)..]) is { } error) r.AddError("--ad-setting: " + error.Replace(item[(eq + 1)..], "…"));
+            }
         });
         width.Validators.Add(r => { if (r.GetValueOrDefault<int>() is < 320 or > 16384) r.AddError("--width must be between 320 and 16384"); });
         height.Validators.Add(r => { if (r.GetValueOrDefault<int>() is < 240 or > 16384) r.AddError("--height must be between 240 and 16384"); });
@@ -58,6 +74,9 @@ public static class Program
                 Fullscreen = r.GetValue(fullscreen),
                 Autoplay = r.GetValue(autoplay),
                 Shots = r.GetValue(shots),
+                AdFill = r.GetValue(adFill),
+                AdLatency = r.GetValue(adLatency),
+                AdSettings = r.GetValue(adSetting) ?? Array.Empty<string>(),
             };
             return GameHost.Run(options);
         });

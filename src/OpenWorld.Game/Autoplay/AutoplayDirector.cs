@@ -26,6 +26,7 @@ public sealed partial class AutoplayDirector : Component
     public override void OnFirstRun()
     {
         Engine.Scenes.KeepAcrossLoads(Owner);
+        Owner.AddComponent<AutoplayAdViewer>();
         StartSequence(Mode switch
         {
             "character" => CharacterPicks(),

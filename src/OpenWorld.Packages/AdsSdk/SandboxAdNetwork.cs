@@ -93,10 +93,16 @@ public sealed partial class SandboxAdNetwork : MediationSdk
     public bool IsAppOpenAdReady(string adUnitId) => SlotOf(adUnitId).State == SlotState.Ready;
     public void ShowAppOpenAd(string adUnitId) => Show(adUnitId, AdScreenKind.AppOpen);
 
+    readonly List<(string Unit, double At)> _requests = new();
+
+    /// <summary>Every load request in order, with the unscaled time it came.</summary>
+    public IReadOnlyList<(string Unit, double At)> Requests => _requests;
+
     void Load(string unit, string format, Action<AdInfo> loaded, Action<AdError>? failed)
     {
         var slot = SlotOf(unit);
         slot.LoadRequests++;
+        _requests.Add((unit, _engine.Clock.UnscaledTime));
         // One load at a time per unit, and a loaded ad stays until it is shown.
         if (slot.State != SlotState.Empty) return;
         slot.State = SlotState.Loading;
