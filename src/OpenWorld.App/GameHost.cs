@@ -59,6 +59,7 @@ public static class GameHost
             {
                 var director = engine.Scenes.Active!.Create("Autoplay").AddComponent<OpenWorld.Game.Autoplay.AutoplayDirector>();
                 director.ShotsFolder = o.Shots != null ? Path.GetFullPath(o.Shots) : "";
+                director.Mission = o.Autoplay;
             }
 
             var wall = Stopwatch.StartNew();

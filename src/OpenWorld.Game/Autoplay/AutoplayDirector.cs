@@ -8,11 +8,15 @@ using OpenWorld.Packages.Vehicles;
 namespace OpenWorld.Game.Autoplay;
 
 /// <summary>
-/// Plays the game by itself, with the player's own controls: the jeep course from the intro to the unlock,
-/// with pictures of the moments worth seeing. Used to show and check the game in a real window.
+/// Plays the game by itself, with the player's own controls: a mission from the intro to the unlock, with
+/// pictures of the moments worth seeing. Used to show and check the game in a real window.
 /// </summary>
-public sealed class AutoplayDirector : Component
+public sealed partial class AutoplayDirector : Component
 {
+    /// <summary>The missions it can play, by the name the command line gives.</summary>
+    public static readonly string[] Missions = { "jeep-course", "bus", "businessman" };
+    public string Mission = "jeep-course";
+
     /// <summary>Folder for the pictures taken along the way; none when empty.</summary>
     public string ShotsFolder = "";
     public bool QuitWhenDone = true;
@@ -21,7 +25,12 @@ public sealed class AutoplayDirector : Component
     public override void OnFirstRun()
     {
         Engine.Scenes.KeepAcrossLoads(Owner);
-        StartSequence(JeepCourse());
+        StartSequence(Mission switch
+        {
+            "bus" => BusRound(),
+            "businessman" => BusinessmanRide(),
+            _ => JeepCourse(),
+        });
     }
 
     void Shot(string name)
@@ -39,7 +48,13 @@ public sealed class AutoplayDirector : Component
         double end = Time.Time + seconds;
         while (!done())
         {
-            if (Time.Time > end) { Engine.Log.Error("autoplay: gave up waiting for " + what); Finish(); yield break; }
+            if (Time.Time > end)
+            {
+                var at = GameControl.manager?.SpawnedVehicle?.Position;
+                Engine.Log.Error("autoplay: gave up waiting for " + what + (at != null ? $" (vehicle at {at})" : ""));
+                Finish();
+                yield break;
+            }
             yield return Wait.NextFrame;
         }
     }

@@ -35,7 +35,13 @@ public sealed class ChaseCamera : Component
     /// <summary>Seconds after the last orbit input before the camera heads back behind a moving car.</summary>
     public float OrbitReturnDelay = 1.5f;
 
-    float _yaw, _y, _orbitYaw, _orbitPitch, _sinceOrbit;
+    /// <summary>
+    /// How far behind its centre, in half lengths of the car's body, and how high, in body heights, the camera stays
+    /// at least: a long or tall car (the bus) is never seen from inside or from its bumper.
+    /// </summary>
+    public float MinBehind = 1.6f, MinUp = 0.75f;
+
+    float _yaw, _y, _orbitYaw, _orbitPitch, _sinceOrbit, _minBehind, _minUp;
     Vector2 _lastMouse;
     bool _dragging;
     CarController? _snappedTo;
@@ -76,6 +82,9 @@ public sealed class ChaseCamera : Component
         if (car == null || !car.IsAlive) return;
         _snappedTo = car;
         var target = car.Owner;
+        var body = target.GetComponent<OpenWorld.Engine.Physics.BoxCollider>();
+        _minBehind = body != null ? (body.Size.Z / 2 - body.Center.Z) * MinBehind : 0;
+        _minUp = body != null ? (body.Center.Y + body.Size.Y / 2) * MinUp : 0;
         if (HeadingYaw(target, out float heading)) _yaw = heading;
         _orbitYaw = _orbitPitch = 0;
         _sinceOrbit = 0;
@@ -107,8 +116,9 @@ public sealed class ChaseCamera : Component
     /// <summary>Where the camera sits from the car: behind along the ground (turned by the orbit) and up.</summary>
     void Offset(out Vector3 flat, out float up)
     {
-        float range = MathF.Sqrt(Distance * Distance + Height * Height);
-        float elevation = MathF.Atan2(Height, Distance) + _orbitPitch * MathUtil.Deg2Rad;
+        float distance = MathF.Max(Distance, _minBehind), height = MathF.Max(Height, _minUp);
+        float range = MathF.Sqrt(distance * distance + height * height);
+        float elevation = MathF.Atan2(height, distance) + _orbitPitch * MathUtil.Deg2Rad;
         float yaw = (_yaw + _orbitYaw) * MathUtil.Deg2Rad;
         var back = -new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
         flat = back * (range * MathF.Cos(elevation));
