@@ -1,4 +1,5 @@
 using OpenWorld.Content.Levels;
+using OpenWorld.Content.Models;
 using OpenWorld.Content.World;
 using OpenWorld.Engine;
 using OpenWorld.Engine.Scenes;
@@ -25,15 +26,16 @@ public static class GameplayContent
         t.Register("OtherObjects/2nsOpenEnvChecks", () => LandingZones.Checks(World()));
         t.Register("OtherObjects/TractorTrailer", () => LandingZones.Trailer(World()));
         t.Register("OtherObjects/ExtraCar", () => GameplayVehicles.Extra(World()));
+        t.Register(ParachuteFigure.Name, ParachuteFigure.Build);
 
         t.Register("Levels/Businesmanlvl", () => MarkerLevels.Businessman(Sites.Businessman(World())));
         t.Register("Levels/Helicar_level1", () => MarkerLevels.HeliCar(Sites.HeliCar(World())));
         t.Register("Levels/TractorLevel", () => MarkerLevels.Tractor(Sites.Tractor(World())));
         t.Register("Levels/BusLevel", () => MarkerLevels.Bus(Sites.Bus(World())));
         t.Register("Levels/CargoLevel", () => MarkerLevels.Cargo(Sites.Runway(World())));
-        t.Register("Levels/MegaStuntlvl", () => MarkerLevels.MegaStunt(Sites.StuntYard(World())));
+        t.Register("Levels/MegaStuntlvl", () => MegaStuntBuilder.Build(Sites.MegaStunt(World())));
         t.Register("Levels/JeepLevel", () => JeepLevelBuilder.Build(Sites.JeepCourse(World())));
-        t.Register("Levels/CarStuntlevel1", () => MarkerLevels.CarStunt(Sites.StuntYard(World())));
+        t.Register("Levels/CarStuntlevel1", () => CarStuntBuilder.Build(Sites.StuntYard(World())));
         t.Register("Levels/CraftLevel", () => MarkerLevels.Craft(Sites.Runway(World())));
         t.Register("Levels/JetLevel", () => MarkerLevels.Jet(Sites.Runway(World())));
 

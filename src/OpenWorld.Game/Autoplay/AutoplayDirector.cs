@@ -11,8 +11,11 @@ namespace OpenWorld.Game.Autoplay;
 /// Plays the game by itself, with the player's own controls: the jeep course from the intro to the unlock,
 /// with pictures of the moments worth seeing. Used to show and check the game in a real window.
 /// </summary>
-public sealed class AutoplayDirector : Component
+public sealed partial class AutoplayDirector : Component
 {
+    /// <summary>What to play: one of <see cref="Missions"/>.</summary>
+    public string Mission = "jeep-course";
+
     /// <summary>Folder for the pictures taken along the way; none when empty.</summary>
     public string ShotsFolder = "";
     public bool QuitWhenDone = true;
@@ -21,7 +24,12 @@ public sealed class AutoplayDirector : Component
     public override void OnFirstRun()
     {
         Engine.Scenes.KeepAcrossLoads(Owner);
-        StartSequence(JeepCourse());
+        StartSequence(Mission switch
+        {
+            "stunt-car" => StuntCourse(7),
+            "mega-stunt" => StuntCourse(5),
+            _ => JeepCourse(),
+        });
     }
 
     void Shot(string name)
