@@ -58,8 +58,8 @@ public static class GameHost
             if (o.Autoplay != null)
             {
                 var director = engine.Scenes.Active!.Create("Autoplay").AddComponent<OpenWorld.Game.Autoplay.AutoplayDirector>();
-                director.Mission = o.Autoplay;
                 director.ShotsFolder = o.Shots != null ? Path.GetFullPath(o.Shots) : "";
+                director.Mode = o.Autoplay;
             }
 
             var wall = Stopwatch.StartNew();

@@ -17,7 +17,7 @@ public static class Program
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
-        var autoplay = new Option<string?>("--autoplay") { Description = "Let the game play itself: " + string.Join(", ", OpenWorld.Game.Autoplay.AutoplayDirector.Missions) + "." };
+        var autoplay = new Option<string?>("--autoplay") { Description = "Let the game play itself: \"jeep-course\" plays the jeep parking mission, \"character\" changes body at the showcase." };
         var shots = new Option<string?>("--shots") { Description = "With --autoplay: folder for pictures of the moments along the way." };
 
         var root = new RootCommand("Open World: roam a small world on foot, drive, fly and play a mission with every vehicle.")
@@ -36,8 +36,8 @@ public static class Program
             });
         autoplay.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<string?>() is { } a && Array.IndexOf(OpenWorld.Game.Autoplay.AutoplayDirector.Missions, a) < 0)
-                r.AddError($"unknown autoplay \"{a}\" (try {string.Join(", ", OpenWorld.Game.Autoplay.AutoplayDirector.Missions)})");
+            if (r.GetValueOrDefault<string?>() is { } a && !OpenWorld.Game.Autoplay.AutoplayDirector.Modes.Contains(a))
+                r.AddError($"unknown autoplay \"{a}\" (try {string.Join(", ", OpenWorld.Game.Autoplay.AutoplayDirector.Modes)})");
         });
         width.Validators.Add(r => { if (r.GetValueOrDefault<int>() is < 320 or > 16384) r.AddError("--width must be between 320 and 16384"); });
         height.Validators.Add(r => { if (r.GetValueOrDefault<int>() is < 240 or > 16384) r.AddError("--height must be between 240 and 16384"); });

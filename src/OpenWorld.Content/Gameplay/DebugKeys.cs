@@ -24,6 +24,6 @@ public sealed class DebugKeys : Component
         bool night = gc.Directionlight?.ActiveSelf == false;
         if (_wasNight == night) return;
         _wasNight = night;
-        GameplayScene.Layout?.SetNightLights(night);
+        GameplayScene.LayoutOf(Engine)?.SetNightLights(night);
     }
 }

@@ -1,5 +1,4 @@
 using OpenWorld.Content.Levels;
-using OpenWorld.Content.Models;
 using OpenWorld.Content.World;
 using OpenWorld.Engine;
 using OpenWorld.Engine.Scenes;
@@ -15,18 +14,18 @@ public static class GameplayContent
         for (int slot = 0; slot < 12; slot++)
         {
             int n = slot;
-            t.Register($"SpawnCar/{n:00}", () => GameplayVehicles.Parked(n));
+            t.Register($"SpawnCar/{n:00}", () => GameplayVehicles.Parked(n, Audio()));
         }
         for (int slot = 0; slot < 12; slot++)
         {
             int n = slot;
-            t.Register($"Cars/{n:00}", () => GameplayVehicles.Drivable(n, World()));
+            t.Register($"Cars/{n:00}", () => GameplayVehicles.Drivable(n, World(), Audio()));
         }
         t.Register("OtherObjects/1stVehicelsPlaces", () => LandingZones.Places(World()));
         t.Register("OtherObjects/2nsOpenEnvChecks", () => LandingZones.Checks(World()));
         t.Register("OtherObjects/TractorTrailer", () => LandingZones.Trailer(World()));
-        t.Register("OtherObjects/ExtraCar", () => GameplayVehicles.Extra(World()));
-        t.Register(ParachuteFigure.Name, ParachuteFigure.Build);
+        t.Register("OtherObjects/ExtraCar", () => GameplayVehicles.Extra(World(), Audio()));
+        t.Register(ParachuteFigure.Path, ParachuteFigure.Build);
 
         t.Register("Levels/Businesmanlvl", () => MarkerLevels.Businessman(Sites.Businessman(World())));
         t.Register("Levels/Helicar_level1", () => MarkerLevels.HeliCar(Sites.HeliCar(World())));
@@ -40,8 +39,10 @@ public static class GameplayContent
         t.Register("Levels/JetLevel", () => MarkerLevels.Jet(Sites.Runway(World())));
 
         engine.Scenes.AddToBuild(GameplayScene.Name, GameplayScene.Build);
-    }
 
-    static WorldLayout World() => GameplayScene.Layout
-        ?? throw new InvalidOperationException("the gameplay world has not been built yet");
+        // Templates that stand somewhere in the world are built from this engine's world, never another's.
+        WorldLayout World() => GameplayScene.LayoutOf(engine)
+            ?? throw new InvalidOperationException("the gameplay world has not been built yet in this engine");
+        GameplayAudio Audio() => GameplayAudio.Of(engine);
+    }
 }

@@ -10,9 +10,6 @@ namespace OpenWorld.Game.Autoplay;
 // drive the course's line at the speeds it asks for, over every jump to the finish and back on foot.
 public sealed partial class AutoplayDirector
 {
-    /// <summary>The missions the director can play.</summary>
-    public static readonly string[] Missions = { "jeep-course", "stunt-car", "mega-stunt" };
-
     IEnumerator<Wait> StuntCourse(int slot)
     {
         string name = slot == 7 ? "stunt-car" : "mega-stunt";

@@ -12,6 +12,7 @@ public class FigureModelsTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     public void A_person_has_rig_and_skin_first_swingable_limbs_one_skin_material_and_hidden_gear(int model)
     {
         var skin = FigureModels.HumanSkin(3);

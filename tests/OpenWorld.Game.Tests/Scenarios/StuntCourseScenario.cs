@@ -13,7 +13,7 @@ public class StuntCourseScenario
     {
         using var game = new RealGame();
         var director = game.Engine.Scenes.Active!.Create("Autoplay").AddComponent<AutoplayDirector>();
-        director.Mission = mission;
+        director.Mode = mission;
         director.QuitWhenDone = false;
         game.RunUntil(() => director.Done, 150, mission);
 

@@ -1,19 +1,18 @@
+using OpenWorld.Engine.Scenes;
 using OpenWorld.Packages.Vehicles;
 
 namespace OpenWorld.Game.World;
 
-// The parachute figure that the car stunt finish shows.
+// Flight mode: taking off in the craft, landing zones, the landing pad, and the parachutist of the stunt finish.
 public sealed partial class GameControl
 {
-    public const string ParachuteTemplate = "ParaShotGangster2";
-
-    /// <summary>Shows the parachute figure where the player's vehicle is.</summary>
+    /// <summary>The parachutist comes down where the player's vehicle stands.</summary>
     public void SpawnParashot()
     {
-        var template = Engine.Templates.Load(ParachuteTemplate);
+        var template = Engine.Templates.Load("ParaShotGangster2");
         if (template == null)
         {
-            Engine.Log.Error($"template \"{ParachuteTemplate}\" is missing");
+            Engine.Log.Error("template \"ParaShotGangster2\" is missing");
             return;
         }
         InstantiatedParachute = Engine.Instantiate(template);
