@@ -42,4 +42,19 @@ public sealed class HeadlessTests : IDisposable
         Assert.Equal(3, run.ExitCode);
         Assert.Contains("--headless", run.Output);
     }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_used_still_starts_and_says_progress_is_not_being_saved()
+    {
+        string notAFolder = _dir.File("not-a-folder");
+        File.WriteAllText(notAFolder, "a file where the folder should be");
+
+        var run = GameRun.Headless("--headless", "--seconds", "2", "--data-dir", notAFolder);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("playing without saving", run.Output);
+        Assert.Contains("console only", run.Output);
+        Assert.Contains("Open World stopped after", run.Output);
+        Assert.Equal("a file where the folder should be", File.ReadAllText(notAFolder));
+    }
 }

@@ -22,8 +22,8 @@ public static class GameplayVehicles
         "Jeep", "Stunt car", "Small plane", "Jet", "Jeep II", "Jeep III",
     };
 
-    /// <summary>The parked vehicle of a slot: solid, no rigid body, its handle volume beside the driver's door.</summary>
-    public static SceneObject Parked(int slot)
+    /// <summary>The parked vehicle of a slot: solid, no rigid body, its handle volume and door marker beside the driver's door.</summary>
+    public static SceneObject Parked(int slot, GameplayAudio audio)
     {
         var kind = (VehicleKind)slot;
         var dims = VehicleModels.Dimensions(kind);
@@ -31,13 +31,14 @@ public static class GameplayVehicles
         root.Name = "Parked" + slot;
         root.Layer = Layers.Vehicle;
         AddBodyCollider(root, dims);
-        var parts = AddParts(root, slot, dims);
+        var parts = AddParts(root, slot, dims, audio);
         var handle = parts.handleTrigger!;
         handle.Tag = "HandleTrigger";
         var trigger = handle.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = dims.HandleTriggerSize;
         trigger.Center = Vector3.Transform(dims.HandleTriggerCenter - dims.HandlePosition, Quaternion.Inverse(handle.LocalRotation));
+        DoorMarker.Add(handle);
         var item = root.AddComponent<MinimapItem>();
         item.Color = new OpenWorld.Engine.Rendering.Color(0.85f, 0.9f, 1f);
         item.Size = 8;
@@ -45,7 +46,7 @@ public static class GameplayVehicles
     }
 
     /// <summary>The drivable copy of a slot, standing where the slot's vehicle parks; a craft for slots 4, 8 and 9.</summary>
-    public static SceneObject Drivable(int slot, WorldLayout layout)
+    public static SceneObject Drivable(int slot, WorldLayout layout, GameplayAudio audio)
     {
         var kind = (VehicleKind)slot;
         var dims = VehicleModels.Dimensions(kind);
@@ -59,7 +60,7 @@ public static class GameplayVehicles
         var body = root.AddComponent<RigidBody>();
         body.Mass = dims.Mass;
         AddBodyCollider(root, dims);
-        var parts = AddParts(root, slot, dims);
+        var parts = AddParts(root, slot, dims, audio);
         parts.handleTrigger!.SetActive(false);
         if (GameControl.IsCraftSlot(slot))
         {
@@ -80,9 +81,9 @@ public static class GameplayVehicles
     }
 
     /// <summary>The extra drivable car that the plane mission brings into the world, by the runway.</summary>
-    public static SceneObject Extra(WorldLayout layout)
+    public static SceneObject Extra(WorldLayout layout, GameplayAudio audio)
     {
-        var root = Drivable(0, layout);
+        var root = Drivable(0, layout, audio);
         root.Name = "ExtraCar";
         var dir = Vector3.Normalize(layout.RunwayEnd - layout.RunwayStart);
         root.LocalPosition = layout.RunwayEnd + new Vector3(0, 0.05f, 0) + Vector3.Cross(Vector3.UnitY, dir) * 20f;
@@ -156,16 +157,16 @@ public static class GameplayVehicles
         box.Center = dims.BodyCenter;
     }
 
-    static CarComponents AddParts(SceneObject root, int slot, VehicleDimensions dims)
+    static CarComponents AddParts(SceneObject root, int slot, VehicleDimensions dims, GameplayAudio audio)
     {
         var parts = root.AddComponent<CarComponents>();
         parts.index = slot;
         parts.door = root.Find("Door");
         parts.sitPoint = root.Find("Seat");
         parts.handleTrigger = root.Find("Handle");
-        parts.openDoor = Source(root, "DoorOpenSound", GameplayAudio.DoorOpen);
-        parts.closeDoor = Source(root, "DoorCloseSound", GameplayAudio.DoorClose);
-        parts.pick = Source(root, "PickSound", GameplayAudio.Pick);
+        parts.openDoor = Source(root, "DoorOpenSound", audio.DoorOpen);
+        parts.closeDoor = Source(root, "DoorCloseSound", audio.DoorClose);
+        parts.pick = Source(root, "PickSound", audio.Pick);
         return parts;
     }
 

@@ -32,7 +32,7 @@ public static class BusinessmanLevelBuilder
     /// <summary>From the pick-up round the corner to the office.</summary>
     public static readonly Vector3[] ToOffice = { new(57.8f, 0, 48), new(60.5f, 0, 58.5f), new(66, 0, 61.8f) };
 
-    public static SceneObject Build(LevelSite site, WorldPose carStart)
+    public static SceneObject Build(LevelSite site, WorldPose carStart, AudioClip doorOpen)
     {
         var root = new SceneObject("Businesmanlvl") { LocalPosition = site.Position, LocalEulerAngles = new Vector3(0, site.Yaw, 0) };
 
@@ -42,8 +42,8 @@ public static class BusinessmanLevelBuilder
         Beacon(next, Green, Vector3.Zero);
         next.SetActive(false);
 
-        var pickUp = Stop(root, "PickUpPoint", PickUp, "PickUp", "PICK UP", Gold);
-        var drop = Stop(root, "DropPoint", Drop, "Drop", "OFFICE", Violet);
+        var pickUp = Stop(root, "PickUpPoint", PickUp, "PickUp", "PICK UP", Gold, doorOpen);
+        var drop = Stop(root, "DropPoint", Drop, "Drop", "OFFICE", Violet, doorOpen);
         drop.SetActive(false);
 
         // He waits where the car's boarding path begins once the car stands at the pick-up.
@@ -87,13 +87,13 @@ public static class BusinessmanLevelBuilder
     /// A pick-up or drop: the "Finish" volume across the front of the place the car is held (so it is not pulled far),
     /// its marker (child 0: a painted sign, a beacon and the larger tagged volume the car meets first) and the bay (child 1).
     /// </summary>
-    static SceneObject Stop(SceneObject root, string name, WorldPose at, string markerTag, string sign, Color color)
+    static SceneObject Stop(SceneObject root, string name, WorldPose at, string markerTag, string sign, Color color, AudioClip doorOpen)
     {
         var o = new SceneObject(name, root) { LocalPosition = at.Position, LocalRotation = at.Rotation, Tag = "Finish" };
         var box = LevelKit.Volume(o, "Finish", new Vector3(4f, 2.5f, 1.4f));
         box.Center = new Vector3(0, 1.25f, 2.2f);
         o.AddComponent<PickPassenger>();
-        o.AddComponent<AudioSource>().Clip = GameplayAudio.DoorOpen;
+        o.AddComponent<AudioSource>().Clip = doorOpen;
         o.AddComponent<MinimapItem>().Color = color;
 
         // The sign lies on the road before the bay, where the car drives over it on the way in.

@@ -13,20 +13,24 @@ namespace OpenWorld.Game.Autoplay;
 /// </summary>
 public sealed partial class AutoplayDirector : Component
 {
-    /// <summary>The missions it can play, by the name the command line gives.</summary>
-    public static readonly string[] Missions = { "jeep-course", "bus", "businessman" };
-    public string Mission = "jeep-course";
-
     /// <summary>Folder for the pictures taken along the way; none when empty.</summary>
     public string ShotsFolder = "";
     public bool QuitWhenDone = true;
+    /// <summary>What to play: one of <see cref="Modes"/>.</summary>
+    public string Mode = "jeep-course";
+
+    /// <summary>The plays the director knows, by the name the command line uses.</summary>
+    public static readonly string[] Modes = { "jeep-course", "character", "stunt-car", "mega-stunt", "bus", "businessman" };
     public bool Done { get; private set; }
 
     public override void OnFirstRun()
     {
         Engine.Scenes.KeepAcrossLoads(Owner);
-        StartSequence(Mission switch
+        StartSequence(Mode switch
         {
+            "character" => CharacterPicks(),
+            "stunt-car" => StuntCourse(7),
+            "mega-stunt" => StuntCourse(5),
             "bus" => BusRound(),
             "businessman" => BusinessmanRide(),
             _ => JeepCourse(),

@@ -16,11 +16,13 @@ public sealed class RealGame : IDisposable
     public LogCapture Log { get; }
     public string DataDir { get; }
 
-    public RealGame(string? dataDir = null)
+    public RealGame(string? dataDir = null, Action<PrefStore>? prefill = null)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ow-scenario-" + Guid.NewGuid().ToString("N"));
         var log = new GameLog { EchoToConsole = false };
-        Engine = new GameEngine(Platform, PrefStore.Open(DataDir, log), log);
+        var prefs = PrefStore.Open(DataDir, log);
+        prefill?.Invoke(prefs);
+        Engine = new GameEngine(Platform, prefs, log);
         Log = log.Capture();
         GameContent.Register(Engine);
         Engine.Scenes.Load("OpenWorldGamePlay");

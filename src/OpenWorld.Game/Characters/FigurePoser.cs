@@ -2,13 +2,13 @@ using System.Numerics;
 using OpenWorld.Engine.Animation;
 using OpenWorld.Engine.Scenes;
 
-namespace OpenWorld.Content.Models;
+namespace OpenWorld.Game.Characters;
 
 /// <summary>
-/// Poses a figure from <see cref="FigureModels"/> every frame from its <see cref="Animator"/>: "Speed" (m/s) swings
-/// the limbs in a walk that turns into a run, "DriveCar" sits it with its legs forward and hands on the wheel,
-/// "Dance" makes it dance, "Reach" puts
-/// the right arm out to a door. Goats trot on diagonal leg pairs and graze while standing. Poses ease into each other.
+/// Poses a jointed figure (a human or a goat from the content's figure models) every frame from its <see cref="Animator"/>:
+/// "Speed" (m/s) swings the limbs in a walk that turns into a run (its stride from the avatar, see
+/// <see cref="AvatarStrides"/>), "Airborne" tucks the legs for a jump, "DriveCar" sits it with its legs forward and hands on the wheel,
+/// "Dance" makes it dance, "Reach" puts the right arm out to a door. Goats trot on diagonal leg pairs and graze while standing. Poses ease into each other.
 /// </summary>
 public sealed class FigurePoser : Component
 {
@@ -71,13 +71,17 @@ public sealed class FigurePoser : Component
         float speed = a != null ? MathF.Abs(a.GetFloat("Speed")) : 0f;
         bool drive = a != null && a.GetBool("DriveCar");
         bool dance = a != null && a.GetBool("Dance");
+        bool airborne = a != null && a.GetBool("Airborne");
 
-        _phase += speed / MathF.Max(0.1f, _animal ? StrideLength * 0.6f : StrideLength) * MathF.Tau * dt;
+        float stride = (a != null ? Engine.Shared<AvatarStrides>().Of(a.Avatar) : null) ?? StrideLength;
+        _phase += speed / MathF.Max(0.1f, _animal ? stride * 0.6f : stride) * MathF.Tau * dt;
         if (_phase > MathF.Tau) _phase -= MathF.Tau;
         Array.Clear(_target);
-        if (_animal) Trot(speed);
+        if (_animal && dance && speed < 0.1f) Prance();
+        else if (_animal) Trot(speed);
         else if (drive) Sit();
         else if (dance) Dance();
+        else if (airborne) Jump();
         else
         {
             Walk(speed);
@@ -110,6 +114,21 @@ public sealed class FigurePoser : Component
         _target[Bob] = walk * (0.02f + 0.03f * run) * MathF.Abs(c) + (1 - walk) * 0.004f * MathF.Sin(_clock * 1.8f);
         _target[Lean] = 9f * run;
         _target[HeadPitch] = -4f * run;
+    }
+
+    /// <summary>In the air: knees tucked, one leg reaching forward, arms thrown up and out.</summary>
+    void Jump()
+    {
+        _target[LegL] = -38f;
+        _target[LegR] = 12f;
+        _target[ShinL] = 40f;
+        _target[ShinR] = 62f;
+        _target[ArmL] = -120f;
+        _target[ArmR] = -105f;
+        _target[ArmLRoll] = -28f;
+        _target[ArmRRoll] = 28f;
+        _target[HeadPitch] = -8f;
+        _target[Lean] = -4f;
     }
 
     void Sit()
@@ -149,6 +168,19 @@ public sealed class FigurePoser : Component
         float graze = (1 - walk) * (0.5f + 0.5f * MathF.Sin(_clock * 0.6f));
         _target[HeadPitch] = 42f * graze * graze + walk * 6f * MathF.Sin(_phase * 2);
         _target[Bob] = walk * 0.02f * MathF.Abs(MathF.Cos(_phase));
+    }
+
+    /// <summary>A goat's dance: rearing on its hind legs in time, head tossing.</summary>
+    void Prance()
+    {
+        float t = _clock * MathF.Tau * 1.1f, s = MathF.Sin(t);
+        _target[LegL] = -35f - 20f * s;
+        _target[LegR] = -35f + 20f * s;
+        _target[ShinL] = _target[ShinR] = 8f * s;
+        _target[Lean] = -14f * MathF.Max(0, s);
+        _target[Bob] = 0.08f * MathF.Abs(s);
+        _target[HeadPitch] = -12f + 18f * MathF.Sin(t * 2);
+        _target[Sway] = 6f * MathF.Sin(t * 0.5f);
     }
 
     void Apply()
