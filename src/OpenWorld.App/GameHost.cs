@@ -12,19 +12,17 @@ namespace OpenWorld.App;
 /// <summary>Opens the window (or not), loads the content and runs frames until the player or an option stops it.</summary>
 public static class GameHost
 {
+    public const string LogFileName = "open-world.log";
+
     public static int Run(GameOptions o)
     {
         string dataDir = Path.GetFullPath(o.DataDir ?? GameOptions.DefaultDataDir());
         using var log = new GameLog();
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            log.OpenFile(Path.Combine(dataDir, "open-world.log"));
-        }
+        try { log.OpenFile(Path.Combine(dataDir, LogFileName)); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"error: cannot use the data folder {dataDir}: {ex.Message}");
-            return 2;
+            // The game still runs; the store says for itself whether progress can be kept there.
+            log.Warning($"the log file cannot be written in {dataDir} ({ex.Message}); logging to the console only");
         }
 
         IPlatform platform;

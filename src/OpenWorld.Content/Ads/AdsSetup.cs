@@ -7,6 +7,7 @@ using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Ui;
 using OpenWorld.Game.Ads;
+using OpenWorld.Game.Ui;
 
 namespace OpenWorld.Content.Ads;
 

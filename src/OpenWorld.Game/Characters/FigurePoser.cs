@@ -2,12 +2,13 @@ using System.Numerics;
 using OpenWorld.Engine.Animation;
 using OpenWorld.Engine.Scenes;
 
-namespace OpenWorld.Content.Models;
+namespace OpenWorld.Game.Characters;
 
 /// <summary>
-/// Poses a figure from <see cref="FigureModels"/> every frame from its <see cref="Animator"/>: "Speed" (m/s) swings
-/// the limbs in a walk that turns into a run, "DriveCar" sits it with its legs forward and hands on the wheel,
-/// "Dance" makes it dance. Goats trot on diagonal leg pairs and graze while standing. Poses ease into each other.
+/// Poses a jointed figure (a human or a goat from the content's figure models) every frame from its <see cref="Animator"/>:
+/// "Speed" (m/s) swings the limbs in a walk that turns into a run (its stride from the avatar, see
+/// <see cref="AvatarStrides"/>), "Airborne" tucks the legs for a jump, "DriveCar" sits it with its legs forward and hands on the wheel,
+/// "Dance" makes it dance, "Reach" puts the right arm out to a door. Goats trot on diagonal leg pairs and graze while standing. Poses ease into each other.
 /// </summary>
 public sealed class FigurePoser : Component
 {
@@ -70,8 +71,9 @@ public sealed class FigurePoser : Component
         float speed = a != null ? MathF.Abs(a.GetFloat("Speed")) : 0f;
         bool drive = a != null && a.GetBool("DriveCar");
         bool dance = a != null && a.GetBool("Dance");
+        bool airborne = a != null && a.GetBool("Airborne");
 
-        float stride = (a != null ? FigureModels.Stride(a.Avatar) : null) ?? StrideLength;
+        float stride = (a != null ? Engine.Shared<AvatarStrides>().Of(a.Avatar) : null) ?? StrideLength;
         _phase += speed / MathF.Max(0.1f, _animal ? stride * 0.6f : stride) * MathF.Tau * dt;
         if (_phase > MathF.Tau) _phase -= MathF.Tau;
         Array.Clear(_target);
@@ -79,7 +81,13 @@ public sealed class FigurePoser : Component
         else if (_animal) Trot(speed);
         else if (drive) Sit();
         else if (dance) Dance();
-        else Walk(speed);
+        else if (airborne) Jump();
+        else
+        {
+            Walk(speed);
+            // Reaching for a door: the right arm forward.
+            if (a != null && a.GetBool("Reach")) _target[ArmR] = -78f;
+        }
 
         float k = 1f - MathF.Exp(-dt * Responsiveness);
         for (int i = 0; i < Count; i++) _pose[i] += (_target[i] - _pose[i]) * k;
@@ -106,6 +114,21 @@ public sealed class FigurePoser : Component
         _target[Bob] = walk * (0.02f + 0.03f * run) * MathF.Abs(c) + (1 - walk) * 0.004f * MathF.Sin(_clock * 1.8f);
         _target[Lean] = 9f * run;
         _target[HeadPitch] = -4f * run;
+    }
+
+    /// <summary>In the air: knees tucked, one leg reaching forward, arms thrown up and out.</summary>
+    void Jump()
+    {
+        _target[LegL] = -38f;
+        _target[LegR] = 12f;
+        _target[ShinL] = 40f;
+        _target[ShinR] = 62f;
+        _target[ArmL] = -120f;
+        _target[ArmR] = -105f;
+        _target[ArmLRoll] = -28f;
+        _target[ArmRRoll] = 28f;
+        _target[HeadPitch] = -8f;
+        _target[Lean] = -4f;
     }
 
     void Sit()
