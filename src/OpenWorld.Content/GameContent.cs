@@ -15,5 +15,6 @@ public static class GameContent
         engine.Scenes.AddToBuild("ConsentScene", MenuScenes.BuildSplash);
         engine.Scenes.AddToBuild("MainMenuScene", MenuScenes.BuildMenu);
         GameplayContent.Register(engine);
+        Ads.AdsSetup.Register(engine);
     }
 }
