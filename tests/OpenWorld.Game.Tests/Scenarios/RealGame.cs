@@ -12,12 +12,13 @@ namespace OpenWorld.Game.Tests.Scenarios;
 public sealed class RealGame : IDisposable
 {
     public GameEngine Engine { get; }
-    public NullPlatform Platform { get; } = new();
+    public NullPlatform Platform { get; }
     public LogCapture Log { get; }
     public string DataDir { get; }
 
-    public RealGame(string? dataDir = null, Action<PrefStore>? prefill = null)
+    public RealGame(string? dataDir = null, Action<PrefStore>? prefill = null, int width = 1280, int height = 720)
     {
+        Platform = new NullPlatform(width, height);
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ow-scenario-" + Guid.NewGuid().ToString("N"));
         var log = new GameLog { EchoToConsole = false };
         var prefs = PrefStore.Open(DataDir, log);
