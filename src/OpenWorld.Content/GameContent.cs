@@ -1,6 +1,8 @@
 using OpenWorld.Content.Gameplay;
 using OpenWorld.Content.Samples;
+using OpenWorld.Content.Models;
 using OpenWorld.Engine;
+using OpenWorld.Game.Characters;
 
 namespace OpenWorld.Content;
 
@@ -9,6 +11,7 @@ public static class GameContent
 {
     public static void Register(GameEngine engine)
     {
+        FigureModels.AddStrides(engine.Shared<AvatarStrides>());
         engine.Scenes.AddToBuild("ConsentScene", SampleScenes.BuildSplash);
         engine.Scenes.AddToBuild("MainMenuScene", SampleScenes.BuildMenu);
         GameplayContent.Register(engine);

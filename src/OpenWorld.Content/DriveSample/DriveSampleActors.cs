@@ -7,6 +7,7 @@ using OpenWorld.Engine.Scenes;
 using OpenWorld.Packages.Characters;
 using OpenWorld.Packages.Minimap;
 using OpenWorld.Packages.Vehicles;
+using OpenWorld.Game.Characters;
 
 namespace OpenWorld.Content.DriveSample;
 

@@ -32,9 +32,9 @@ public static class GameplayContent
         t.Register("Levels/TractorLevel", () => MarkerLevels.Tractor(Sites.Tractor(World())));
         t.Register("Levels/BusLevel", () => MarkerLevels.Bus(Sites.Bus(World())));
         t.Register("Levels/CargoLevel", () => MarkerLevels.Cargo(Sites.Runway(World())));
-        t.Register("Levels/MegaStuntlvl", () => MarkerLevels.MegaStunt(Sites.StuntYard(World())));
+        t.Register("Levels/MegaStuntlvl", () => MegaStuntBuilder.Build(Sites.MegaStunt(World())));
         t.Register("Levels/JeepLevel", () => JeepLevelBuilder.Build(Sites.JeepCourse(World())));
-        t.Register("Levels/CarStuntlevel1", () => MarkerLevels.CarStunt(Sites.StuntYard(World())));
+        t.Register("Levels/CarStuntlevel1", () => CarStuntBuilder.Build(Sites.StuntYard(World())));
         t.Register("Levels/CraftLevel", () => MarkerLevels.Craft(Sites.Runway(World())));
         t.Register("Levels/JetLevel", () => MarkerLevels.Jet(Sites.Runway(World())));
 

@@ -15,6 +15,8 @@ using OpenWorld.Packages.Cameras;
 using OpenWorld.Packages.Characters;
 using OpenWorld.Packages.Traffic;
 using OpenWorld.Packages.Vehicles;
+using OpenWorld.Game.Ui;
+using OpenWorld.Game.Characters;
 
 namespace OpenWorld.Content.Gameplay;
 
@@ -62,7 +64,7 @@ public static class GameplayScene
 
         var hub = s.Create("GameController");
         hub.AddComponent<AudioSource>();
-        hub.AddComponent<DebugKeys>();
+        hub.AddComponent<DebugKeys>().NightLights = layout.SetNightLights;
         var traffic = hub.AddComponent<TrafficSystem>();
         traffic.Lanes = layout.Lanes.ToArray();
         traffic.CarCount = 14;

@@ -37,14 +37,6 @@ public static class MarkerLevels
         "Take off from the runway and fly the cargo to the gate." + Later,
         ("Runway", new Vector3(0, 0, 0), Blue), ("Gate", new Vector3(0, 0, 150), Gold), ("Finish", new Vector3(0, 0, 300), Green));
 
-    public static SceneObject MegaStunt(LevelSite site) => Build("MegaStuntlvl", site,
-        "Ride the mega stunt course from the start to the finish." + Later,
-        ("StartLine", new Vector3(0, 0, 0), Blue), ("Finish", new Vector3(0, 0, 120), Green));
-
-    public static SceneObject CarStunt(LevelSite site) => Build("CarStuntlevel1", site,
-        "Ride the car stunt course without falling off." + Later,
-        ("StartLine", new Vector3(0, 0, 0), Blue), ("Finish", new Vector3(0, 0, 100), Green));
-
     public static SceneObject Craft(LevelSite site) => Build("CraftLevel", site,
         "Fly the craft through the gate and land." + Later,
         ("Runway", new Vector3(0, 0, 0), Blue), ("Gate", new Vector3(0, 0, 120), Gold), ("Finish", new Vector3(0, 0, 240), Green));

@@ -2,6 +2,7 @@ using System.Numerics;
 using OpenWorld.Content.Models;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
+using OpenWorld.Game.Characters;
 
 namespace OpenWorld.Content.World;
 

@@ -1,7 +1,7 @@
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Game.World;
 
-namespace OpenWorld.Content.Gameplay;
+namespace OpenWorld.Game.Ui;
 
 /// <summary>Shows the first-steps hints once the intro has handed over to the player, until the first drive.</summary>
 public sealed class HintsAfterIntro : Component

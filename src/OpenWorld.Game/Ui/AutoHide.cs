@@ -1,6 +1,6 @@
 using OpenWorld.Engine.Scenes;
 
-namespace OpenWorld.Content.Gameplay;
+namespace OpenWorld.Game.Ui;
 
 /// <summary>A banner that goes away by itself a few seconds after it is shown.</summary>
 public sealed class AutoHide : Component

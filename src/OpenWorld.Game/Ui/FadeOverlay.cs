@@ -2,7 +2,7 @@ using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Ui;
 
-namespace OpenWorld.Content.Gameplay;
+namespace OpenWorld.Game.Ui;
 
 /// <summary>Eases the full-screen fade in over a short moment each time it is shown, rather than cutting to black.</summary>
 public sealed class FadeOverlay : Component

@@ -2,11 +2,12 @@ using System.Numerics;
 using OpenWorld.Engine.Animation;
 using OpenWorld.Engine.Scenes;
 
-namespace OpenWorld.Content.Models;
+namespace OpenWorld.Game.Characters;
 
 /// <summary>
-/// Poses a figure from <see cref="FigureModels"/> every frame from its <see cref="Animator"/>: "Speed" (m/s) swings
-/// the limbs in a walk that turns into a run, "Airborne" tucks the legs for a jump, "DriveCar" sits it with its legs forward and hands on the wheel,
+/// Poses a jointed figure (a human or a goat from the content's figure models) every frame from its <see cref="Animator"/>:
+/// "Speed" (m/s) swings the limbs in a walk that turns into a run (its stride from the avatar, see
+/// <see cref="AvatarStrides"/>), "Airborne" tucks the legs for a jump, "DriveCar" sits it with its legs forward and hands on the wheel,
 /// "Dance" makes it dance. Goats trot on diagonal leg pairs and graze while standing. Poses ease into each other.
 /// </summary>
 public sealed class FigurePoser : Component
@@ -72,7 +73,7 @@ public sealed class FigurePoser : Component
         bool dance = a != null && a.GetBool("Dance");
         bool airborne = a != null && a.GetBool("Airborne");
 
-        float stride = (a != null ? FigureModels.Stride(a.Avatar) : null) ?? StrideLength;
+        float stride = (a != null ? Engine.Shared<AvatarStrides>().Of(a.Avatar) : null) ?? StrideLength;
         _phase += speed / MathF.Max(0.1f, _animal ? stride * 0.6f : stride) * MathF.Tau * dt;
         if (_phase > MathF.Tau) _phase -= MathF.Tau;
         Array.Clear(_target);

@@ -1,8 +1,7 @@
 using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Scenes;
-using OpenWorld.Game.World;
 
-namespace OpenWorld.Content.Gameplay;
+namespace OpenWorld.Game.World;
 
 /// <summary>
 /// F8 switches between night and day; and whenever the sun goes out (whoever switched it), the town's windows
@@ -10,6 +9,8 @@ namespace OpenWorld.Content.Gameplay;
 /// </summary>
 public sealed class DebugKeys : Component
 {
+    /// <summary>Lights the town's windows and lamps (true) or puts them out.</summary>
+    public Action<bool>? NightLights;
     bool? _wasNight;
 
     public override void OnUpdate()
@@ -24,6 +25,6 @@ public sealed class DebugKeys : Component
         bool night = gc.Directionlight?.ActiveSelf == false;
         if (_wasNight == night) return;
         _wasNight = night;
-        GameplayScene.LayoutOf(Engine)?.SetNightLights(night);
+        NightLights?.Invoke(night);
     }
 }

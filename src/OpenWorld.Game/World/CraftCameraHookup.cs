@@ -1,8 +1,7 @@
 using OpenWorld.Engine.Scenes;
-using OpenWorld.Game.World;
 using OpenWorld.Packages.Cameras;
 
-namespace OpenWorld.Content.Gameplay;
+namespace OpenWorld.Game.World;
 
 /// <summary>On a craft: when it appears, the craft camera's follower (child 0 of the craft camera) follows it.</summary>
 public sealed class CraftCameraHookup : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using OpenWorld.Engine.Scenes;
 
-namespace OpenWorld.Content.Gameplay;
+namespace OpenWorld.Game.World;
 
 /// <summary>The intro camera: sweeps round the start of the world, closing in, while the intro runs.</summary>
 public sealed class IntroFlyover : Component
