@@ -27,14 +27,14 @@ public static class GameplayContent
         t.Register("OtherObjects/ExtraCar", () => GameplayVehicles.Extra(World(), Audio()));
         t.Register(ParachuteFigure.Path, ParachuteFigure.Build);
 
-        t.Register("Levels/Businesmanlvl", () => MarkerLevels.Businessman(Sites.Businessman(World())));
+        t.Register("Levels/Businesmanlvl", () => BusinessmanLevelBuilder.Build(Sites.Businessman(World()), WorldLayout.VehiclePose(World().ParkingMarkers[0]), Audio().DoorOpen));
         t.Register("Levels/Helicar_level1", () => MarkerLevels.HeliCar(Sites.HeliCar(World())));
         t.Register("Levels/TractorLevel", () => MarkerLevels.Tractor(Sites.Tractor(World())));
-        t.Register("Levels/BusLevel", () => MarkerLevels.Bus(Sites.Bus(World())));
+        t.Register("Levels/BusLevel", () => BusLevelBuilder.Build(Sites.Bus(World())));
         t.Register("Levels/CargoLevel", () => MarkerLevels.Cargo(Sites.Runway(World())));
-        t.Register("Levels/MegaStuntlvl", () => MarkerLevels.MegaStunt(Sites.StuntYard(World())));
+        t.Register("Levels/MegaStuntlvl", () => MegaStuntBuilder.Build(Sites.MegaStunt(World())));
         t.Register("Levels/JeepLevel", () => JeepLevelBuilder.Build(Sites.JeepCourse(World())));
-        t.Register("Levels/CarStuntlevel1", () => MarkerLevels.CarStunt(Sites.StuntYard(World())));
+        t.Register("Levels/CarStuntlevel1", () => CarStuntBuilder.Build(Sites.StuntYard(World())));
         t.Register("Levels/CraftLevel", () => MarkerLevels.Craft(Sites.Runway(World())));
         t.Register("Levels/JetLevel", () => MarkerLevels.Jet(Sites.Runway(World())));
 

@@ -1,3 +1,4 @@
+using OpenWorld.Content.Ads;
 using OpenWorld.Content.Ui;
 using System.Numerics;
 using OpenWorld.Content.Art;
@@ -15,6 +16,8 @@ using OpenWorld.Packages.Cameras;
 using OpenWorld.Packages.Characters;
 using OpenWorld.Packages.Traffic;
 using OpenWorld.Packages.Vehicles;
+using OpenWorld.Game.Ui;
+using OpenWorld.Game.Characters;
 
 namespace OpenWorld.Content.Gameplay;
 
@@ -36,6 +39,8 @@ public static class GameplayScene
 
     public static void Build(Scene s)
     {
+        // A run started straight in this scene has no ad manager from an earlier one.
+        AdsSetup.EnsureManager(s);
         var layout = WorldBuilder.Build(s);
         s.Engine.Shared<BuiltWorld>().Layout = layout;
         var audio = GameplayAudio.Of(s.Engine);
@@ -62,7 +67,7 @@ public static class GameplayScene
 
         var hub = s.Create("GameController");
         hub.AddComponent<AudioSource>();
-        hub.AddComponent<DebugKeys>();
+        hub.AddComponent<DebugKeys>().NightLights = layout.SetNightLights;
         var traffic = hub.AddComponent<TrafficSystem>();
         traffic.Lanes = layout.Lanes.ToArray();
         traffic.CarCount = 14;
@@ -128,6 +133,7 @@ public static class GameplayScene
 
         GameplayHud.Build(s, gc, audio.Click, SlotPictures(), GameplayVehicles.Names, Badges.Unlocked(), Badges.Locked(),
             new MinimapSetup(layout.MapCenter, layout.MapSize, human));
+        AdsSetup.AddRewards(s, s.Find("PanelsCanvas")!);
         var hints = s.Find("GameCanvas")!;
         gc.GetGoat = CharacterScreens.PickPanel(hints, gc);
         CharacterCorner.TutorialDoor(s, CharacterScreens.Hints(hints));
