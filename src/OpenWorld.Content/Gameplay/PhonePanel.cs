@@ -4,6 +4,7 @@ using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Ui;
+using OpenWorld.Game.Ui;
 using OpenWorld.Game.World;
 using OpenWorld.Packages.Controls;
 

@@ -2,7 +2,7 @@ using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Ui;
 using OpenWorld.Packages.Vehicles;
 
-namespace OpenWorld.Content.Gameplay;
+namespace OpenWorld.Game.Ui;
 
 /// <summary>The speed of the player's vehicle in km/h, on a label beside the pedals, while driving.</summary>
 public sealed class SpeedReadout : Component
