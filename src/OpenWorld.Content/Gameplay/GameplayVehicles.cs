@@ -38,7 +38,7 @@ public static class GameplayVehicles
         trigger.IsTrigger = true;
         trigger.Size = dims.HandleTriggerSize;
         trigger.Center = Vector3.Transform(dims.HandleTriggerCenter - dims.HandlePosition, Quaternion.Inverse(handle.LocalRotation));
-        DoorMarkerModel.Add(handle);
+        DoorMarker.Add(handle);
         var item = root.AddComponent<MinimapItem>();
         item.Color = new OpenWorld.Engine.Rendering.Color(0.85f, 0.9f, 1f);
         item.Size = 8;

@@ -7,10 +7,10 @@ namespace OpenWorld.Content.Gameplay;
 
 /// <summary>
 /// Where to stand to get in: a glowing ring on the ground at a parked vehicle's door, with an arrow pointing at
-/// the door. It hangs from the vehicle's handle, so it goes wherever the handle goes: hidden while the player
-/// drives, at night with the parked vehicles, and while getting in.
+/// the door, that breathes gently so it catches the eye. It hangs from the vehicle's handle, so it goes wherever
+/// the handle goes: hidden while the player drives, at night with the parked vehicles, and while getting in.
 /// </summary>
-public static class DoorMarkerModel
+public static class DoorMarker
 {
     static readonly Color Glow = new(0.35f, 1f, 0.55f);
 
@@ -21,7 +21,7 @@ public static class DoorMarkerModel
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = BuildMesh();
         r.Material = new Material("DoorMarker", Glow) { Unlit = true };
-        o.AddComponent<DoorMarker>();
+        o.AddComponent<PulsingMarker>();
         return o;
     }
 

@@ -3,12 +3,10 @@ using OpenWorld.Engine.Scenes;
 
 namespace OpenWorld.Game.World;
 
-/// <summary>
-/// Where to stand to get in: the marker at a parked vehicle's door breathes gently so it catches the eye.
-/// </summary>
-public sealed class DoorMarker : Component
+/// <summary>A marker on the ground that breathes gently (grows and shrinks in its plane) so it catches the eye.</summary>
+public sealed class PulsingMarker : Component
 {
-    /// <summary>Breaths per second and how much the ring grows at the top of one.</summary>
+    /// <summary>Breaths per second and how much the marker grows at the top of one.</summary>
     public float Rate = 0.8f;
     public float Swell = 0.12f;
     float _clock;
