@@ -8,7 +8,7 @@ using OpenWorld.Packages.Controls;
 using OpenWorld.Packages.Vehicles;
 using MinimapRenderer = OpenWorld.Packages.Minimap.Minimap;
 
-namespace OpenWorld.Content.DriveSample;
+namespace OpenWorld.Samples.DriveSample;
 
 /// <summary>
 /// The drive sample's screen: speed, the autoplay notice, the minimap top right, the pedals and steering buttons

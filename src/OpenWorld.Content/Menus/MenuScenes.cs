@@ -1,19 +1,19 @@
-using OpenWorld.Content.Ui;
 using System.Numerics;
+using OpenWorld.Content.Ui;
 using OpenWorld.Engine.Audio;
 using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Ui;
+using OpenWorld.Game.Menus;
+using OpenWorld.Packages.Cameras;
 
-namespace OpenWorld.Content.Samples;
+namespace OpenWorld.Content.Menus;
 
 /// <summary>
-/// Small scenes that show the engine at work until the game's own scenes take their places in the build list:
-/// a splash that moves on to the menu, a menu over the town with Play and Quit, and the town itself, lit and
-/// fogged, with traffic on the roundabout and a HUD that switches between day and night.
+/// The scenes before the game: a splash that moves on to the menu, and a menu over a little town with Play and Quit.
 /// </summary>
-public static class SampleScenes
+public static class MenuScenes
 {
     public static void BuildSplash(Scene s)
     {
@@ -34,11 +34,11 @@ public static class SampleScenes
     public static void BuildMenu(Scene s)
     {
         OpenWorld.Content.Ads.AdsSetup.EnsureManager(s);
-        SampleWorld.AddSkyAndSun(s, day: true);
-        SampleWorld.AddGround(s, 2000);
-        SampleTown.Add(s);
-        SampleWorld.AddSpinners(s, 6, 6.5f);
-        SampleTraffic.Add(s, 6);
+        MenuWorld.AddSkyAndSun(s, day: true);
+        MenuWorld.AddGround(s, 2000);
+        MenuTown.Add(s);
+        MenuWorld.AddSpinners(s, 6, 6.5f);
+        MenuTraffic.Add(s, 6);
         var cam = s.Create("MenuCamera");
         cam.AddComponent<Camera>().FieldOfView = 55;
         var orbit = cam.AddComponent<OrbitingCamera>();
@@ -64,33 +64,5 @@ public static class SampleScenes
             Key.Escape, new Vector2(0, -28));
         UiKit.Label(canvas, "Keys", "Enter to play  ·  Esc to quit  ·  F11 full screen", new Vector2(0.5f, 1f), new Vector2(800, 30),
             fontSize: 18, offset: new Vector2(0, -16));
-    }
-
-    public static void BuildWorld(Scene s)
-    {
-        var sun = SampleWorld.AddSkyAndSun(s, day: true);
-        SampleWorld.AddGround(s, 2000);
-        var (lamps, windows) = SampleTown.Add(s);
-        SampleWorld.AddSpinners(s, 8, 6.5f);
-        SampleTraffic.Add(s, 8);
-
-        var cam = s.Create("Camera");
-        cam.AddComponent<Camera>().FieldOfView = 60;
-        cam.AddComponent<OrbitingCamera>();
-
-        var canvas = UiKit.Canvas(s, "HudCanvas");
-        var hud = canvas.AddComponent<DayNightToggle>();
-        var panel = UiKit.Panel(canvas, "HudPanel", UiKit.PanelColor, Vector2.Zero, new Vector2(440, 150), offset: new Vector2(20, 20));
-        var label = UiKit.Label(panel, "TimeOfDay", "", Vector2.Zero, new Vector2(400, 76), TextAlign.Left,
-            offset: new Vector2(20, 12), verticalAlign: 0f);
-        UiKit.Button(panel, "DayNight", "DAY / NIGHT", new Vector2(0, 1), new Vector2(220, 48), hud.Toggle, Key.N, new Vector2(20, -16));
-        UiKit.Label(canvas, "Keys", "A / D or ← → turn the camera  ·  W / S zoom  ·  F11 full screen", new Vector2(0, 1),
-            new Vector2(900, 30), TextAlign.Left, 18, new Vector2(24, -16));
-        hud.Sun = sun;
-        hud.Label = label.GetComponent<UiText>();
-        hud.Click = ClipSynth.Click();
-        hud.Source = canvas.AddComponent<AudioSource>();
-        hud.Lamps = lamps;
-        hud.Windows = windows;
     }
 }

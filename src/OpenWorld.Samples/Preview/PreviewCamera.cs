@@ -2,7 +2,7 @@ using System.Numerics;
 using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Scenes;
 
-namespace OpenWorld.Content.World;
+namespace OpenWorld.Samples.Preview;
 
 /// <summary>
 /// The art preview's camera: jumps between set viewpoints (Tab or the arrow keys for the next one).

@@ -6,7 +6,7 @@ using OpenWorld.Packages.Characters;
 using OpenWorld.Packages.Traffic;
 using OpenWorld.Packages.Vehicles;
 
-namespace OpenWorld.Content.DriveSample;
+namespace OpenWorld.Samples.DriveSample;
 
 /// <summary>
 /// The sample drive: a road round a block of houses with twelve traffic cars on its two lanes (right-hand traffic,

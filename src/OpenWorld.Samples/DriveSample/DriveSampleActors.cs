@@ -9,7 +9,7 @@ using OpenWorld.Packages.Minimap;
 using OpenWorld.Packages.Vehicles;
 using OpenWorld.Game.Characters;
 
-namespace OpenWorld.Content.DriveSample;
+namespace OpenWorld.Samples.DriveSample;
 
 /// <summary>The drive sample's movers: the player's car, the walking body and the models the traffic copies.</summary>
 internal static class DriveSampleActors

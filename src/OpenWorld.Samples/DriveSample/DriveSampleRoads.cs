@@ -3,7 +3,7 @@ using OpenWorld.Engine.Physics;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 
-namespace OpenWorld.Content.DriveSample;
+namespace OpenWorld.Samples.DriveSample;
 
 /// <summary>The drive sample's road round the block: lane loops, the road surface and its markings, and the houses inside.</summary>
 internal static class DriveSampleRoads

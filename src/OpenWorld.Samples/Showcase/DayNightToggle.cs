@@ -2,8 +2,9 @@ using OpenWorld.Engine.Audio;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Ui;
+using OpenWorld.Content.Menus;
 
-namespace OpenWorld.Content.Samples;
+namespace OpenWorld.Samples.Showcase;
 
 /// <summary>
 /// The sample world's HUD: switches between day and night (sun, sky, fog, ambient light, lit lamps and
@@ -39,9 +40,9 @@ public sealed class DayNightToggle : Component
         var settings = Engine.Render.Settings;
         string hex = Night ? "#101020" : "#7B7B7B";
         if (Color.TryParseHtml(hex, out var tint)) settings.Sky.SetColor(RenderSettings.TintProperty, tint);
-        settings.FogColor = Night ? NightFog : SampleWorld.DayFog;
-        settings.FogDensity = Night ? 0.014f : SampleWorld.DayFogDensity;
-        settings.Ambient = Night ? NightAmbient : SampleWorld.DayAmbient;
+        settings.FogColor = Night ? NightFog : MenuWorld.DayFog;
+        settings.FogDensity = Night ? 0.014f : MenuWorld.DayFogDensity;
+        settings.Ambient = Night ? NightAmbient : MenuWorld.DayAmbient;
         if (Lamps != null) Lamps.Emission = Night ? LampGlow : Color.Black;
         if (Windows != null) Windows.Emission = Night ? WindowGlow : Color.Black;
         Sun?.SetActive(!Night);

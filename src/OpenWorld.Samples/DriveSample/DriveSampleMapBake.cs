@@ -2,7 +2,7 @@ using System.Numerics;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Packages.Minimap;
 
-namespace OpenWorld.Content.DriveSample;
+namespace OpenWorld.Samples.DriveSample;
 
 /// <summary>
 /// Bakes the minimap's picture as soon as the scene goes live, from the meshes live by then. Created right after

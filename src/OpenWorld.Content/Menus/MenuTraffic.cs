@@ -1,11 +1,12 @@
 using System.Numerics;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
+using OpenWorld.Game.Menus;
 
-namespace OpenWorld.Content.Samples;
+namespace OpenWorld.Content.Menus;
 
 /// <summary>Little cars circling the roundabout: one shared mesh, a colour each.</summary>
-public static class SampleTraffic
+public static class MenuTraffic
 {
     static readonly Color[] Paint =
     {
@@ -16,7 +17,7 @@ public static class SampleTraffic
     public static void Add(Scene s, int count)
     {
         var mesh = CarMesh();
-        float inner = SampleTown.RingInner + 1.3f, outer = SampleTown.RingOuter - 1.3f;
+        float inner = MenuTown.RingInner + 1.3f, outer = MenuTown.RingOuter - 1.3f;
         for (int i = 0; i < count; i++)
         {
             var o = s.Create("Car" + i);

@@ -1,12 +1,12 @@
 using System.Numerics;
 using OpenWorld.Content.Models;
-using OpenWorld.Content.Samples;
 using OpenWorld.Engine.Physics;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Packages.Minimap;
+using OpenWorld.Content.Menus;
 
-namespace OpenWorld.Content.DriveSample;
+namespace OpenWorld.Samples.DriveSample;
 
 /// <summary>
 /// The drive sample's static world: grass, the road round a block of houses, a parking bay with a pavement on its
@@ -32,8 +32,8 @@ internal static class DriveSampleWorld
 
     public static void Add(Scene s)
     {
-        SampleWorld.AddSkyAndSun(s, day: true);
-        SampleWorld.AddGround(s, 1600);
+        MenuWorld.AddSkyAndSun(s, day: true);
+        MenuWorld.AddGround(s, 1600);
         var ground = s.Create("GroundCollider");
         ground.Layer = Layers.Ground;
         ground.Position = new Vector3(0, -0.5f, 0);

@@ -3,7 +3,7 @@ using OpenWorld.Engine.Scenes;
 using OpenWorld.Packages.Traffic;
 using OpenWorld.Packages.Vehicles;
 
-namespace OpenWorld.Content.DriveSample;
+namespace OpenWorld.Samples.DriveSample;
 
 /// <summary>
 /// The autoplay driver: pulls out of the bay into a traffic lane once the lane is clear, then keeps to the lane's

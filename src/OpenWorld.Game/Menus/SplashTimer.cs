@@ -2,7 +2,7 @@ using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Timing;
 using OpenWorld.Engine.Ui;
 
-namespace OpenWorld.Content.Samples;
+namespace OpenWorld.Game.Menus;
 
 /// <summary>Shows the splash for two seconds, filling its bar as it goes, then loads the menu at build position 1.</summary>
 public sealed class SplashTimer : Component

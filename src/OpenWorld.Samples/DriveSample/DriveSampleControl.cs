@@ -10,7 +10,7 @@ using OpenWorld.Packages.Minimap;
 using OpenWorld.Packages.Traffic;
 using OpenWorld.Packages.Vehicles;
 
-namespace OpenWorld.Content.DriveSample;
+namespace OpenWorld.Samples.DriveSample;
 
 /// <summary>
 /// Runs the drive sample: switches between walking and driving (E or the on-screen button, near the car to get in;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using OpenWorld.Engine.Scenes;
 
-namespace OpenWorld.Content.Samples;
+namespace OpenWorld.Packages.Cameras;
 
 /// <summary>Circles the town slowly above the roofs; when steerable, A/D or the arrows turn it and W/S bring it closer.</summary>
 public sealed class OrbitingCamera : Component

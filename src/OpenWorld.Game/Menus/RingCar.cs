@@ -1,7 +1,7 @@
 using System.Numerics;
 using OpenWorld.Engine.Scenes;
 
-namespace OpenWorld.Content.Samples;
+namespace OpenWorld.Game.Menus;
 
 /// <summary>Drives round the roundabout anticlockwise seen from above, keeping to its lane.</summary>
 public sealed class RingCar : Component

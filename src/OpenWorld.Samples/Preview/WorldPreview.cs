@@ -1,10 +1,11 @@
 using System.Numerics;
 using OpenWorld.Content.Models;
+using OpenWorld.Content.World;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Game.Characters;
 
-namespace OpenWorld.Content.World;
+namespace OpenWorld.Samples.Preview;
 
 /// <summary>
 /// An art check: the world with the twelve vehicles in their row, seen from set viewpoints (Tab or the arrow

@@ -1,7 +1,7 @@
 using System.Numerics;
 using OpenWorld.Engine.Scenes;
 
-namespace OpenWorld.Content.Samples;
+namespace OpenWorld.Game.Menus;
 
 /// <summary>Bobs and turns in place, so the sample scenes visibly move.</summary>
 public sealed class Spinner : Component
