@@ -77,6 +77,7 @@ public static class GameplayVehicles
             return root;
         }
         AddMissionPaths(root, slot, dims);
+        if (slot == 2) TractorImplement.Add(root, dims);
         var car = root.AddComponent<CarController>();
         Tune(car, kind, dims);
         car.DamageEnabled = true;
@@ -209,6 +210,7 @@ public static class GameplayVehicles
     {
         car.Mass = dims.Mass;
         car.WheelRadius = dims.WheelRadius;
+        if (dims.FrontWheelRadius != dims.WheelRadius) car.FrontWheelRadius = dims.FrontWheelRadius;
         (car.MaxMotorTorque, car.MaxSpeed, car.MaxSteerAngle) = kind switch
         {
             // A city bus turns tightly for its length, or it could not leave the car park.
