@@ -172,7 +172,8 @@ public static class FrameTableBench
     /// <summary>Walk to the stunt car's door, get in, and drive out of the car park and round the block with the traffic.</summary>
     static bool Drive(GameEngine engine) => Board(engine, 7, car =>
     {
-        var lane = GameplayScene.Layout!.Lanes[GameplayScene.Layout.LaneNames.ToList().IndexOf("SouthEast")];
+        var layout = GameplayScene.LayoutOf(car.Engine)!;
+        var lane = layout.Lanes[layout.LaneNames.ToList().IndexOf("SouthEast")];
         var exit = new Vector3(38, 0, -3);
         int first = 0;
         for (int i = 1; i < lane.Length; i++)
