@@ -118,6 +118,12 @@ public static class GameplayScene
             new MinimapSetup(layout.MapCenter, layout.MapSize, human));
         var hints = s.Find("GameCanvas")!;
         gc.GetGoat = CharacterScreens.PickPanel(hints, gc);
+        gc.FlyingPlayer = FlightCraft.Build(s);
+        FlightCraft.LandingVolume(s, layout);
+        gc.VehiclesPositon[WorldLayout.LandingPadMarker] = FlightCraft.LandingTarget(s, layout);
+        gc.FylingControl = FlightScreens.Controls(hints, gc);
+        FlightScreens.Buttons(hints, gc);
+        FlightScreens.Offer(gc.ShowMsg!, gc);
         CharacterCorner.TutorialDoor(s, CharacterScreens.Hints(hints));
         gc.Off_All_Obj = new[]
         {
@@ -224,6 +230,8 @@ public static class GameplayScene
                 StaticBoxKind.Water => Layers.Water,
                 _ => Layers.Default,
             };
+            // Craft that touch ground tagged "Default" know they are down.
+            if (o.Layer == Layers.Ground) o.Tag = "Default";
             var box = o.AddComponent<BoxCollider>();
             box.Size = b.Size;
             if (b.Kind == StaticBoxKind.Water)

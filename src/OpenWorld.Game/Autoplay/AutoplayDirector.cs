@@ -20,7 +20,7 @@ public sealed partial class AutoplayDirector : Component
     public string Mode = "jeep-course";
 
     /// <summary>The plays the director knows, by the name the command line uses.</summary>
-    public static readonly string[] Modes = { "jeep-course", "character" };
+    public static readonly string[] Modes = { "jeep-course", "character", "flight" };
     public bool Done { get; private set; }
 
     public override void OnFirstRun()
@@ -29,6 +29,7 @@ public sealed partial class AutoplayDirector : Component
         StartSequence(Mode switch
         {
             "character" => CharacterPicks(),
+            "flight" => Flight(),
             _ => JeepCourse(),
         });
     }

@@ -200,4 +200,7 @@ public sealed partial class GameControl : Component
     }
 
     public void PlayerCnavasActive(bool Active) => playercanvas?.SetActive(Active);
+
+    /// <summary>The video for flying paid: the fly button has done its job.</summary>
+    public void AfterWatchFlying() => GetFlyButton?.SetActive(false);
 }
