@@ -8,6 +8,7 @@ using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Game.World;
 using OpenWorld.Packages.Minimap;
+using OpenWorld.Game.Characters;
 
 namespace OpenWorld.Content.Gameplay;
 

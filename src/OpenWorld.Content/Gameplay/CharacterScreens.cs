@@ -5,6 +5,7 @@ using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Ui;
 using OpenWorld.Game.World;
+using OpenWorld.Game.Ui;
 
 namespace OpenWorld.Content.Gameplay;
 
@@ -17,7 +18,10 @@ public static class CharacterScreens
     {
         var panel = UiKit.Panel(canvas, "GetGoat", Dark, new Vector2(0.5f, 1), new Vector2(520, 120), offset: new Vector2(0, -150));
         var text = UiKit.Label(panel, "Offer", "", new Vector2(0, 0.5f), new Vector2(300, 100), TextAlign.Left, 24, new Vector2(20, 0));
-        panel.AddComponent<PickOffer>().Text = text.GetComponent<UiText>();
+        var offer = panel.AddComponent<PickOffer>();
+        offer.Text = text.GetComponent<UiText>();
+        offer.LookNames = CharacterCorner.LookNames;
+        offer.CoatNames = CharacterCorner.CoatNames;
         var take = UiKit.Button(panel, "Take", "TAKE  [E]", new Vector2(1, 0.5f), new Vector2(170, 70), () => { gc.ClickSound(); gc.GetTheGoat(); }, Key.E, new Vector2(-20, 0));
         var button = take.GetComponent<UiButton>()!;
         button.AltShortcut = Key.F;
@@ -45,28 +49,5 @@ public static class CharacterScreens
             hints[i] = box;
         }
         return hints;
-    }
-}
-
-/// <summary>Writes what the pick panel offers: the look or the coat, by name.</summary>
-public sealed class PickOffer : Component
-{
-    public UiText? Text;
-    int _shownPick = -1;
-    string _shownType = "";
-
-    public override void OnUpdate()
-    {
-        var gc = GameControl.manager;
-        if (gc == null || Text == null) return;
-        int n = gc.Num_Contain;
-        string type = GameControl.Charcter_Type;
-        if (n == _shownPick && type == _shownType) return;
-        _shownPick = n;
-        _shownType = type;
-        bool goat = type == "Generic";
-        var names = goat ? CharacterCorner.CoatNames : CharacterCorner.LookNames;
-        string name = n >= 0 && n < names.Length ? names[n] : "#" + n;
-        Text.Text = goat ? $"<size=30>Goat: {name}</size>\nwalk on four legs" : $"<size=30>Look: {name}</size>\nwalk as {name}";
     }
 }

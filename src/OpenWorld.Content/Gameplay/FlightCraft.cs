@@ -8,6 +8,7 @@ using OpenWorld.Engine.Physics;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Game.World;
+using OpenWorld.Game.Characters;
 using OpenWorld.Packages.Cameras;
 
 namespace OpenWorld.Content.Gameplay;

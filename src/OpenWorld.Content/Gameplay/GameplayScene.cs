@@ -1,8 +1,10 @@
+using OpenWorld.Content.Ads;
 using OpenWorld.Content.Ui;
 using System.Numerics;
 using OpenWorld.Content.Art;
 using OpenWorld.Content.Models;
 using OpenWorld.Content.World;
+using OpenWorld.Engine;
 using OpenWorld.Engine.Animation;
 using OpenWorld.Engine.Audio;
 using OpenWorld.Engine.Physics;
@@ -14,6 +16,8 @@ using OpenWorld.Packages.Cameras;
 using OpenWorld.Packages.Characters;
 using OpenWorld.Packages.Traffic;
 using OpenWorld.Packages.Vehicles;
+using OpenWorld.Game.Ui;
+using OpenWorld.Game.Characters;
 
 namespace OpenWorld.Content.Gameplay;
 
@@ -25,13 +29,21 @@ public static class GameplayScene
 {
     public const string Name = "OpenWorldGamePlay";
 
-    /// <summary>The world of the last build; templates that stand somewhere in it read it when they are first built.</summary>
-    public static WorldLayout? Layout { get; private set; }
+    sealed class BuiltWorld { public WorldLayout? Layout; }
+
+    /// <summary>
+    /// The world this engine's gameplay scene was last built with, or null before the first build. Templates that
+    /// stand somewhere in it read it when they are first built; each engine keeps its own.
+    /// </summary>
+    public static WorldLayout? LayoutOf(GameEngine engine) => engine.Shared<BuiltWorld>().Layout;
 
     public static void Build(Scene s)
     {
+        // A run started straight in this scene has no ad manager from an earlier one.
+        AdsSetup.EnsureManager(s);
         var layout = WorldBuilder.Build(s);
-        Layout = layout;
+        s.Engine.Shared<BuiltWorld>().Layout = layout;
+        var audio = GameplayAudio.Of(s.Engine);
         var environment = s.Create("Environment");
         AddColliders(s, environment, layout);
 
@@ -55,7 +67,7 @@ public static class GameplayScene
 
         var hub = s.Create("GameController");
         hub.AddComponent<AudioSource>();
-        hub.AddComponent<DebugKeys>();
+        hub.AddComponent<DebugKeys>().NightLights = layout.SetNightLights;
         var traffic = hub.AddComponent<TrafficSystem>();
         traffic.Lanes = layout.Lanes.ToArray();
         traffic.CarCount = 14;
@@ -66,8 +78,8 @@ public static class GameplayScene
         var gc = hub.AddComponent<GameControl>();
         gc.Environment = environment;
         gc.VehiclesPositon = parked;
-        gc.AudioClips = GameplayAudio.Clips;
-        gc.ButtonClick = new[] { GameplayAudio.Click };
+        gc.AudioClips = audio.Clips;
+        gc.ButtonClick = new[] { audio.Click };
         gc.GameAudioScre = hub.AddComponent<AudioSource>();
         gc.Directionlight = layout.Sun;
         gc.Objective = "Welcome to town! Walk up to the door of any vehicle in the car park and press E to get in.";
@@ -94,6 +106,8 @@ public static class GameplayScene
         orbit.Target = human;
         orbit.Distance = 5.5f;
         orbit.Height = 1.7f;
+        // W/A/S/D walk relative to the view and only the player turns it: A and D step sideways.
+        orbit.RecenterBehind = false;
         playerCam.Position = start.Position + new Vector3(0, 3, 6);
         playerCam.SetActive(false);
         gc.playercamera = playerCam;
@@ -102,7 +116,10 @@ public static class GameplayScene
 
         var vehicleCam = s.Create("VehicleCamera");
         vehicleCam.AddComponent<Camera>().Depth = 2;
-        vehicleCam.AddComponent<ChaseCamera>().OrbitInThirdPerson = true;
+        var chase = vehicleCam.AddComponent<ChaseCamera>();
+        chase.OrbitInThirdPerson = true;
+        // Every vehicle seen whole from behind, the bus and the tractor from farther and higher.
+        chase.FitToTarget = true;
         vehicleCam.SetActive(false);
         gc.VehicleCamera = vehicleCam;
 
@@ -114,8 +131,9 @@ public static class GameplayScene
         craftCam.SetActive(false);
         gc.CraftCamera = craftCam;
 
-        GameplayHud.Build(s, gc, GameplayAudio.Click, SlotPictures(), GameplayVehicles.Names, Badges.Unlocked(), Badges.Locked(),
+        GameplayHud.Build(s, gc, audio.Click, SlotPictures(), GameplayVehicles.Names, Badges.Unlocked(), Badges.Locked(),
             new MinimapSetup(layout.MapCenter, layout.MapSize, human));
+        AdsSetup.AddRewards(s, s.Find("PanelsCanvas")!);
         var hints = s.Find("GameCanvas")!;
         gc.GetGoat = CharacterScreens.PickPanel(hints, gc);
         gc.FlyingPlayer = FlightCraft.Build(s);
@@ -234,6 +252,8 @@ public static class GameplayScene
             if (o.Layer == Layers.Ground) o.Tag = "Default";
             var box = o.AddComponent<BoxCollider>();
             box.Size = b.Size;
+            // What stands up out of the ground is slid along, not caught on: cars and walkers graze past.
+            if (b.Kind is StaticBoxKind.Wall or StaticBoxKind.Building or StaticBoxKind.Prop) box.Friction = 0f;
             if (b.Kind == StaticBoxKind.Water)
             {
                 box.IsTrigger = true;

@@ -4,6 +4,7 @@ using OpenWorld.Engine.Animation;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Game.World;
+using OpenWorld.Game.Characters;
 
 namespace OpenWorld.Content.Gameplay;
 

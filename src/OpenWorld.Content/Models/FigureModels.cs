@@ -1,3 +1,4 @@
+using OpenWorld.Game.Characters;
 using System.Numerics;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
@@ -56,15 +57,10 @@ public static class FigureModels
 
     static readonly string[] Avatars = Enumerable.Range(0, Builds.Length).Select(i => "HumanAvatar" + i).ToArray();
 
-    /// <summary>
-    /// The walk-cycle stride an avatar asks for: longer legs cover more ground per step. Null for a name no model
-    /// has, so the poser keeps its own.
-    /// </summary>
-    public static float? Stride(string avatar)
+    /// <summary>The walk-cycle stride of each human avatar: longer legs cover more ground per step.</summary>
+    public static void AddStrides(AvatarStrides strides)
     {
-        for (int i = 0; i < Builds.Length; i++)
-            if (avatar == Avatars[i]) return Builds[i].HipY * 1.65f;
-        return null;
+        for (int i = 0; i < Builds.Length; i++) strides.Set(Avatars[i], Builds[i].HipY * 1.65f);
     }
 
     public static SceneObject BuildHuman(int model, Texture skin)

@@ -20,7 +20,7 @@ public sealed partial class AutoplayDirector
         Shot("01-take-off-button");
         yield return Wait.NextFrame;
         var takeOff = Engine.Scenes.Find("FlightButtons")?.FindDeep("TakeOff");
-        foreach (var w in Until(() => takeOff?.ActiveInHierarchy == true, 5, "the take-off button")) yield return w;
+        foreach (var w in Until(() => takeOff?.ActiveInHierarchy == true, 60, "the take-off button")) yield return w;
         if (Done) yield break;
         Press(takeOff);
         var craft = gc.FlyingPlayer!.GetChild(0).GetChild(2);

@@ -29,8 +29,8 @@ public sealed class FlightButtons : Component
     /// </summary>
     public static void AskForFlight(GameControl gc)
     {
-        var videos = RewardedVideos.Ins;
-        if (videos == null)
+        var videos = RewardedVideoAdz.Ins;
+        if (videos == null || !videos.IsAlive)
         {
             gc.AfterWatchFlying();
             return;

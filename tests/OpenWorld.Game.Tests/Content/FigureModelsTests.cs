@@ -3,6 +3,7 @@ using OpenWorld.Content.Models;
 using OpenWorld.Engine.Animation;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
+using OpenWorld.Game.Characters;
 
 namespace OpenWorld.Game.Tests.Content;
 

@@ -10,6 +10,8 @@ public class FlightScenario
     public void Take_off_climb_at_night_decline_at_a_zone_fly_on_land_on_the_pad_and_walk_by_day()
     {
         using var game = new RealGame();
+        // Flight is paid for with a rewarded video: the sandbox network plays it and the director watches it.
+        new OpenWorld.Game.Tests.Ads.AdsRig(game.Engine).Start();
         var director = game.Engine.Scenes.Active!.Create("Autoplay").AddComponent<AutoplayDirector>();
         director.Mode = "flight";
         director.QuitWhenDone = false;
@@ -23,6 +25,7 @@ public class FlightScenario
             return director.Done;
         }, 120, "the flight");
         Assert.True(sawNight && sawHigh);
+        Assert.Contains("RewardtypeFly", game.Log.Messages);
         Assert.Contains("autoplay: declined the vehicle at the zone", game.Log.Messages);
         Assert.Contains("autoplay: flight done", game.Log.Messages);
         Assert.Equal(1, game.Log.Messages.Count(m => m == "no of calls?"));
