@@ -20,7 +20,7 @@ public sealed partial class AutoplayDirector : Component
     public string Mode = "jeep-course";
 
     /// <summary>The plays the director knows, by the name the command line uses.</summary>
-    public static readonly string[] Modes = { "jeep-course", "character", "flight", "stunt-car", "mega-stunt", "bus", "businessman" };
+    public static readonly string[] Modes = { "jeep-course", "character", "flight", "stunt-car", "mega-stunt", "bus", "businessman", "first-minutes", "unlock-by-video", "tractor" };
     public bool Done { get; private set; }
 
     public override void OnFirstRun()
@@ -35,6 +35,9 @@ public sealed partial class AutoplayDirector : Component
             "mega-stunt" => StuntCourse(5),
             "bus" => BusRound(),
             "businessman" => BusinessmanRide(),
+            "first-minutes" => FirstMinutes(),
+            "unlock-by-video" => UnlockByVideo(),
+            "tractor" => Harvest(),
             _ => JeepCourse(),
         });
     }
