@@ -21,10 +21,6 @@ namespace OpenWorld.Content.Gameplay;
 /// </summary>
 public static class FlightCraft
 {
-    static AudioClip? _rotor, _chime;
-    static AudioClip Rotor => _rotor ??= ClipSynth.EngineLoop("Rotor", 24f, 1f, 0.45f);
-    static AudioClip Chime => _chime ??= ClipSynth.Jingle("RingChime", (988, 0.07f), (1319, 0.07f), (1760, 0.2f));
-
     public static SceneObject Build(Scene s)
     {
         var spot = PlacesBuilder.TakeOffSpot;
@@ -62,7 +58,7 @@ public static class FlightCraft
         boom.Center = new Vector3(0, -HelicopterModel.SkidDrop + 1.7f, -3.4f);
 
         var sound = body.AddComponent<AudioSource>();
-        sound.Clip = Rotor;
+        sound.Clip = ClipSynth.EngineLoop("Rotor", 24f, 1f, 0.45f);
         sound.Loop = true;
         sound.PlayOnEnable = true;
         sound.Volume = 0.6f;
@@ -71,7 +67,7 @@ public static class FlightCraft
         heli.HelicopterModel = rb;
         heli.HelicopterSound = sound;
         heli.GroundMaskLayer = Layers.MaskOf(Layers.Ground, Layers.Default);
-        heli.otheraudio = Chime;
+        heli.otheraudio = ClipSynth.Jingle("RingChime", (988, 0.07f), (1319, 0.07f), (1760, 0.2f));
         heli.MainRotorController = Spinner(model.Find("Rotor")!, HeliRotorController.Axis.Y);
         heli.SubRotorController = Spinner(model.Find("TailRotor")!, HeliRotorController.Axis.X);
         heli.Enabled = false;

@@ -18,15 +18,15 @@ public static class LandingZones
     static readonly Color Offer = new(1f, 0.75f, 0.2f), Check = new(0.35f, 0.8f, 1f), RingGold = new(1f, 0.85f, 0.25f);
     /// <summary>Height the craft cruises at with its engine at full force.</summary>
     public const float CruiseHeight = 88f;
-    static Mesh? _column, _torus;
 
     /// <summary>Zones where a vehicle is offered: open ground east of the pads, west of the town, by the lake.</summary>
     public static SceneObject Places(WorldLayout w)
     {
         var root = new SceneObject("1stVehicelsPlaces");
-        Zone(root, 0, new Vector3(170, 0, -60), Offer);
-        Zone(root, 1, new Vector3(-60, 0, 40), Offer);
-        Zone(root, 2, new Vector3(-40, 0, -95), Offer);
+        var (column, torus) = (ColumnMesh(), Torus());
+        Zone(root, 0, new Vector3(170, 0, -60), Offer, column, torus);
+        Zone(root, 1, new Vector3(-60, 0, 40), Offer, column, torus);
+        Zone(root, 2, new Vector3(-40, 0, -95), Offer, column, torus);
         return root;
     }
 
@@ -34,18 +34,19 @@ public static class LandingZones
     public static SceneObject Checks(WorldLayout w)
     {
         var root = new SceneObject("2nsOpenEnvChecks");
-        Zone(root, 0, new Vector3(160, 0, 20), Check);
-        Zone(root, 1, new Vector3(30, 0, -150), Check);
+        var (column, torus) = (ColumnMesh(), Torus());
+        Zone(root, 0, new Vector3(160, 0, 20), Check, column, torus);
+        Zone(root, 1, new Vector3(30, 0, -150), Check, column, torus);
         (Vector3 At, float Yaw)[] rings =
         {
             (new Vector3(130, CruiseHeight, -61), 90), (new Vector3(150, CruiseHeight, 60), 0), (new Vector3(60, CruiseHeight, 150), -90),
             (new Vector3(-60, CruiseHeight, 130), -120), (new Vector3(-140, CruiseHeight, 0), 180), (new Vector3(-40, CruiseHeight, -150), 100),
         };
-        for (int i = 0; i < rings.Length; i++) Ring(root, i, rings[i].At, rings[i].Yaw);
+        for (int i = 0; i < rings.Length; i++) Ring(root, i, rings[i].At, rings[i].Yaw, torus);
         return root;
     }
 
-    static void Zone(SceneObject root, int n, Vector3 at, Color color)
+    static void Zone(SceneObject root, int n, Vector3 at, Color color, Mesh columnMesh, Mesh torus)
     {
         var zone = new SceneObject("Zone" + n, root) { LocalPosition = at };
         LevelKit.Volume(zone, "AirChecks", new Vector3(18, 130, 18));
@@ -55,15 +56,15 @@ public static class LandingZones
         // A column of light up to cruising height, with a glowing halo where the craft flies in.
         var column = new SceneObject("Column", zone);
         var r = column.AddComponent<MeshRenderer>();
-        r.Mesh = _column ??= new MeshBuilder().AddCylinder(new Vector3(0, CruiseHeight / 2, 0), 0.35f, CruiseHeight, Color.White, 8).Build("ZoneColumn");
+        r.Mesh = columnMesh;
         r.Material = new Material("ZoneColumn" + n, color) { Unlit = true };
         var halo = new SceneObject("Halo", zone) { LocalPosition = new Vector3(0, CruiseHeight, 0), LocalScale = new Vector3(7, 7, 7), LocalEulerAngles = new Vector3(90, 0, 0) };
         var hr = halo.AddComponent<MeshRenderer>();
-        hr.Mesh = _torus ??= Torus();
+        hr.Mesh = torus;
         hr.Material = r.Material;
     }
 
-    static void Ring(SceneObject root, int n, Vector3 at, float yaw)
+    static void Ring(SceneObject root, int n, Vector3 at, float yaw, Mesh torus)
     {
         var ring = new SceneObject("Ring" + n, root) { LocalPosition = at, LocalEulerAngles = new Vector3(0, yaw, 0), Tag = "ring" };
         var box = ring.AddComponent<BoxCollider>();
@@ -71,9 +72,11 @@ public static class LandingZones
         box.Size = new Vector3(12, 12, 4);
         var hoop = new SceneObject("Hoop", ring) { LocalScale = new Vector3(6.5f, 6.5f, 6.5f) };
         var r = hoop.AddComponent<MeshRenderer>();
-        r.Mesh = _torus ??= Torus();
+        r.Mesh = torus;
         r.Material = new Material("FlightRing", RingGold) { Unlit = true };
     }
+
+    static Mesh ColumnMesh() => new MeshBuilder().AddCylinder(new Vector3(0, CruiseHeight / 2, 0), 0.35f, CruiseHeight, Color.White, 8).Build("ZoneColumn");
 
     /// <summary>A unit hoop in the XY plane (radius 1, tube 0.06).</summary>
     static Mesh Torus()
