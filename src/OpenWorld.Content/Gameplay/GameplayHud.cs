@@ -96,6 +96,9 @@ public static class GameplayHud
         Hold(gc.CraftControl, "Down", "DOWN", BottomRight, new Vector2(-40, -40), "Craft Down");
         gc.CraftControl.SetActive(false);
         gc.Helicontrol = new SceneObject("Helicontrol", canvas);
+        var heliStick = new SceneObject("Stick", gc.Helicontrol);
+        heliStick.AddComponent<UiImage>().Place(BottomLeft, new Vector2(180, 180), new Vector2(40, -40));
+        heliStick.AddComponent<VirtualStick>();
         var lift = Hold(gc.Helicontrol, "Lift", "LIFT", BottomRight, new Vector2(-40, -150), "Jump");
         var liftAxis = lift.AddComponent<VirtualAxisButton>();
         liftAxis.Key = Key.Space;

@@ -136,6 +136,7 @@ public static class GameplayScene
         AdsSetup.AddRewards(s, s.Find("PanelsCanvas")!);
         var hints = s.Find("GameCanvas")!;
         gc.GetGoat = CharacterScreens.PickPanel(hints, gc);
+        WorldProps.Build(s);
         gc.FlyingPlayer = FlightCraft.Build(s);
         FlightCraft.LandingVolume(s, layout);
         gc.VehiclesPositon[WorldLayout.LandingPadMarker] = FlightCraft.LandingTarget(s, layout);
