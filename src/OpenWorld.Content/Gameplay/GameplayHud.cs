@@ -180,12 +180,7 @@ public static class GameplayHud
         var (root, p) = Modal(overlays, name, title, new Color(0.3f, 0.7f, 1f));
         UiKit.Button(p, "Resume", "RESUME  [Esc]", Center, new Vector2(260, 60), () => { gc.ClickSound(); gc.Resume(); }, Key.Escape, new Vector2(0, -20))
             .GetComponent<UiButton>()!.PadShortcut = GamepadButton.Start;
-        UiKit.Button(p, "Leave", "LEAVE MISSION", Center, new Vector2(260, 52), () =>
-        {
-            gc.ClickSound();
-            gc.Resume();
-            if (GameControl.driving) gc.Next();
-        }, Key.L, new Vector2(0, 50));
+        UiKit.Button(p, "Leave", "LEAVE MISSION", Center, new Vector2(260, 52), () => { gc.ClickSound(); gc.LeaveMission(); }, Key.L, new Vector2(0, 50));
         UiKit.Button(p, "Restart", "RESTART", Center, new Vector2(170, 52), () => { gc.ClickSound(); gc.Restart(); }, Key.None, new Vector2(-95, 115));
         UiKit.Button(p, "Home", "HOME", Center, new Vector2(170, 52), () => { gc.ClickSound(); gc.Home(); }, Key.H, new Vector2(95, 115));
         return root;
