@@ -96,7 +96,9 @@ public static class GameplayHud
         Hold(gc.CraftControl, "Down", "DOWN", BottomRight, new Vector2(-40, -40), "Craft Down");
         gc.CraftControl.SetActive(false);
         gc.Helicontrol = new SceneObject("Helicontrol", canvas);
-        Hold(gc.Helicontrol, "Lift", "LIFT", BottomRight, new Vector2(-40, -150), "Jump");
+        var lift = Hold(gc.Helicontrol, "Lift", "LIFT", BottomRight, new Vector2(-40, -150), "Jump");
+        var liftAxis = lift.AddComponent<VirtualAxisButton>();
+        liftAxis.Key = Key.Space;
         gc.Helicontrol.SetActive(false);
 
         // Panels above everything.

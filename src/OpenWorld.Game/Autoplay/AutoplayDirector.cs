@@ -20,7 +20,7 @@ public sealed partial class AutoplayDirector : Component
     public string Mode = "jeep-course";
 
     /// <summary>The plays the director knows, by the name the command line uses.</summary>
-    public static readonly string[] Modes = { "jeep-course", "character", "stunt-car", "mega-stunt", "bus", "businessman", "first-minutes", "unlock-by-video", "tractor" };
+    public static readonly string[] Modes = { "jeep-course", "character", "flight", "stunt-car", "mega-stunt", "bus", "businessman", "first-minutes", "unlock-by-video", "tractor" };
     public bool Done { get; private set; }
 
     public override void OnFirstRun()
@@ -30,6 +30,7 @@ public sealed partial class AutoplayDirector : Component
         StartSequence(Mode switch
         {
             "character" => CharacterPicks(),
+            "flight" => Flight(),
             "stunt-car" => StuntCourse(7),
             "mega-stunt" => StuntCourse(5),
             "bus" => BusRound(),
