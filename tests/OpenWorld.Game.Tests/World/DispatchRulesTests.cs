@@ -43,7 +43,9 @@ public class DispatchRulesTests
         var gc = w.F.Gc;
         gc.mediation = manager ? rig.Start(2) : null;
         rig.Online = online;
+        gc.PlayerAnim!.SetBool("Backtomain", true); // as getting out of the last vehicle left it
         gc.GetInVehicle();
+        Assert.True(gc.PlayerAnim.GetBool("DriveCar") && !gc.PlayerAnim.GetBool("Backtomain"));
         Assert.Equal(shows, rig.Net.Showing != null);
         Assert.True(GameControl.driving); // getting in goes on whatever the ad does
     }
