@@ -134,6 +134,7 @@ public static class GameplayScene
         GameplayHud.Build(s, gc, audio.Click, SlotPictures(), GameplayVehicles.Names, Badges.Unlocked(), Badges.Locked(),
             new MinimapSetup(layout.MapCenter, layout.MapSize, human));
         AdsSetup.AddRewards(s, s.Find("PanelsCanvas")!);
+        AdsSetup.AddPlacements(gc);
         var hints = s.Find("GameCanvas")!;
         gc.GetGoat = CharacterScreens.PickPanel(hints, gc);
         CharacterCorner.TutorialDoor(s, CharacterScreens.Hints(hints));
