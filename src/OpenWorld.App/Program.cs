@@ -52,6 +52,8 @@ public static class Program
                 Width = r.GetValue(width),
                 Height = r.GetValue(height),
                 Fullscreen = r.GetValue(fullscreen),
+                WindowGiven = r.GetResult(width) is { Implicit: false } || r.GetResult(height) is { Implicit: false } ||
+                              r.GetResult(fullscreen) is { Implicit: false },
                 Autoplay = r.GetValue(autoplay),
                 Shots = r.GetValue(shots),
             };

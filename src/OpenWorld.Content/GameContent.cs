@@ -10,11 +10,11 @@ public static class GameContent
     public static void Register(GameEngine engine)
     {
         engine.Scenes.AddToBuild("ConsentScene", SampleScenes.BuildSplash);
-        engine.Scenes.AddToBuild("MainMenuScene", SampleScenes.BuildMenu);
+        engine.Scenes.AddToBuild(Menus.MainMenuScene.Name, Menus.MainMenuScene.Build);
         GameplayContent.Register(engine);
-        // Beyond the game's own scenes: the engine's showcase, the world preview and the drive sample.
-        engine.Scenes.AddToBuild("EngineSample", SampleScenes.BuildWorld);
-        engine.Scenes.AddToBuild("Preview", OpenWorld.Content.World.WorldPreview.BuildPreview);
-        engine.Scenes.AddToBuild(DriveSample.DriveSampleScene.Name, DriveSample.DriveSampleScene.Build);
+        // Not part of the game, loaded by name only: the engine's showcase, the world preview and the drive sample.
+        engine.Scenes.AddExtra("EngineSample", SampleScenes.BuildWorld);
+        engine.Scenes.AddExtra("Preview", OpenWorld.Content.World.WorldPreview.BuildPreview);
+        engine.Scenes.AddExtra(DriveSample.DriveSampleScene.Name, DriveSample.DriveSampleScene.Build);
     }
 }
