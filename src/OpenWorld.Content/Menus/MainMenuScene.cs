@@ -72,7 +72,7 @@ public static class MainMenuScene
         var right = new Vector2(1, 0.5f);
         var settings = SettingsPanelBuilder.Build(s, 30);
         var rate = BuildRatePanel(s, links.Store, menu);
-        var play = UiKit.Button(canvasObj, "Play", "PLAY", right, new Vector2(260, 86), () => { menu.PlayClick(0); menu.Play(); },
+        var play = UiKit.Button(canvasObj, "Play", "PLAY", right, new Vector2(260, 86), () => { menu.PlayClick(0); menu.Play(); s.Engine.Scenes.Load(OpenWorld.Game.World.GameControl.GameplayScene); },
             offset: new Vector2(-40, -150));
         play.GetComponent<UiButton>()!.PadShortcut = GamepadButton.Start;
         UiKit.Button(canvasObj, "Settings", "SETTINGS", right, new Vector2(230, 56), () => { menu.PlayClick(0); menu.Setting(); settings.Open(); },

@@ -63,7 +63,7 @@ public static class SettingsPanelBuilder
         }
 
         panel.Message = UiKit.Label(box, "Message", "", new Vector2(0.5f, 1), new Vector2(1100, 30), fontSize: 19,
-            offset: new Vector2(0, -78)).GetComponent<UiText>();
+            offset: new Vector2(0, -78)).GetComponent<UiText>()!;
         panel.Message.Color = new Color(1f, 0.85f, 0.45f);
         UiKit.Button(box, "Reset", "RESET TO DEFAULTS", new Vector2(0.5f, 1), new Vector2(280, 50), panel.ResetToDefaults,
             offset: new Vector2(-160, -18));

@@ -56,6 +56,9 @@ public sealed class InputBindings
     /// <summary>Raised after any binding changed (the HUD relabels its hints).</summary>
     public event Action? Changed;
 
+    /// <summary>Counts changes, so a hint can tell cheaply that it must be relabelled.</summary>
+    public int Version { get; private set; }
+
     public Key Get(InputAction a, int slot) => _keys[(int)a, slot];
     public Key Primary(InputAction a) => _keys[(int)a, 0];
     public Key Secondary(InputAction a) => _keys[(int)a, 1];
@@ -88,6 +91,7 @@ public sealed class InputBindings
         }
         if (_keys[(int)a, slot] == k) return true;
         _keys[(int)a, slot] = k;
+        Version++;
         Changed?.Invoke();
         return true;
     }
@@ -96,6 +100,7 @@ public sealed class InputBindings
     {
         foreach (var a in Actions)
             for (int s = 0; s < Slots; s++) _keys[(int)a, s] = DefaultKey(a, s);
+        Version++;
         Changed?.Invoke();
     }
 
@@ -128,6 +133,34 @@ public sealed class InputBindings
         >= Key.D0 and <= Key.D9 => ((int)k - (int)Key.D0).ToString(System.Globalization.CultureInfo.InvariantCulture),
         _ => k.ToString(),
     };
+
+    /// <summary>
+    /// Fills "{GetIn}" with the first key of that action and "{GetIn/}" with all of its keys:
+    /// "GET IN  [{GetIn}]" reads "GET IN  [E]" until the player rebinds it.
+    /// </summary>
+    public string Fill(string template)
+    {
+        var sb = new System.Text.StringBuilder(template.Length + 8);
+        int i = 0;
+        while (i < template.Length)
+        {
+            int open = template.IndexOf('{', i);
+            int close = open < 0 ? -1 : template.IndexOf('}', open);
+            if (open < 0 || close < 0) { sb.Append(template, i, template.Length - i); break; }
+            sb.Append(template, i, open - i);
+            var name = template.AsSpan(open + 1, close - open - 1);
+            bool all = name.EndsWith("/");
+            if (all) name = name[..^1];
+            if (Enum.TryParse<InputAction>(name, out var a))
+            {
+                if (all) sb.Append(Describe(a));
+                else sb.Append(KeyName(Primary(a) != Key.None ? Primary(a) : Secondary(a)));
+            }
+            else sb.Append(template, open, close - open + 1);
+            i = close + 1;
+        }
+        return sb.ToString();
+    }
 
     /// <summary>"E" or "E / F": the keys of an action as a hint shows them.</summary>
     public string Describe(InputAction a)
