@@ -1,28 +1,29 @@
 using System.Diagnostics;
 using OpenWorld.Content;
+using OpenWorld.Samples;
 using OpenWorld.Engine;
 using OpenWorld.Engine.Platform;
 using OpenWorld.Engine.Services;
 using OpenWorld.Engine.Storage;
+using OpenWorld.Game.Ads;
+using OpenWorld.Packages.AdsSdk;
 
 namespace OpenWorld.App;
 
 /// <summary>Opens the window (or not), loads the content and runs frames until the player or an option stops it.</summary>
 public static class GameHost
 {
+    public const string LogFileName = "open-world.log";
+
     public static int Run(GameOptions o)
     {
         string dataDir = Path.GetFullPath(o.DataDir ?? GameOptions.DefaultDataDir());
         using var log = new GameLog();
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            log.OpenFile(Path.Combine(dataDir, "open-world.log"));
-        }
+        try { log.OpenFile(Path.Combine(dataDir, LogFileName)); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"error: cannot use the data folder {dataDir}: {ex.Message}");
-            return 2;
+            // The game still runs; the store says for itself whether progress can be kept there.
+            log.Warning($"the log file cannot be written in {dataDir} ({ex.Message}); logging to the console only");
         }
 
         var settings = GameSettings.Open(dataDir, log);
@@ -46,11 +47,13 @@ public static class GameHost
             var prefs = PrefStore.Open(dataDir, log);
             using var engine = new GameEngine(platform, prefs, log, o.Seed);
             engine.Services.ForceOffline = o.Offline;
+            if (!ConfigureAds(engine, o, dataDir, log)) return 2;
             engine.Settings = settings;
             // A window size or mode given on the command line wins over the remembered one for this run.
             settings.ApplyTo(engine, window: !o.WindowGiven && !o.Headless);
             OpenWorld.Game.Ui.GameLinks.Load(dataDir, engine.Shared<OpenWorld.Game.Ui.GameLinks>(), log);
             GameContent.Register(engine);
+            SampleContent.Register(engine);
 
             string first = o.Scene ?? (o.Autoplay != null ? "OpenWorldGamePlay" : engine.Scenes.NameAt(0));
             if (!engine.Scenes.Exists(first))
@@ -66,6 +69,7 @@ public static class GameHost
             {
                 var director = engine.Scenes.Active!.Create("Autoplay").AddComponent<OpenWorld.Game.Autoplay.AutoplayDirector>();
                 director.ShotsFolder = o.Shots != null ? Path.GetFullPath(o.Shots) : "";
+                director.Mode = o.Autoplay;
             }
 
             var wall = Stopwatch.StartNew();
@@ -94,5 +98,37 @@ public static class GameHost
             log.Info($"Open World stopped after {frame} frames");
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The sandbox ad network with the run's fill and latency, analytics and revenue reports as JSON lines in
+    /// the data folder, and the ad settings from settings.json overridden by the command line.
+    /// </summary>
+    static bool ConfigureAds(GameEngine engine, GameOptions o, string dataDir, GameLog log)
+    {
+        var settings = new AdSettings();
+        foreach (var problem in settings.LoadFile(dataDir)) log.Warning(problem);
+        foreach (var item in o.AdSettings)
+        {
+            int eq = item.IndexOf('=');
+            if (eq <= 0 || settings.Set(item[..eq], item[(eq + 1)..]) is not null)
+            {
+                log.Error("bad --ad-setting (NAME=VALUE with a valid value)");
+                return false;
+            }
+        }
+        engine.Shared<AdSettings>().CopyFrom(settings);
+        log.Info("ads: " + settings);
+        var ads = engine.Shared<AdsSdkServices>();
+        ads.Mediation = new SandboxAdNetwork(engine, new SandboxOptions
+        {
+            FillRate = o.AdFill,
+            Latency = o.AdLatency,
+            AutoDismiss = o.Headless,
+            Seed = o.Seed,
+        });
+        ads.Analytics = new JsonLinesAnalytics(Path.Combine(dataDir, "analytics.jsonl"), log);
+        ads.Revenue = new JsonLinesRevenue(Path.Combine(dataDir, "ad-revenue.jsonl"), log);
+        return true;
     }
 }

@@ -1,6 +1,8 @@
 using OpenWorld.Content.Gameplay;
-using OpenWorld.Content.Samples;
+using OpenWorld.Content.Menus;
+using OpenWorld.Content.Models;
 using OpenWorld.Engine;
+using OpenWorld.Game.Characters;
 
 namespace OpenWorld.Content;
 
@@ -9,12 +11,10 @@ public static class GameContent
 {
     public static void Register(GameEngine engine)
     {
-        engine.Scenes.AddToBuild("ConsentScene", SampleScenes.BuildSplash);
-        engine.Scenes.AddToBuild(Menus.MainMenuScene.Name, Menus.MainMenuScene.Build);
+        FigureModels.AddStrides(engine.Shared<AvatarStrides>());
+        engine.Scenes.AddToBuild(ConsentScene.Name, ConsentScene.Build);
+        engine.Scenes.AddToBuild(MainMenuScene.Name, MainMenuScene.Build);
         GameplayContent.Register(engine);
-        // Not part of the game, loaded by name only: the engine's showcase, the world preview and the drive sample.
-        engine.Scenes.AddExtra("EngineSample", SampleScenes.BuildWorld);
-        engine.Scenes.AddExtra("Preview", OpenWorld.Content.World.WorldPreview.BuildPreview);
-        engine.Scenes.AddExtra(DriveSample.DriveSampleScene.Name, DriveSample.DriveSampleScene.Build);
+        Ads.AdsSetup.Register(engine);
     }
 }

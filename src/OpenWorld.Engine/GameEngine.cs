@@ -37,6 +37,7 @@ public sealed class GameEngine : IDisposable
         Clock = new GameClock();
         Sequences = new SequenceScheduler(Clock, Log);
         Delayed = new DelayedCalls(Clock, Log);
+        MainThread = new MainThreadQueue(Clock, Log);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry();
@@ -57,6 +58,7 @@ public sealed class GameEngine : IDisposable
     public GameClock Clock { get; }
     public SequenceScheduler Sequences { get; }
     public DelayedCalls Delayed { get; }
+    public MainThreadQueue MainThread { get; }
     public Lifecycle Lifecycle { get; }
     public SceneManager Scenes { get; }
     public TemplateRegistry Templates { get; }
@@ -138,10 +140,11 @@ public sealed class GameEngine : IDisposable
         Lifecycle.FlushFirstRuns();
         Lifecycle.RunUpdates();
 
-        // 4. Timed sequences and delayed calls whose time has come.
+        // 4. Timed sequences, delayed calls and main-thread notifications whose time has come.
         Phase = FramePhase.Sequences;
         Sequences.Tick();
         Delayed.Tick();
+        MainThread.Tick();
         TimedDestroyTick();
 
         // 5. After all updates.
@@ -153,15 +156,26 @@ public sealed class GameEngine : IDisposable
         Phase = FramePhase.Drawing;
         Overlay.Clear();
         Lifecycle.RunOverlays(Overlay);
+        DrawSavingNote();
         Platform.Render(this);
 
         // 7. Destruction, persistence, then a pending scene switch.
         Phase = FramePhase.EndOfFrame;
         FlushDestroyed();
-        Prefs.EndOfFrame();
+        Prefs.EndOfFrame(Clock.UnscaledTime);
         Scenes.EndOfFrame();
         FlushDestroyed();
         Phase = FramePhase.Idle;
+    }
+
+    /// <summary>The text of the small note shown in a corner while progress cannot be saved.</summary>
+    public const string NotSavingNote = "progress is not being saved";
+
+    // In every scene, so the player knows before playing on that nothing made now will be kept.
+    void DrawSavingNote()
+    {
+        if (!Prefs.NotSaving) return;
+        Overlay.DrawLabel(new UiRect(12, Platform.Height - 32, 420, 22), NotSavingNote, 18, new Color(1f, 0.78f, 0.35f));
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of game time passed (headless helpers and tests).</summary>

@@ -48,9 +48,13 @@ public static class GameRun
     }
 
     /// <summary>Runs the game without a display at all.</summary>
-    public static GameRunResult Headless(params string[] gameArgs)
+    public static GameRunResult Headless(params string[] gameArgs) => Headless(gameArgs, null);
+
+    /// <summary>Runs the game without a display, with <paramref name="env"/> added to its environment.</summary>
+    public static GameRunResult Headless(string[] gameArgs, IDictionary<string, string>? env)
     {
         var psi = new ProcessStartInfo(Dotnet);
+        if (env != null) foreach (var kv in env) psi.Environment[kv.Key] = kv.Value;
         psi.ArgumentList.Add(AppDll);
         foreach (var a in gameArgs) psi.ArgumentList.Add(a);
         psi.Environment.Remove("DISPLAY");

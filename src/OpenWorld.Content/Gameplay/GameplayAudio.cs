@@ -1,20 +1,21 @@
+using OpenWorld.Engine;
 using OpenWorld.Engine.Audio;
 
 namespace OpenWorld.Content.Gameplay;
 
-/// <summary>The gameplay scene's sounds, made in code once and shared.</summary>
-public static class GameplayAudio
+/// <summary>The gameplay scene's sounds, made in code once per engine and shared by everything built in it.</summary>
+public sealed class GameplayAudio
 {
-    static AudioClip[]? _clips;
-    static AudioClip? _click, _doorOpen, _doorClose, _pick;
+    /// <summary>The sounds of <paramref name="engine"/>, made the first time they are asked for.</summary>
+    public static GameplayAudio Of(GameEngine engine) => engine.Shared<GameplayAudio>();
 
-    public static AudioClip Click => _click ??= ClipSynth.Click("ButtonClick");
-    public static AudioClip DoorOpen => _doorOpen ??= ClipSynth.Thud("DoorOpen", 0.25f, 0.35f, 0.5f);
-    public static AudioClip DoorClose => _doorClose ??= ClipSynth.Thud("DoorClose", 0.3f, 0.2f, 0.8f);
-    public static AudioClip Pick => _pick ??= ClipSynth.Jingle("Pick", (880, 0.08f), (1320, 0.14f));
+    public AudioClip Click { get; } = ClipSynth.Click("ButtonClick");
+    public AudioClip DoorOpen { get; } = ClipSynth.Thud("DoorOpen", 0.25f, 0.35f, 0.5f);
+    public AudioClip DoorClose { get; } = ClipSynth.Thud("DoorClose", 0.3f, 0.2f, 0.8f);
+    public AudioClip Pick { get; } = ClipSynth.Jingle("Pick", (880, 0.08f), (1320, 0.14f));
 
     /// <summary>The controller's clips by number: 6 is getting in, 7 getting out.</summary>
-    public static AudioClip[] Clips => _clips ??= new[]
+    public AudioClip[] Clips { get; } =
     {
         ClipSynth.Jingle("Success", (523, 0.12f), (659, 0.12f), (784, 0.25f)),
         ClipSynth.Sweep("Fail", 400, 180, 0.5f, ClipSynth.Wave.Triangle),

@@ -14,32 +14,35 @@ public static class GameplayContent
         for (int slot = 0; slot < 12; slot++)
         {
             int n = slot;
-            t.Register($"SpawnCar/{n:00}", () => GameplayVehicles.Parked(n));
+            t.Register($"SpawnCar/{n:00}", () => GameplayVehicles.Parked(n, Audio()));
         }
         for (int slot = 0; slot < 12; slot++)
         {
             int n = slot;
-            t.Register($"Cars/{n:00}", () => GameplayVehicles.Drivable(n, World()));
+            t.Register($"Cars/{n:00}", () => GameplayVehicles.Drivable(n, World(), Audio()));
         }
         t.Register("OtherObjects/1stVehicelsPlaces", () => LandingZones.Places(World()));
         t.Register("OtherObjects/2nsOpenEnvChecks", () => LandingZones.Checks(World()));
         t.Register("OtherObjects/TractorTrailer", () => LandingZones.Trailer(World()));
-        t.Register("OtherObjects/ExtraCar", () => GameplayVehicles.Extra(World()));
+        t.Register("OtherObjects/ExtraCar", () => GameplayVehicles.Extra(World(), Audio()));
+        t.Register(ParachuteFigure.Path, ParachuteFigure.Build);
 
-        t.Register("Levels/Businesmanlvl", () => MarkerLevels.Businessman(Sites.Businessman(World())));
+        t.Register("Levels/Businesmanlvl", () => BusinessmanLevelBuilder.Build(Sites.Businessman(World()), WorldLayout.VehiclePose(World().ParkingMarkers[0]), Audio().DoorOpen));
         t.Register("Levels/Helicar_level1", () => MarkerLevels.HeliCar(Sites.HeliCar(World())));
         t.Register("Levels/TractorLevel", () => MarkerLevels.Tractor(Sites.Tractor(World())));
-        t.Register("Levels/BusLevel", () => MarkerLevels.Bus(Sites.Bus(World())));
+        t.Register("Levels/BusLevel", () => BusLevelBuilder.Build(Sites.Bus(World())));
         t.Register("Levels/CargoLevel", () => MarkerLevels.Cargo(Sites.Runway(World())));
-        t.Register("Levels/MegaStuntlvl", () => MarkerLevels.MegaStunt(Sites.StuntYard(World())));
+        t.Register("Levels/MegaStuntlvl", () => MegaStuntBuilder.Build(Sites.MegaStunt(World())));
         t.Register("Levels/JeepLevel", () => JeepLevelBuilder.Build(Sites.JeepCourse(World())));
-        t.Register("Levels/CarStuntlevel1", () => MarkerLevels.CarStunt(Sites.StuntYard(World())));
+        t.Register("Levels/CarStuntlevel1", () => CarStuntBuilder.Build(Sites.StuntYard(World())));
         t.Register("Levels/CraftLevel", () => MarkerLevels.Craft(Sites.Runway(World())));
         t.Register("Levels/JetLevel", () => MarkerLevels.Jet(Sites.Runway(World())));
 
         engine.Scenes.AddToBuild(GameplayScene.Name, GameplayScene.Build);
-    }
 
-    static WorldLayout World() => GameplayScene.Layout
-        ?? throw new InvalidOperationException("the gameplay world has not been built yet");
+        // Templates that stand somewhere in the world are built from this engine's world, never another's.
+        WorldLayout World() => GameplayScene.LayoutOf(engine)
+            ?? throw new InvalidOperationException("the gameplay world has not been built yet in this engine");
+        GameplayAudio Audio() => GameplayAudio.Of(engine);
+    }
 }

@@ -1,8 +1,10 @@
+using OpenWorld.Content.Ads;
 using OpenWorld.Content.Ui;
 using System.Numerics;
 using OpenWorld.Content.Art;
 using OpenWorld.Content.Models;
 using OpenWorld.Content.World;
+using OpenWorld.Engine;
 using OpenWorld.Engine.Animation;
 using OpenWorld.Engine.Audio;
 using OpenWorld.Engine.Physics;
@@ -14,6 +16,8 @@ using OpenWorld.Packages.Cameras;
 using OpenWorld.Packages.Characters;
 using OpenWorld.Packages.Traffic;
 using OpenWorld.Packages.Vehicles;
+using OpenWorld.Game.Ui;
+using OpenWorld.Game.Characters;
 
 namespace OpenWorld.Content.Gameplay;
 
@@ -25,13 +29,21 @@ public static class GameplayScene
 {
     public const string Name = "OpenWorldGamePlay";
 
-    /// <summary>The world of the last build; templates that stand somewhere in it read it when they are first built.</summary>
-    public static WorldLayout? Layout { get; private set; }
+    sealed class BuiltWorld { public WorldLayout? Layout; }
+
+    /// <summary>
+    /// The world this engine's gameplay scene was last built with, or null before the first build. Templates that
+    /// stand somewhere in it read it when they are first built; each engine keeps its own.
+    /// </summary>
+    public static WorldLayout? LayoutOf(GameEngine engine) => engine.Shared<BuiltWorld>().Layout;
 
     public static void Build(Scene s)
     {
+        // A run started straight in this scene has no ad manager from an earlier one.
+        AdsSetup.EnsureManager(s);
         var layout = WorldBuilder.Build(s);
-        Layout = layout;
+        s.Engine.Shared<BuiltWorld>().Layout = layout;
+        var audio = GameplayAudio.Of(s.Engine);
         var environment = s.Create("Environment");
         AddColliders(s, environment, layout);
 
@@ -55,7 +67,7 @@ public static class GameplayScene
 
         var hub = s.Create("GameController");
         hub.AddComponent<AudioSource>();
-        hub.AddComponent<DebugKeys>();
+        hub.AddComponent<DebugKeys>().NightLights = layout.SetNightLights;
         var traffic = hub.AddComponent<TrafficSystem>();
         traffic.Lanes = layout.Lanes.ToArray();
         traffic.CarCount = 14;
@@ -66,8 +78,8 @@ public static class GameplayScene
         var gc = hub.AddComponent<GameControl>();
         gc.Environment = environment;
         gc.VehiclesPositon = parked;
-        gc.AudioClips = GameplayAudio.Clips;
-        gc.ButtonClick = new[] { GameplayAudio.Click };
+        gc.AudioClips = audio.Clips;
+        gc.ButtonClick = new[] { audio.Click };
         gc.GameAudioScre = hub.AddComponent<AudioSource>();
         gc.Directionlight = layout.Sun;
         gc.Objective = "Welcome to town! Walk up to the door of any vehicle in the car park and press E to get in.";
@@ -78,8 +90,9 @@ public static class GameplayScene
         home.Rotation = start.Rotation;
         gc.PlayerReturn = home;
         var human = HumanBody(s, start, gc);
-        var animal = AnimalBody(s, start);
+        var animal = AnimalBody(s, gc);
         gc._Generic = animal.GetComponent<Animator>();
+        gc.Showed_Player = CharacterCorner.Showcase(s);
 
         // Cameras: the intro, the walking camera, the chase camera and the craft camera.
         var intro = s.Create("CutSceneCamera");
@@ -93,14 +106,20 @@ public static class GameplayScene
         orbit.Target = human;
         orbit.Distance = 5.5f;
         orbit.Height = 1.7f;
+        // W/A/S/D walk relative to the view and only the player turns it: A and D step sideways.
+        orbit.RecenterBehind = false;
         playerCam.Position = start.Position + new Vector3(0, 3, 6);
         playerCam.SetActive(false);
         gc.playercamera = playerCam;
         human.GetComponent<ThirdPersonController>()!.Camera = playerCam.GetComponent<Camera>();
+        animal.GetComponent<ThirdPersonController>()!.Camera = playerCam.GetComponent<Camera>();
 
         var vehicleCam = s.Create("VehicleCamera");
         vehicleCam.AddComponent<Camera>().Depth = 2;
-        vehicleCam.AddComponent<ChaseCamera>().OrbitInThirdPerson = true;
+        var chase = vehicleCam.AddComponent<ChaseCamera>();
+        chase.OrbitInThirdPerson = true;
+        // Every vehicle seen whole from behind, the bus and the tractor from farther and higher.
+        chase.FitToTarget = true;
         vehicleCam.SetActive(false);
         gc.VehicleCamera = vehicleCam;
 
@@ -112,9 +131,12 @@ public static class GameplayScene
         craftCam.SetActive(false);
         gc.CraftCamera = craftCam;
 
-        GameplayHud.Build(s, gc, GameplayAudio.Click, SlotPictures(), GameplayVehicles.Names, Badges.Unlocked(), Badges.Locked(),
+        GameplayHud.Build(s, gc, audio.Click, SlotPictures(), GameplayVehicles.Names, Badges.Unlocked(), Badges.Locked(),
             new MinimapSetup(layout.MapCenter, layout.MapSize, human));
+        AdsSetup.AddRewards(s, s.Find("PanelsCanvas")!);
         var hints = s.Find("GameCanvas")!;
+        gc.GetGoat = CharacterScreens.PickPanel(hints, gc);
+        CharacterCorner.TutorialDoor(s, CharacterScreens.Hints(hints));
         gc.Off_All_Obj = new[]
         {
             UiKit.Hint(UiKit.Label(hints, "WelcomeHint", "", new Vector2(0.5f, 1), new Vector2(700, 40), fontSize: 24,
@@ -146,11 +168,20 @@ public static class GameplayScene
         var models = new SceneObject("Models", body);
         // Child 1: where a vehicle called from the phone appears, beside the player.
         new SceneObject("SpawnPoint", body) { LocalPosition = new Vector3(4.5f, 0, 1.5f) };
-        var model = FigureModels.BuildHuman(0, FigureModels.HumanSkin(0));
-        model.SetParent(models, false);
-        model.AddComponent<FigurePoser>();
-        gc.PlayersModels = new[] { model };
-        gc.Player_Textures = Enumerable.Range(0, FigureModels.SkinCount).Select(FigureModels.HumanSkin).ToArray();
+        // One model per pick, each with its skin and avatar; the scene shows the first until a pick is taken.
+        gc.PlayersModels = new SceneObject[CharacterCorner.Picks];
+        for (int n = 0; n < CharacterCorner.Picks; n++)
+        {
+            var look = FigureModels.BuildHuman(n, FigureModels.HumanSkin(n));
+            look.SetParent(models, false);
+            look.AddComponent<FigurePoser>();
+            look.SetActive(n == 0);
+            gc.PlayersModels[n] = look;
+        }
+        gc.Player_Textures = Enumerable.Range(0, CharacterCorner.Picks).Select(FigureModels.HumanSkin).ToArray();
+        gc._PlayersAvatars = Enumerable.Range(0, CharacterCorner.Picks).Select(FigureModels.Avatar).ToArray();
+        anim.Avatar = gc._PlayersAvatars[0];
+        var model = gc.PlayersModels[0];
         gc.Cap = model.FindDeep("Cap");
         gc.Glasses = model.FindDeep("Glasses");
         gc.Bag = model.FindDeep("Bag");
@@ -172,16 +203,30 @@ public static class GameplayScene
         return body;
     }
 
-    static SceneObject AnimalBody(Scene s, WorldPose start)
+    /// <summary>The goat: it waits by the showcase until taken, walks with the same controls as a person.</summary>
+    static SceneObject AnimalBody(Scene s, GameControl gc)
     {
         var body = s.Create("Goat");
         body.Tag = "Player";
         body.Layer = Layers.Player;
-        body.Position = start.Position + new Vector3(2, 0, 0);
+        var waits = CharacterCorner.GoatWaits;
+        body.Position = waits.Position;
+        body.Rotation = waits.Rotation;
         body.AddComponent<Animator>();
         var model = FigureModels.BuildAnimal(FigureModels.AnimalSkin(0));
         model.SetParent(body, false);
         model.AddComponent<FigurePoser>();
+        body.AddComponent<RigidBody>().Mass = 45;
+        body.AddComponent<CapsuleCollider>();
+        var walk = body.AddComponent<ThirdPersonController>();
+        walk.Height = 1.15f;
+        walk.Radius = 0.32f;
+        walk.WalkSpeed = 2f;
+        walk.RunSpeed = 6f;
+        walk.JumpSpeed = 5.5f;
+        walk.Mass = 45;
+        gc.Generic_Player_Material = model.Find("Skin")!.GetComponent<MeshRenderer>()!.Material;
+        gc.Generic_Player_Textures = Enumerable.Range(0, CharacterCorner.Picks).Select(FigureModels.AnimalSkin).ToArray();
         body.SetActive(false);
         return body;
     }
@@ -200,6 +245,8 @@ public static class GameplayScene
             };
             var box = o.AddComponent<BoxCollider>();
             box.Size = b.Size;
+            // What stands up out of the ground is slid along, not caught on: cars and walkers graze past.
+            if (b.Kind is StaticBoxKind.Wall or StaticBoxKind.Building or StaticBoxKind.Prop) box.Friction = 0f;
             if (b.Kind == StaticBoxKind.Water)
             {
                 box.IsTrigger = true;

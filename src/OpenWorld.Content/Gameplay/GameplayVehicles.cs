@@ -22,8 +22,8 @@ public static class GameplayVehicles
         "Jeep", "Stunt car", "Small plane", "Jet", "Jeep II", "Jeep III",
     };
 
-    /// <summary>The parked vehicle of a slot: solid, no rigid body, its handle volume beside the driver's door.</summary>
-    public static SceneObject Parked(int slot)
+    /// <summary>The parked vehicle of a slot: solid, no rigid body, its handle volume and door marker beside the driver's door.</summary>
+    public static SceneObject Parked(int slot, GameplayAudio audio)
     {
         var kind = (VehicleKind)slot;
         var dims = VehicleModels.Dimensions(kind);
@@ -31,13 +31,14 @@ public static class GameplayVehicles
         root.Name = "Parked" + slot;
         root.Layer = Layers.Vehicle;
         AddBodyCollider(root, dims);
-        var parts = AddParts(root, slot, dims);
+        var parts = AddParts(root, slot, dims, audio);
         var handle = parts.handleTrigger!;
         handle.Tag = "HandleTrigger";
         var trigger = handle.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = dims.HandleTriggerSize;
         trigger.Center = Vector3.Transform(dims.HandleTriggerCenter - dims.HandlePosition, Quaternion.Inverse(handle.LocalRotation));
+        DoorMarker.Add(handle);
         var item = root.AddComponent<MinimapItem>();
         item.Color = new OpenWorld.Engine.Rendering.Color(0.85f, 0.9f, 1f);
         item.Size = 8;
@@ -45,7 +46,7 @@ public static class GameplayVehicles
     }
 
     /// <summary>The drivable copy of a slot, standing where the slot's vehicle parks; a craft for slots 4, 8 and 9.</summary>
-    public static SceneObject Drivable(int slot, WorldLayout layout)
+    public static SceneObject Drivable(int slot, WorldLayout layout, GameplayAudio audio)
     {
         var kind = (VehicleKind)slot;
         var dims = VehicleModels.Dimensions(kind);
@@ -59,7 +60,7 @@ public static class GameplayVehicles
         var body = root.AddComponent<RigidBody>();
         body.Mass = dims.Mass;
         AddBodyCollider(root, dims);
-        var parts = AddParts(root, slot, dims);
+        var parts = AddParts(root, slot, dims, audio);
         parts.handleTrigger!.SetActive(false);
         if (GameControl.IsCraftSlot(slot))
         {
@@ -80,9 +81,9 @@ public static class GameplayVehicles
     }
 
     /// <summary>The extra drivable car that the plane mission brings into the world, by the runway.</summary>
-    public static SceneObject Extra(WorldLayout layout)
+    public static SceneObject Extra(WorldLayout layout, GameplayAudio audio)
     {
-        var root = Drivable(0, layout);
+        var root = Drivable(0, layout, audio);
         root.Name = "ExtraCar";
         var dir = Vector3.Normalize(layout.RunwayEnd - layout.RunwayStart);
         root.LocalPosition = layout.RunwayEnd + new Vector3(0, 0.05f, 0) + Vector3.Cross(Vector3.UnitY, dir) * 20f;
@@ -90,29 +91,47 @@ public static class GameplayVehicles
         return root;
     }
 
+    /// <summary>Where a passenger stands to get in, just outside the driver-side door, in the vehicle's frame.</summary>
+    public static Vector3 DoorStep(int slot)
+    {
+        var dims = VehicleModels.Dimensions((VehicleKind)slot);
+        return new Vector3(-(dims.Width / 2 + 0.35f), 0, dims.DoorHinge.Z - (slot == 3 ? 0.45f : 0.6f));
+    }
+
+    /// <summary>The businessman's three steps to the car's door (the car's boarding path), in the car's frame.</summary>
+    public static Vector3[] CarBoarding()
+    {
+        var door = DoorStep(0);
+        return new[] { door + new Vector3(-2.6f, 0, 1.4f), door + new Vector3(-1.2f, 0, 0.6f), door };
+    }
+
     /// <summary>
     /// The paths and views that ride with the passenger vehicles, as their missions expect them among the first
-    /// children: the bus has its boarding path (child 0), its drop view (child 1) and its exit path (child 2); the
-    /// businessman's car its boarding path (child 0) and exit path (child 1).
+    /// children: the bus has the exit path of its first stop (child 0), its drop view (child 1) and the exit path
+    /// of its last stop (child 2); the businessman's car its boarding path (child 0) and exit path (child 1).
     /// </summary>
     static void AddMissionPaths(SceneObject root, int slot, VehicleDimensions dims)
     {
         if (slot != 0 && slot != 3) return;
-        float side = -(dims.Width / 2 + 1.2f);
-        var door = new Vector3(side + 0.9f, 0, dims.Length * (slot == 3 ? 0.3f : 0f));
-        var boarding = Path(root, "BoardingPath", door + new Vector3(-5, 0, 2), door + new Vector3(-2.5f, 0, 1), door);
-        var exit = Path(root, "ExitPath", door, door + new Vector3(-2.5f, 0, -1), door + new Vector3(-6, 0, -3));
-        boarding.SetSiblingIndex(0);
+        var door = DoorStep(slot);
         if (slot == 3)
         {
-            var view = new SceneObject("DropView", root) { LocalPosition = new Vector3(side - 7, 3.5f, dims.Length * 0.3f + 4) };
-            view.LocalRotation = OpenWorld.Engine.Scenes.MathUtil.LookRotation(door + new Vector3(0, 1, 0) - view.LocalPosition);
+            // Out of the door and away from the bus, one passenger backwards, the other forwards.
+            var first = Path(root, "ExitPathFirst", door, door + new Vector3(-2.2f, 0, -0.8f), door + new Vector3(-4.6f, 0, -2.6f));
+            var view = new SceneObject("DropView", root) { LocalPosition = door + new Vector3(-8, 3.2f, 5) };
+            view.LocalRotation = OpenWorld.Engine.Scenes.MathUtil.LookRotation(door + new Vector3(-1.5f, 0.8f, 0) - view.LocalPosition);
             view.AddComponent<OpenWorld.Engine.Rendering.Camera>().Depth = 4;
             view.SetActive(false);
+            var last = Path(root, "ExitPathLast", door, door + new Vector3(-2.2f, 0, 0.8f), door + new Vector3(-4.6f, 0, 2.6f));
+            first.SetSiblingIndex(0);
             view.SetSiblingIndex(1);
-            exit.SetSiblingIndex(2);
+            last.SetSiblingIndex(2);
+            return;
         }
-        else exit.SetSiblingIndex(1);
+        var boarding = Path(root, "BoardingPath", CarBoarding());
+        var exit = Path(root, "ExitPath", door, door + new Vector3(-2.5f, 0, -1), door + new Vector3(-6, 0, -3));
+        boarding.SetSiblingIndex(0);
+        exit.SetSiblingIndex(1);
     }
 
     static SceneObject Path(SceneObject root, string name, params Vector3[] localPoints)
@@ -138,16 +157,16 @@ public static class GameplayVehicles
         box.Center = dims.BodyCenter;
     }
 
-    static CarComponents AddParts(SceneObject root, int slot, VehicleDimensions dims)
+    static CarComponents AddParts(SceneObject root, int slot, VehicleDimensions dims, GameplayAudio audio)
     {
         var parts = root.AddComponent<CarComponents>();
         parts.index = slot;
         parts.door = root.Find("Door");
         parts.sitPoint = root.Find("Seat");
         parts.handleTrigger = root.Find("Handle");
-        parts.openDoor = Source(root, "DoorOpenSound", GameplayAudio.DoorOpen);
-        parts.closeDoor = Source(root, "DoorCloseSound", GameplayAudio.DoorClose);
-        parts.pick = Source(root, "PickSound", GameplayAudio.Pick);
+        parts.openDoor = Source(root, "DoorOpenSound", audio.DoorOpen);
+        parts.closeDoor = Source(root, "DoorCloseSound", audio.DoorClose);
+        parts.pick = Source(root, "PickSound", audio.Pick);
         return parts;
     }
 
@@ -166,7 +185,8 @@ public static class GameplayVehicles
         car.WheelRadius = dims.WheelRadius;
         (car.MaxMotorTorque, car.MaxSpeed, car.MaxSteerAngle) = kind switch
         {
-            VehicleKind.Bus => (12000f, 90f, 30f),
+            // A city bus turns tightly for its length, or it could not leave the car park.
+            VehicleKind.Bus => (12000f, 90f, 40f),
             VehicleKind.Tractor => (6000f, 40f, 35f),
             VehicleKind.SportsCar => (2400f, 220f, 32f),
             VehicleKind.StuntCar => (2600f, 200f, 34f),

@@ -33,7 +33,11 @@ public static class JeepLevelBuilder
         // Gates that make the slalom between the bays.
         foreach (var (x, z) in new[] { (3f, 16f), (-3f, 32f), (3f, 48f) })
             for (int k = -1; k <= 1; k++) LevelKit.Cone(cones, new Vector3(x, 0, z + k * 2.2f));
-        root.AddComponent<VehicleStart>().Start = root.Find("Start");
+        var spot = new SceneObject("StartSpot", root) { LocalPosition = new Vector3(0, 0.1f, -4) };
+        var start = root.AddComponent<JeepLevel>();
+        start.Position = new[] { spot };
+        start.ChangePosition = true;
+        OutOfBounds(root, spot);
 
         var guide = root.AddComponent<LevelObjective>();
         guide.Objective = "Park the jeep in bay A, then B and C, and finish in the green FINAL bay.";
@@ -42,4 +46,36 @@ public static class JeepLevelBuilder
         guide.RevealInOrder = true;
         return root;
     }
+
+    /// <summary>
+    /// Beyond the painted boundary on either side and past the far end the course is out of bounds: a jeep that
+    /// leaves it goes back to the start, twice per side; the third time the mission is lost.
+    /// </summary>
+    static void OutOfBounds(SceneObject root, SceneObject respawn)
+    {
+        var line = new MeshBuilder();
+        foreach (var (centre, size) in new[]
+        {
+            (new Vector3(-26, 0, 35), new Vector3(12, 4, 100)),
+            (new Vector3(26, 0, 35), new Vector3(12, 4, 100)),
+            (new Vector3(0, 0, 88), new Vector3(40, 4, 10)),
+        })
+        {
+            var o = new SceneObject("Fail", root) { LocalPosition = centre, Layer = OpenWorld.Engine.Physics.Layers.IgnoreRaycast };
+            LevelKit.Volume(o, "Untagged", size);
+            o.AddComponent<JeepLevel>().Position = new[] { respawn };
+        }
+        // Red and white boundary paint along the inner edges of the side volumes and across the far end.
+        for (float z = -12; z < 83; z += 2)
+            for (int side = -1; side <= 1; side += 2)
+                line.AddBox(new Vector3(side * 20.2f, 0.03f, z + 1), new Vector3(0.4f, 0.04f, 2f), ((int)(z / 2) & 1) == 0 ? Red : Color.White);
+        for (float x = -20; x < 20; x += 2)
+            line.AddBox(new Vector3(x + 1, 0.03f, 83.2f), new Vector3(2f, 0.04f, 0.4f), ((int)(x / 2) & 1) == 0 ? Red : Color.White);
+        var paint = new SceneObject("Boundary", root);
+        var r = paint.AddComponent<MeshRenderer>();
+        r.Mesh = line.Build("JeepBoundary");
+        r.Material = new Material("JeepBoundary", Color.White);
+    }
+
+    static readonly Color Red = new(0.9f, 0.2f, 0.16f);
 }

@@ -7,12 +7,13 @@ using OpenWorld.Packages.Minimap;
 
 namespace OpenWorld.Content.Levels;
 
-/// <summary>Pieces that mission levels are made of: glowing beacons, marked bays, trigger volumes, cones.</summary>
+/// <summary>
+/// Pieces that mission levels are made of: glowing beacons, marked bays, trigger volumes, cones. Each piece gets
+/// meshes of its own: a level template is built once per engine and its copies share them, so nothing is kept
+/// between engines or depends on which level was built first.
+/// </summary>
 public static class LevelKit
 {
-    static readonly Dictionary<string, Texture> Signs = new();
-    static Mesh? _beacon, _cone, _ring;
-
     /// <summary>A tall glowing pillar and a ring on the ground: seen from far, found on the minimap.</summary>
     public static SceneObject Beacon(SceneObject parent, string name, Vector3 localPos, Color color, float radius = 2.5f, bool pillar = true)
     {
@@ -21,12 +22,12 @@ public static class LevelKit
         {
             var p = new SceneObject("Pillar", o) { LocalPosition = new Vector3(0, 6, 0) };
             var r = p.AddComponent<MeshRenderer>();
-            r.Mesh = _beacon ??= Mesh.Cylinder(0.18f, 12, 10);
+            r.Mesh = Mesh.Cylinder(0.18f, 12, 10);
             r.Material = new Material(name + "Glow", color) { Unlit = true };
         }
         var ring = new SceneObject("Ring", o) { LocalPosition = new Vector3(0, 0.05f, 0), LocalScale = new Vector3(radius, 1, radius) };
         var rr = ring.AddComponent<MeshRenderer>();
-        rr.Mesh = _ring ??= RingMesh();
+        rr.Mesh = RingMesh();
         rr.Material = new Material(name + "Ring", color) { Unlit = true };
         var item = o.AddComponent<MinimapItem>();
         item.Color = color;
@@ -64,7 +65,7 @@ public static class LevelKit
     {
         var o = new SceneObject("Cone", parent) { LocalPosition = localPos, Layer = Layers.NameToLayer("Props") };
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = _cone ??= new MeshBuilder()
+        r.Mesh = new MeshBuilder()
             .AddCone(new Vector3(0, 0.4f, 0), 0.22f, 0.7f, new Color(1f, 0.45f, 0.1f), 10)
             .AddCylinder(new Vector3(0, 0.45f, 0), 0.15f, 0.1f, Color.White, 10)
             .AddBox(new Vector3(0, 0.03f, 0), new Vector3(0.5f, 0.06f, 0.5f), new Color(1f, 0.45f, 0.1f))
@@ -78,11 +79,7 @@ public static class LevelKit
         return o;
     }
 
-    public static Texture Sign(string key, string text, Color ink, Color paper)
-    {
-        if (!Signs.TryGetValue(key, out var t)) Signs[key] = t = PixelFont.Sign(key, text, ink, paper, 64, 96, 0.3f);
-        return t;
-    }
+    public static Texture Sign(string key, string text, Color ink, Color paper) => PixelFont.Sign(key, text, ink, paper, 64, 96, 0.3f);
 
     static Mesh RingMesh()
     {

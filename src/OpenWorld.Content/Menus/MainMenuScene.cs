@@ -7,6 +7,7 @@ using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Ui;
+using OpenWorld.Game.Ads;
 using OpenWorld.Game.Ui;
 
 namespace OpenWorld.Content.Menus;
@@ -24,6 +25,7 @@ public static class MainMenuScene
     public static void Build(Scene s)
     {
         MenuStage.Build(s);
+        Ads.AdsSetup.EnsureManager(s);
         var links = s.Engine.Shared<GameLinks>();
 
         var figure = FigureModels.BuildHuman(0, FigureModels.HumanSkin(0));
@@ -72,7 +74,12 @@ public static class MainMenuScene
         var right = new Vector2(1, 0.5f);
         var settings = SettingsPanelBuilder.Build(s, 30);
         var rate = BuildRatePanel(s, links.Store, menu);
-        var play = UiKit.Button(canvasObj, "Play", "PLAY", right, new Vector2(260, 86), () => { menu.PlayClick(0); menu.Play(); s.Engine.Scenes.Load(OpenWorld.Game.World.GameControl.GameplayScene); },
+        var panels = UiKit.Canvas(s, "PanelsCanvas", 25);
+        panels.GetComponent<Canvas>()!.Navigable = true;
+        // Locked wardrobe items open the reward dispatcher's loading panel, whose video unlocks them.
+        Ads.AdsSetup.AddRewards(s, panels);
+        var loading = PlayLoadingPanel(panels);
+        var play = UiKit.Button(canvasObj, "Play", "PLAY", right, new Vector2(260, 86), () => { menu.PlayClick(0); menu.Play(); loading.SetActive(true); },
             offset: new Vector2(-40, -150));
         play.GetComponent<UiButton>()!.PadShortcut = GamepadButton.Start;
         UiKit.Button(canvasObj, "Settings", "SETTINGS", right, new Vector2(230, 56), () => { menu.PlayClick(0); menu.Setting(); settings.Open(); },
@@ -207,6 +214,48 @@ public static class MainMenuScene
             offset: new Vector2(150, -24));
         canvasObj.SetActive(false);
         return canvasObj;
+    }
+
+    /// <summary>The panel Play opens: the open world loads behind its bar while tips take turns.</summary>
+    static SceneObject PlayLoadingPanel(SceneObject panels)
+    {
+        var root = new SceneObject("PlayLoading", panels);
+        UiKit.Panel(root, "Dim", new Color(0.03f, 0.05f, 0.09f, 0.92f), stretch: true);
+        UiKit.Label(root, "Title", "<size=48>LOADING THE TOWN</size>", new Vector2(0.5f, 0.3f), new Vector2(800, 70));
+        var back = UiKit.Panel(root, "BarBack", new Color(1, 1, 1, 0.12f), new Vector2(0.5f, 0.62f), new Vector2(600, 26), cornerRadius: 8);
+        var fill = UiKit.Panel(back, "Fill", UiKit.ButtonColor, Vector2.Zero, Vector2.Zero, stretch: true).GetComponent<UiImage>()!;
+        fill.Fill = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        var percent = UiKit.Label(root, "Percent", "0%", new Vector2(0.5f, 0.62f), new Vector2(200, 40), fontSize: 24, offset: new Vector2(0, 40));
+        var loader = root.AddComponent<Loading_AdsSDK>();
+        loader.sceneToLoad = OpenWorld.Game.World.GameControl.GameplayScene;
+        loader.fillImage = fill;
+        loader.percentage = percent.GetComponent<UiText>();
+
+        // Tips and their pictures, one pair every two seconds.
+        string[] tips =
+        {
+            "Walk up to a vehicle's door: the marker on the ground shows where to stand.",
+            "Every vehicle has a mission. Finish it and the vehicle is yours for good.",
+            "Unlocked vehicles come to you: open the phone and call one.",
+            "At night, take off in the flying craft and land wherever you like.",
+        };
+        var cycler = root.AddComponent<ImagesCoroutine>();
+        cycler.ArrayOne = new SceneObject[tips.Length];
+        cycler.ArrayTwo = new SceneObject[tips.Length];
+        for (int i = 0; i < tips.Length; i++)
+        {
+            var card = UiKit.Panel(root, "TipCard" + i, new Color(0.12f, 0.16f, 0.24f, 0.95f), new Vector2(0.5f, 0.45f), new Vector2(72, 72),
+                offset: new Vector2(-330, 0), cornerRadius: 36);
+            UiKit.Label(card, "Number", $"<size=34>{i + 1}</size>", new Vector2(0.5f, 0.5f), new Vector2(72, 72));
+            var text = UiKit.Label(root, "Tip" + i, tips[i], new Vector2(0.5f, 0.45f), new Vector2(600, 72), TextAlign.Left, 22, new Vector2(40, 0));
+            card.SetActive(i == 0);
+            text.SetActive(i == 0);
+            cycler.ArrayOne[i] = card;
+            cycler.ArrayTwo[i] = text;
+        }
+        root.SetActive(false);
+        return root;
     }
 
     /// <summary>A slow, quiet loop of eight notes for the menu.</summary>

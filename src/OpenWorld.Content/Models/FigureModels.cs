@@ -1,3 +1,4 @@
+using OpenWorld.Game.Characters;
 using System.Numerics;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
@@ -13,11 +14,11 @@ namespace OpenWorld.Content.Models;
 /// </summary>
 public static class FigureModels
 {
-    public const int ModelCount = 3;
+    public const int ModelCount = 4;
     public static int SkinCount => SkinAtlas.OutfitCount;
     public static int AnimalSkinCount => SkinAtlas.GoatCount;
 
-    enum Hair { Short, Long, Beard }
+    enum Hair { Short, Long, Beard, Curly }
 
     sealed record Build(float HipY, float ThighLen, float TorsoTop, float WaistHalf, float ChestHalf, float Depth, float LegX,
         float ArmX, float ArmLen, float ArmW, float HeadW, float HeadH, Hair Hair);
@@ -27,6 +28,8 @@ public static class FigureModels
         new(0.93f, 0.46f, 1.48f, 0.16f, 0.21f, 0.22f, 0.095f, 0.275f, 0.66f, 0.11f, 0.23f, 0.27f, Hair.Short),
         new(0.9f, 0.44f, 1.41f, 0.15f, 0.175f, 0.19f, 0.085f, 0.235f, 0.62f, 0.095f, 0.22f, 0.26f, Hair.Long),
         new(0.95f, 0.47f, 1.53f, 0.22f, 0.25f, 0.3f, 0.12f, 0.33f, 0.68f, 0.13f, 0.25f, 0.28f, Hair.Beard),
+        // Short and slight, with a big round hairdo.
+        new(0.84f, 0.41f, 1.32f, 0.14f, 0.16f, 0.18f, 0.08f, 0.22f, 0.56f, 0.09f, 0.22f, 0.25f, Hair.Curly),
     };
 
     static readonly Texture?[] HumanSkins = new Texture?[SkinAtlas.OutfitCount];
@@ -48,6 +51,17 @@ public static class FigureModels
 
     /// <summary>Height of the hip joints above the feet, to seat a figure: its root goes this far below the seat.</summary>
     public static float HipHeight(int model) => Builds[Wrap(model, Builds.Length)].HipY;
+
+    /// <summary>The avatar (pose setup) of human model <paramref name="model"/>, as the body's animator names it.</summary>
+    public static string Avatar(int model) => Avatars[Wrap(model, Builds.Length)];
+
+    static readonly string[] Avatars = Enumerable.Range(0, Builds.Length).Select(i => "HumanAvatar" + i).ToArray();
+
+    /// <summary>The walk-cycle stride of each human avatar: longer legs cover more ground per step.</summary>
+    public static void AddStrides(AvatarStrides strides)
+    {
+        for (int i = 0; i < Builds.Length; i++) strides.Set(Avatars[i], Builds[i].HipY * 1.65f);
+    }
 
     public static SceneObject BuildHuman(int model, Texture skin)
     {
@@ -82,6 +96,12 @@ public static class FigureModels
                     .Box(new Vector3(-p.HeadW / 2 - 0.02f, top - p.HeadH * 0.4f, -0.03f), new Vector3(0.04f, p.HeadH * 0.9f, p.HeadW * 0.8f), SkinAtlas.Hair)
                     .Box(new Vector3(p.HeadW / 2 + 0.02f, top - p.HeadH * 0.4f, -0.03f), new Vector3(0.04f, p.HeadH * 0.9f, p.HeadW * 0.8f), SkinAtlas.Hair)
                     .Box(new Vector3(0, top - 0.03f, -p.HeadW * 0.62f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f), new Vector3(0.09f, 0.09f, 0.16f), SkinAtlas.Hair);
+                break;
+            case Hair.Curly:
+                head.Box(new Vector3(0, top + 0.04f, -0.02f), new Vector3(p.HeadW + 0.12f, 0.14f, p.HeadW * 1.04f + 0.12f), SkinAtlas.Hair)
+                    .Box(new Vector3(0, top - p.HeadH * 0.3f, -p.HeadW * 0.45f), new Vector3(p.HeadW + 0.14f, p.HeadH * 0.75f, 0.14f), SkinAtlas.Hair)
+                    .Box(new Vector3(-p.HeadW / 2 - 0.05f, top - p.HeadH * 0.3f, -0.02f), new Vector3(0.08f, p.HeadH * 0.6f, p.HeadW * 0.9f), SkinAtlas.Hair)
+                    .Box(new Vector3(p.HeadW / 2 + 0.05f, top - p.HeadH * 0.3f, -0.02f), new Vector3(0.08f, p.HeadH * 0.6f, p.HeadW * 0.9f), SkinAtlas.Hair);
                 break;
             case Hair.Beard:
                 head.Box(new Vector3(0, p.HeadH * 0.12f, p.HeadW * 0.5f), new Vector3(p.HeadW * 0.92f, p.HeadH * 0.3f, 0.05f), SkinAtlas.Hair)

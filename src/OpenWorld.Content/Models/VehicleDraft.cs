@@ -8,9 +8,13 @@ namespace OpenWorld.Content.Models;
 /// </summary>
 internal sealed class VehicleDraft
 {
-    public static readonly Vector3 TriggerSize = new(1.6f, 2f, 1.6f);
     /// <summary>How far outside the door a person stands to open it: clear of the door's swing.</summary>
     public const float HandleStandOff = 0.7f;
+    /// <summary>
+    /// The get-in volume reaches this far out from the handle and past each end of the door, so walking up to
+    /// the door from the front, the back or the side finds it; inwards it runs into the body, where nobody stands.
+    /// </summary>
+    public const float TriggerReachOut = 1.7f, TriggerReachIn = 1.0f, TriggerPastDoor = 0.9f, TriggerHeight = 2.2f;
 
     public VehicleKind Kind;
     public float Length, Width, Height;
@@ -26,6 +30,10 @@ internal sealed class VehicleDraft
     public VehicleDimensions Finish()
     {
         var handle = new Vector3(HandleX ?? DoorHinge.X - HandleStandOff, 0, DoorRearZ);
+        float z0 = MathF.Min(DoorRearZ, DoorHinge.Z) - TriggerPastDoor, z1 = MathF.Max(DoorRearZ, DoorHinge.Z) + TriggerPastDoor;
+        float x0 = handle.X - TriggerReachOut, x1 = handle.X + TriggerReachIn;
+        var triggerSize = new Vector3(x1 - x0, TriggerHeight, z1 - z0);
+        var triggerCenter = new Vector3((x0 + x1) / 2, TriggerHeight / 2, (z0 + z1) / 2);
         return new VehicleDimensions
         {
             Kind = Kind,
@@ -36,7 +44,7 @@ internal sealed class VehicleDraft
             FrontAxleZ = FrontAxleZ, RearAxleZ = RearAxleZ,
             BodyCenter = BodyCenter, BodySize = BodySize,
             SeatPosition = Seat, DoorHinge = DoorHinge, HandlePosition = handle,
-            HandleTriggerCenter = handle + new Vector3(0, TriggerSize.Y / 2, 0), HandleTriggerSize = TriggerSize,
+            HandleTriggerCenter = triggerCenter, HandleTriggerSize = triggerSize,
             IsAircraft = Aircraft,
             SpinningParts = Spinning,
         };

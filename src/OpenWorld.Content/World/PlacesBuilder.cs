@@ -59,8 +59,11 @@ internal static class PlacesBuilder
         {
             hedge.AddBox(new Vector3((x0 + x1) / 2, 0.45f, -9f), new Vector3(x1 - x0, 0.9f, 1.2f), Hedge);
             hedge.AddBox(new Vector3((x0 + x1) / 2, 0.95f, -9f), new Vector3(x1 - x0 - 0.3f, 0.12f, 0.9f), Hedge * 1.15f);
+            w.Colliders.Add(new StaticBox(new Vector3((x0 + x1) / 2, 0.5f, -9f), new Vector3(x1 - x0, 1f, 1.2f), StaticBoxKind.Wall));
         }
         hedge.AddBox(new Vector3(LotX0 - 1f, 0.45f, (LotZ0 + LotZ1) / 2), new Vector3(1.2f, 0.9f, LotZ1 - LotZ0), Hedge);
+        // The hedges are solid: walkers and cars go round them through the driveways, and graze along them.
+        w.Colliders.Add(new StaticBox(new Vector3(LotX0 - 1f, 0.5f, (LotZ0 + LotZ1) / 2), new Vector3(1.2f, 1f, LotZ1 - LotZ0), StaticBoxKind.Wall));
         for (float x = LotX0 + 6; x < LotX1; x += 16)
             Props.StreetLamp(m, new Vector3(x, 0, LotZ0 + 1.2f), Vector3.UnitZ);
         // A kerb along the back of the car park.

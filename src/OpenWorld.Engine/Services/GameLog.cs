@@ -3,8 +3,9 @@ namespace OpenWorld.Engine.Services;
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
-/// One line per message, to the console and to a log file in the data folder.
-/// Tests attach a capture to read what was written.
+/// One line per message, to the console and to a log file in the data folder. The previous run's file is kept
+/// beside the new one, and a file that can no longer be written (a full disk) is dropped with one line on the
+/// console: logging never ends the game. Tests attach a capture to read what was written.
 /// </summary>
 public sealed class GameLog : IDisposable
 {
@@ -15,13 +16,31 @@ public sealed class GameLog : IDisposable
     /// <summary>Write lines to standard output too (off in tests to keep their output readable).</summary>
     public bool EchoToConsole { get; set; } = true;
 
+    /// <summary>Where the previous run's log goes when a new one is opened at <paramref name="path"/>: "x.log" becomes "x.previous.log".</summary>
+    public static string PreviousPath(string path) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, Path.GetFileNameWithoutExtension(path) + ".previous" + Path.GetExtension(path));
+
+    /// <summary>Starts a new log file, keeping the last one as <see cref="PreviousPath"/>. Throws when the file cannot be opened.</summary>
     public void OpenFile(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var mode = FileMode.Create;
+        if (File.Exists(path))
+        {
+            try { File.Move(path, PreviousPath(path), overwrite: true); }
+            // It cannot be set aside: add to it rather than lose it.
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { mode = FileMode.Append; }
+        }
+        OpenStream(new FileStream(path, mode, FileAccess.Write, FileShare.Read));
+    }
+
+    /// <summary>Writes the log to <paramref name="stream"/> from now on (tests give it one that fails like a full disk).</summary>
+    internal void OpenStream(Stream stream)
     {
         lock (_gate)
         {
-            _file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            CloseFile();
+            _file = new StreamWriter(stream) { AutoFlush = true };
         }
     }
 
@@ -44,9 +63,30 @@ public sealed class GameLog : IDisposable
                 if (level == LogLevel.Error) Console.Error.WriteLine(line);
                 else Console.WriteLine(line);
             }
-            _file?.WriteLine(line);
+            WriteToFile(line);
             foreach (var l in _listeners) l(level, message);
         }
+    }
+
+    void WriteToFile(string line)
+    {
+        if (_file == null) return;
+        try { _file.WriteLine(line); }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            CloseFile();
+            try { Console.Error.WriteLine($"error: the log file cannot be written any more ({ex.Message}); later lines go to the console only"); }
+            catch (IOException) { }
+        }
+    }
+
+    void CloseFile()
+    {
+        var f = _file;
+        _file = null;
+        // Closing flushes what is left, which fails again on a full disk.
+        try { f?.Dispose(); }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException) { }
     }
 
     /// <summary>Records every later message until the returned capture is disposed.</summary>
@@ -64,7 +104,7 @@ public sealed class GameLog : IDisposable
 
     public void Dispose()
     {
-        lock (_gate) { _file?.Dispose(); _file = null; }
+        lock (_gate) CloseFile();
     }
 }
 

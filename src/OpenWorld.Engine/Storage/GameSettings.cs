@@ -6,12 +6,12 @@ namespace OpenWorld.Engine.Storage;
 
 /// <summary>
 /// What the player chose in the settings panel: window mode and size, volumes, looking, key bindings.
-/// Kept in a file of its own beside the progress, written atomically when changed; a damaged file is moved
+/// Kept in a file of its own beside the progress (the build's own settings, ad units and links, are another), written atomically when changed; a damaged file is moved
 /// aside with a log line and the defaults apply. Progress is never touched by it.
 /// </summary>
 public sealed class GameSettings
 {
-    public const string FileName = "settings.json";
+    public const string FileName = "player-settings.json";
     const int FormatVersion = 1;
     public static readonly (int Width, int Height)[] WindowSizes = { (960, 540), (1280, 720), (1600, 900), (1920, 1080) };
 

@@ -7,31 +7,52 @@ namespace OpenWorld.Engine.Storage;
 /// <summary>
 /// The persistent store of 32-bit integers under exact (case-sensitive) keys. Changes are written at the end of
 /// the frame in which they happened, and on quit, atomically: a temporary file is written and flushed to disk,
-/// then renamed over the old one, so a crash at any moment leaves either the old or the new file.
-/// A damaged file is moved aside with a log line and the game starts with an empty store.
+/// then renamed over the old one and the folder synced, so a crash or a power cut at any moment leaves either
+/// the old or the new file.
+/// A damaged file is moved aside with a log line and the game starts with an empty store. A file that cannot be
+/// read or moved aside, or that a newer version of the game wrote, is never overwritten: the game plays without
+/// saving and says so. Saving that fails is reported once and retried quietly, less and less often.
 /// </summary>
 public sealed class PrefStore
 {
     public const string FileName = "progress.json";
     const int FormatVersion = 1;
+    /// <summary>The shortest and the longest wait before saving is tried again after a failure, in seconds.</summary>
+    internal const double FirstRetryDelay = 1, LongestRetryDelay = 60;
 
     readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    // Sections of the file this build does not know, kept as they were and written back.
+    readonly List<(string Name, string Json)> _otherSections = new();
     readonly string? _path;
     readonly GameLog _log;
+    readonly StoreFiles _files;
     bool _dirty;
-    // Set when the file exists but could not be read: saving would replace progress we never saw.
-    bool _readFailed;
+    // Why nothing is saved this run (the file must be kept as it is), or null.
+    string? _notSaving;
+    // The last save failure said in the log, and when to try again.
+    string? _saveError;
+    double _retryAt, _retryDelay = FirstRetryDelay;
 
-    PrefStore(string? path, GameLog log) { _path = path; _log = log; }
+    PrefStore(string? path, GameLog log, StoreFiles files) { _path = path; _log = log; _files = files; }
 
     /// <summary>A store that lives only as long as the process (tests, throwaway runs).</summary>
-    public static PrefStore InMemory(GameLog? log = null) => new(null, log ?? GameEngine.FallbackLog);
+    public static PrefStore InMemory(GameLog? log = null) => new(null, log ?? GameEngine.FallbackLog, StoreFiles.Real);
 
-    /// <summary>Opens the store file in <paramref name="dataDirectory"/>, creating the folder when needed.</summary>
-    public static PrefStore Open(string dataDirectory, GameLog log)
+    /// <summary>
+    /// Opens the store file in <paramref name="dataDirectory"/>, creating the folder when needed. A folder that
+    /// cannot be made or used gives a store that plays without saving.
+    /// </summary>
+    public static PrefStore Open(string dataDirectory, GameLog log) => Open(dataDirectory, log, StoreFiles.Real);
+
+    internal static PrefStore Open(string dataDirectory, GameLog log, StoreFiles files)
     {
-        Directory.CreateDirectory(dataDirectory);
-        var store = new PrefStore(Path.Combine(dataDirectory, FileName), log);
+        var store = new PrefStore(Path.Combine(dataDirectory, FileName), log, files);
+        try { files.CreateDirectory(dataDirectory); }
+        catch (Exception ex) when (IsFileError(ex))
+        {
+            store.StopSaving($"the data folder {dataDirectory} cannot be used ({ex.Message}); playing without saving progress");
+            return store;
+        }
         store.Load();
         return store;
     }
@@ -52,18 +73,29 @@ public sealed class PrefStore
     public bool HasKey(string key) => _values.ContainsKey(key);
     public IReadOnlyDictionary<string, int> All => _values;
     public bool HasUnsavedChanges => _dirty;
-    /// <summary>The file was there but could not be read: nothing is saved this run, so it is not overwritten.</summary>
-    public bool SavingDisabled => _readFailed;
+    /// <summary>Nothing is saved this run, so that a file we could not read or do not understand is kept.</summary>
+    public bool SavingDisabled => _notSaving != null;
+    /// <summary>The last try to save failed; it is tried again later.</summary>
+    public bool SaveFailing => _saveError != null;
+    /// <summary>Progress made now would be lost: the player is told so on screen.</summary>
+    public bool NotSaving => SavingDisabled || SaveFailing;
 
-    /// <summary>Called by the engine when a frame ends.</summary>
-    internal void EndOfFrame() { if (_dirty) Flush(); }
+    /// <summary>Called by the engine when a frame ends, with the wall-clock time in seconds.</summary>
+    internal void EndOfFrame(double now)
+    {
+        if (!_dirty || (_saveError != null && now < _retryAt)) return;
+        TrySave(now);
+    }
 
-    /// <summary>Writes pending changes now.</summary>
+    /// <summary>Writes pending changes now (on quit), whatever the wait before the next retry.</summary>
     public void Flush()
     {
-        if (!_dirty) return;
-        if (_path == null) { _dirty = false; return; }
-        if (_readFailed)
+        if (_dirty) TrySave(_retryAt);
+    }
+
+    void TrySave(double now)
+    {
+        if (_path == null || _notSaving != null)
         {
             _dirty = false;
             return;
@@ -72,12 +104,25 @@ public sealed class PrefStore
         {
             WriteAtomically(_path, Serialize());
             _dirty = false;
+            if (_saveError != null) _log.Info($"progress is saved to {_path} again");
+            _saveError = null;
+            _retryDelay = FirstRetryDelay;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (IsFileError(ex))
         {
-            // Keep the changes pending; the next frame tries again.
-            _log.Error($"could not save progress to {_path}: {ex.Message}");
+            // Said once, and again only when the reason changes; the changes stay pending for the next try.
+            if (_saveError != ex.Message)
+                _log.Error($"could not save progress to {_path}: {ex.Message}; progress is not being saved, trying again now and then");
+            _saveError = ex.Message;
+            _retryAt = now + _retryDelay;
+            _retryDelay = Math.Min(_retryDelay * 2, LongestRetryDelay);
         }
+    }
+
+    void StopSaving(string message)
+    {
+        _notSaving = message;
+        _log.Error(message);
     }
 
     byte[] Serialize()
@@ -90,91 +135,125 @@ public sealed class PrefStore
             w.WriteStartObject("ints");
             foreach (var key in _values.Keys.Order(StringComparer.Ordinal)) w.WriteNumber(key, _values[key]);
             w.WriteEndObject();
+            foreach (var (name, json) in _otherSections)
+            {
+                w.WritePropertyName(name);
+                w.WriteRawValue(json, skipInputValidation: true);
+            }
             w.WriteEndObject();
         }
         return ms.ToArray();
     }
 
-    static void WriteAtomically(string path, byte[] bytes)
+    void WriteAtomically(string path, byte[] bytes)
     {
         string tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(tmp, path, overwrite: true);
+        _files.WriteDurably(tmp, bytes);
+        _files.Move(tmp, path, overwrite: true);
+        _files.SyncDirectory(Path.GetDirectoryName(path)!);
     }
 
     void Load()
     {
         var path = _path!;
-        if (File.Exists(path + ".tmp")) TryDelete(path + ".tmp");
-        if (!File.Exists(path)) return;
+        // A leftover of a save cut short; the next save replaces it if it cannot go now.
+        try { if (_files.Exists(path + ".tmp")) _files.Delete(path + ".tmp"); }
+        catch (Exception ex) when (IsFileError(ex)) { }
+        if (!_files.Exists(path)) return;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        try { bytes = _files.ReadAll(path); }
+        catch (Exception ex) when (IsFileError(ex))
         {
-            _readFailed = true;
-            _log.Error($"could not read saved progress {path}: {ex.Message}; playing without saving, so the file is left as it is");
+            StopSaving($"could not read saved progress {path}: {ex.Message}; playing without saving, so the file is left as it is");
             return;
         }
-        if (TryParse(bytes, _values, out var problem)) return;
+        switch (TryParse(bytes, out var problem, out int version))
+        {
+            case Parsed.Ok:
+                return;
+            case Parsed.Newer:
+                StopSaving($"saved progress {path} was written by a newer version of the game (format {version}); playing without saving, so the file is left as it is");
+                return;
+        }
         _values.Clear();
-        string aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        _otherSections.Clear();
         try
         {
-            File.Move(path, aside, overwrite: true);
+            string aside = MoveAside(path);
             _log.Error($"saved progress {path} is damaged ({problem}); it was moved to {aside} and the game starts with empty progress");
         }
-        catch (IOException ex)
+        catch (Exception ex) when (IsFileError(ex))
         {
-            _log.Error($"saved progress {path} is damaged ({problem}) and could not be moved aside ({ex.Message}); the game starts with empty progress");
+            StopSaving($"saved progress {path} is damaged ({problem}) and could not be moved aside ({ex.Message}); playing without saving, so the file is left as it is");
         }
     }
 
-    static bool TryParse(byte[] bytes, Dictionary<string, int> into, out string problem)
+    /// <summary>Moves a damaged file to a name of its own: an earlier set-aside copy is never replaced.</summary>
+    string MoveAside(string path)
+    {
+        string stem = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        for (int n = 1; ; n++)
+        {
+            string aside = n == 1 ? stem : $"{stem}-{n}";
+            if (_files.Exists(aside)) continue;
+            try
+            {
+                _files.Move(path, aside, overwrite: false);
+                return aside;
+            }
+            catch (IOException) when (_files.Exists(aside) && n < 1000)
+            {
+                // Another copy took the name in the meantime: try the next one.
+            }
+        }
+    }
+
+    enum Parsed { Ok, Damaged, Newer }
+
+    Parsed TryParse(byte[] bytes, out string problem, out int version)
     {
         problem = "";
+        version = FormatVersion;
         try
         {
             using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("ints", out var ints) || ints.ValueKind != JsonValueKind.Object)
+            if (root.ValueKind != JsonValueKind.Object)
             {
                 problem = "no \"ints\" table";
-                return false;
+                return Parsed.Damaged;
+            }
+            if (root.TryGetProperty("version", out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n > FormatVersion)
+                version = n;
+            bool newer = version > FormatVersion;
+            if (!root.TryGetProperty("ints", out var ints) || ints.ValueKind != JsonValueKind.Object)
+            {
+                problem = "no \"ints\" table";
+                return newer ? Parsed.Newer : Parsed.Damaged;
             }
             foreach (var p in ints.EnumerateObject())
             {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var value)) _values[p.Name] = value;
+                else if (!newer)
                 {
                     problem = $"\"{p.Name}\" is not a 32-bit integer";
-                    into.Clear();
-                    return false;
+                    _values.Clear();
+                    return Parsed.Damaged;
                 }
-                into[p.Name] = v;
             }
-            return true;
+            foreach (var p in root.EnumerateObject())
+                if (p.Name != "version" && p.Name != "ints") _otherSections.Add((p.Name, p.Value.GetRawText()));
+            return newer ? Parsed.Newer : Parsed.Ok;
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or DecoderFallbackException or InvalidOperationException)
         {
+            // InvalidOperationException: a key that is not valid text (broken UTF-8, a lone surrogate).
             problem = ex.Message;
-            return false;
-        }
-        catch (DecoderFallbackException ex)
-        {
-            problem = ex.Message;
-            return false;
-        }
-        catch (InvalidOperationException ex)
-        {
-            // A key that is not valid text (broken UTF-8, a lone surrogate).
-            problem = ex.Message;
-            into.Clear();
-            return false;
+            _values.Clear();
+            _otherSections.Clear();
+            return Parsed.Damaged;
         }
     }
 
-    static void TryDelete(string p) { try { File.Delete(p); } catch (IOException) { } }
+    static bool IsFileError(Exception ex) => ex is IOException or UnauthorizedAccessException;
 }

@@ -16,7 +16,7 @@ public sealed class Canvas : Component
     /// and OK (or the pad's bottom button) presses the focused one. Off for the driving HUD, where arrows steer.
     /// </summary>
     public bool Navigable { get; set; }
-    /// <summary>While live, canvases below this one take no clicks and no shortcuts (a dialog over the game).</summary>
+    /// <summary>While live, takes all pointer and shortcut input: canvases below it see none.</summary>
     public bool Modal { get; set; }
 
     public override void OnEnabled() => Engine.Ui.Add(this);

@@ -14,17 +14,20 @@ public sealed class UiSystem
     readonly GameEngine _engine;
     readonly List<Canvas> _canvases = new();
     readonly List<Widget> _drawList = new();
-    // Sort order of the canvas each widget of the draw list belongs to.
-    readonly List<int> _drawOrder = new();
-    int _modalOrder = int.MinValue;
+    UiButton? _pressed;
+    UiSlider? _dragging;
+    /// <summary>The first widget that takes input: that of the topmost modal canvas, or the first of all.</summary>
+    int _inputFrom;
+    bool _modal;
+
+    /// <summary>A modal canvas is live: the game under it gets no pointer or shortcut input.</summary>
+    public bool ModalOpen => _modal;
 
     /// <summary>
     /// Set while a control waits for the player to press a key (rebinding): no shortcut, navigation or
     /// engine key fires on that press.
     /// </summary>
     public bool ListeningForKey { get; set; }
-    UiButton? _pressed;
-    UiSlider? _dragging;
 
     internal UiSystem(GameEngine engine) { _engine = engine; }
 
@@ -38,8 +41,6 @@ public sealed class UiSystem
     public void Layout()
     {
         _drawList.Clear();
-        _drawOrder.Clear();
-        _modalOrder = int.MinValue;
         if (_canvases.Count == 0) return;
         // Insertion sort keeps equal orders in enable order and allocates nothing.
         for (int i = 1; i < _canvases.Count; i++)
@@ -49,20 +50,16 @@ public sealed class UiSystem
             _canvases[j + 1] = c;
         }
         float w = _engine.Platform.Width, h = _engine.Platform.Height;
+        _inputFrom = 0;
+        _modal = false;
         foreach (var canvas in _canvases)
         {
+            if (canvas.Modal) { _inputFrom = _drawList.Count; _modal = true; }
             float scale = Math.Min(w / canvas.ReferenceWidth, h / canvas.ReferenceHeight);
             var screen = new UiRect(0, 0, w, h);
-            _order = canvas.SortOrder;
-            if (canvas.Modal && canvas.IsActiveAndEnabled && canvas.Owner.ActiveInHierarchy) _modalOrder = Math.Max(_modalOrder, canvas.SortOrder);
             Visit(canvas.Owner, screen, scale);
         }
     }
-
-    int _order;
-
-    /// <summary>False for widgets under a live modal canvas: they are drawn but take no input.</summary>
-    bool TakesInput(int drawIndex) => _drawOrder[drawIndex] >= _modalOrder;
 
     void Visit(SceneObject o, UiRect parent, float scale)
     {
@@ -76,7 +73,6 @@ public sealed class UiSystem
             if (first) { rect = wdg.Layout(parent, scale); first = false; }
             else { wdg.ScreenRect = rect; wdg.Scale = scale; }
             _drawList.Add(wdg);
-            _drawOrder.Add(_order);
         }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], rect, scale);
@@ -85,10 +81,10 @@ public sealed class UiSystem
     /// <summary>The topmost widget under a window point that catches the pointer.</summary>
     public Widget? HitTest(Vector2 point)
     {
-        for (int i = _drawList.Count - 1; i >= 0; i--)
+        for (int i = _drawList.Count - 1; i >= _inputFrom; i--)
         {
             var wdg = _drawList[i];
-            if (wdg.BlocksPointer && wdg.IsActiveAndEnabled && TakesInput(i) && wdg.ScreenRect.Contains(point)) return wdg;
+            if (wdg.BlocksPointer && wdg.IsActiveAndEnabled && wdg.ScreenRect.Contains(point)) return wdg;
         }
         return null;
     }
@@ -103,6 +99,7 @@ public sealed class UiSystem
         if (input.WasMousePressed(MouseButton.Left))
         {
             var hit = HitTest(mouse);
+            if (_modal) input.MouseTakenByUi = true;
             if (hit != null)
             {
                 input.MouseTakenByUi = true;
@@ -135,9 +132,10 @@ public sealed class UiSystem
 
         // A shortcut clicks only the topmost live button that carries it.
         var bindings = input.Bindings;
-        for (int i = _drawList.Count - 1; i >= 0; i--)
+        if (_modal && _pressed != null && !IsInputWidget(_pressed)) { _pressed.IsHeld = false; _pressed = null; }
+        for (int i = _drawList.Count - 1; i >= _inputFrom; i--)
         {
-            if (_drawList[i] is not UiButton b || !b.IsActiveAndEnabled || !b.Interactable || !TakesInput(i)) continue;
+            if (_drawList[i] is not UiButton b || !b.IsActiveAndEnabled || !b.Interactable) continue;
             bool key = Pressed(input, b.Shortcut) || Pressed(input, b.AltShortcut) ||
                        (b.ActionShortcut is { } a && input.WasActionPressed(a));
             bool pad = b.PadShortcut != GamepadButton.None && input.WasPadPressed(b.PadShortcut);
@@ -164,6 +162,12 @@ public sealed class UiSystem
     }
 
     readonly List<UiButton> _toClick = new();
+
+    bool IsInputWidget(Widget w)
+    {
+        for (int i = _inputFrom; i < _drawList.Count; i++) if (ReferenceEquals(_drawList[i], w)) return true;
+        return false;
+    }
 
     bool ShortcutTaken(UiButton b, int index, InputBindings bindings)
     {
@@ -248,7 +252,8 @@ public sealed class UiSystem
     UiButton? FirstButtonOf(Canvas c)
     {
         UiButton? best = null;
-        for (int i = 0; i < _drawList.Count; i++)
+        // Under a modal canvas nothing takes the focus.
+        for (int i = _inputFrom; i < _drawList.Count; i++)
         {
             if (_drawList[i] is not UiButton b || !b.IsActiveAndEnabled || !b.Interactable || CanvasOf(b) != c) continue;
             var r = b.ScreenRect;
@@ -264,7 +269,8 @@ public sealed class UiSystem
         var origin = from.ScreenRect.Center;
         UiButton? best = null;
         float bestScore = float.MaxValue;
-        for (int i = 0; i < _drawList.Count; i++)
+        // Under a modal canvas nothing takes the focus.
+        for (int i = _inputFrom; i < _drawList.Count; i++)
         {
             if (_drawList[i] is not UiButton b || b == from || !b.IsActiveAndEnabled || !b.Interactable || CanvasOf(b) != c) continue;
             var d = b.ScreenRect.Center - origin;

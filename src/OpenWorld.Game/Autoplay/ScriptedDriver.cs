@@ -16,6 +16,8 @@ public sealed class ScriptedDriver : Component
     /// <summary>A waypoint counts as reached within this many metres.</summary>
     public float Reach = 3f;
     public float CruiseKmh = 32f;
+    /// <summary>When set, the speed to carry towards each waypoint in place of <see cref="CruiseKmh"/> (a run-up to a jump).</summary>
+    public float[]? SpeedsKmh;
     /// <summary>Stop at the last waypoint (true) or keep going round (false).</summary>
     public bool StopAtEnd = true;
 
@@ -30,6 +32,7 @@ public sealed class ScriptedDriver : Component
         Waypoints = waypoints;
         Next = 0;
         Finished = waypoints.Length == 0;
+        SpeedsKmh = null;
         _stuckFor = _reverseFor = 0;
     }
 
@@ -37,6 +40,13 @@ public sealed class ScriptedDriver : Component
     {
         var car = Car ?? VehiclePhysics.ActivePlayer(Engine);
         if (car == null || !car.IsAlive) return;
+        // Held still by a mission (a stop, a pick-up): wait on the brake, not counting it as stuck.
+        if (car.Owner.GetComponent<OpenWorld.Engine.Physics.RigidBody>()?.IsKinematic == true)
+        {
+            car.Scripted = new CarInput(0, 1, 0, false);
+            _stuckFor = _reverseFor = 0;
+            return;
+        }
         if (Finished || Next >= Waypoints.Length)
         {
             car.Scripted = new CarInput(0, 1, 0, true);
@@ -68,7 +78,8 @@ public sealed class ScriptedDriver : Component
             return;
         }
         // Slow for sharp turns and towards the last point.
-        float want = CruiseKmh * Math.Clamp(1.2f - MathF.Abs(angle) / 1.6f, 0.35f, 1f);
+        float cruise = SpeedsKmh != null && Next < SpeedsKmh.Length ? SpeedsKmh[Next] : CruiseKmh;
+        float want = cruise * Math.Clamp(1.2f - MathF.Abs(angle) / 1.6f, 0.35f, 1f);
         if (Next == Waypoints.Length - 1) want = MathF.Min(want, 6f + dist * 1.5f);
         float throttle = Math.Clamp((want - speed) / 8f, -1f, 1f);
         float brake = throttle < 0 ? -throttle : 0;

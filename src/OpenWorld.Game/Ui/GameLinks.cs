@@ -5,12 +5,13 @@ namespace OpenWorld.Game.Ui;
 
 /// <summary>
 /// The web addresses the menus open: the privacy policy, the developer's other games, the game's store page
-/// and the developer's page. Settings of the build: "links.json" in the data folder overrides the defaults.
+/// and the developer's page. Settings of the build: the "links" section of the settings file beside the ad
+/// settings overrides the defaults.
 /// Only http and https addresses are accepted; anything else keeps the default with a log line.
 /// </summary>
 public sealed class GameLinks
 {
-    public const string FileName = "links.json";
+    public const string FileName = "settings.json";
 
     public string Privacy { get; set; } = "https://openworld.example.org/privacy";
     public string MoreGames { get; set; } = "https://openworld.example.org/games";
@@ -26,7 +27,9 @@ public sealed class GameLinks
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
-            foreach (var p in doc.RootElement.EnumerateObject())
+            if (!doc.RootElement.TryGetProperty("links", out var links)) return;
+            if (links.ValueKind != JsonValueKind.Object) throw new JsonException("\"links\" is not an object");
+            foreach (var p in links.EnumerateObject())
             {
                 string? v = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
                 if (!IsWebAddress(v))

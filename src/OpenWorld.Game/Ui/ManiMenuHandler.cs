@@ -70,10 +70,10 @@ public sealed class ManiMenuHandler : Component
             PlayerItems[_num].SetActive(true);
             return;
         }
-        var rewards = RewardedVideos.Ins;
-        if (rewards == null) return;
-        rewards.rewardType = "Item";
-        rewards.ShowRewardVideoOfTruck();
+        var videos = RewardedVideoAdz.Ins;
+        if (videos == null || !videos.IsAlive) return;
+        videos.rewardType = "Item";
+        videos.ShowRewardVideoOfTruck();
     }
 
     public void UnlockItem()

@@ -14,7 +14,7 @@ public sealed partial class GameControl
     /// <summary>The get-in button: fade, get-in sound and animation, then the vehicle three seconds later.</summary>
     public void GetInVehicle()
     {
-        if (mediation != null && Engine.Services.InternetReachable) mediation.ShowInterstitial();
+        InterstitialGate();
         index = DriveVehicle.ins!.container;
         FadeIn?.SetActive(true);
         playercanvas?.SetActive(false);

@@ -1,5 +1,6 @@
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Timing;
+using OpenWorld.Game.Missions;
 using OpenWorld.Packages.Vehicles;
 using MinimapRenderer = OpenWorld.Packages.Minimap.Minimap;
 using MinimapItem = OpenWorld.Packages.Minimap.MinimapItem;
@@ -9,64 +10,24 @@ namespace OpenWorld.Game.World;
 // Mission dispatch and completion.
 public sealed partial class GameControl
 {
-    /// <summary>The level template of each slot.</summary>
-    public static readonly string[] LevelPaths =
-    {
-        "Levels/Businesmanlvl", "Levels/Helicar_level1", "Levels/TractorLevel", "Levels/BusLevel",
-        "Levels/CargoLevel", "Levels/MegaStuntlvl", "Levels/JeepLevel", "Levels/CarStuntlevel1",
-        "Levels/CraftLevel", "Levels/JetLevel", "Levels/JeepLevel", "Levels/JeepLevel",
-    };
-
-    /// <summary>Spawns and sets up the mission level of slot <see cref="index"/>.</summary>
+    /// <summary>Spawns and sets up the mission level of slot <see cref="index"/>, as its row in <see cref="MissionTable"/> says.</summary>
     public void LevelManager()
     {
-        if (index < 0 || index > 11) return;
-        switch (index)
-        {
-            case 0:
-            case 1:
-                Map?.SetActive(true);
-                SpawnLevel();
-                Highlight(index == 0 ? new[] { 1, 2, 3 } : new[] { 0, 1, 2 });
-                if (index == 0) SetChase(5f, 1f);
-                else
-                {
-                    SetChase(8.88f, 1.7f);
-                    Engine.Log.Info("Is BusLevel?");
-                }
-                break;
-            case 2:
-                Map?.SetActive(true);
-                SetChase(7.79f, 1.24f);
-                SpawnLevel();
-                Highlight(0);
-                break;
-            case 3:
-                SpawnLevel();
-                Map?.SetActive(true);
-                Highlight(0, 1, 2);
-                SetChase(4f, 1f);
-                Engine.Log.Info("Is this 3 level? and index no_" + index);
-                break;
-            case 5:
-            case 7:
-                Map?.SetActive(false);
-                SpawnLevel();
-                if (index == 7) SetChase(6.5f, 1f);
-                break;
-            default:
-                SpawnLevel();
-                if (index == 6) SetChase(10.8f, 3.7f);
-                break;
-        }
+        var mission = MissionTable.For(index);
+        if (mission == null) return;
+        if (mission.Map != MapOnStart.Unchanged) Map?.SetActive(mission.Map == MapOnStart.Shown);
+        SpawnLevel(mission.LevelPath);
+        if (mission.Highlighted is { Length: > 0 }) Highlight(mission.Highlighted);
+        if (mission.Chase is { } chase) SetChase(chase.Distance, chase.Height);
+        if (mission.LogLine != null) Engine.Log.Info(mission.LogLine);
     }
 
-    void SpawnLevel()
+    void SpawnLevel(string path)
     {
-        var template = Engine.Templates.Load(LevelPaths[index]);
+        var template = Engine.Templates.Load(path);
         if (template == null)
         {
-            Engine.Log.Error($"level template \"{LevelPaths[index]}\" is missing");
+            Engine.Log.Error($"level template \"{path}\" is missing");
             InstantiatedLevel = null;
             return;
         }
@@ -118,6 +79,8 @@ public sealed partial class GameControl
     {
         yield return Wait.Seconds(2.7);
         FadeIn?.SetActive(false);
+        // Getting out hid the minimap for the fade; on foot again, the player needs it back.
+        Map?.SetActive(true);
         StopAllSequences();
     }
 

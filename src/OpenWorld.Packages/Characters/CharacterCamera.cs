@@ -2,6 +2,7 @@ using System.Numerics;
 using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Physics;
 using OpenWorld.Engine.Scenes;
+using OpenWorld.Packages.Cameras;
 
 namespace OpenWorld.Packages.Characters;
 
@@ -9,7 +10,7 @@ namespace OpenWorld.Packages.Characters;
 /// The orbit camera of the walking body, on an object with a camera. It looks at a point <see cref="Height"/>
 /// above the target's feet from <see cref="Distance"/> away, tilted down by its pitch; dragging with the right
 /// mouse button or the right stick orbits it. While the target moves away from the camera it swings back behind
-/// the target, a while after the last orbit. A ray from the target towards the camera pulls the camera in front
+/// the target, a while after the last orbit. A ball cast from the target towards the camera pulls the camera in front
 /// of walls. <see cref="SetTarget"/> glides over to another body. With no target it leaves the camera alone.
 /// </summary>
 public sealed class CharacterCamera : Component
@@ -26,7 +27,10 @@ public sealed class CharacterCamera : Component
     public float MouseSensitivity = 0.3f;
     /// <summary>Degrees per second at full right stick.</summary>
     public float StickSpeed = 150f;
-    /// <summary>Swing back behind a target that walks away from the camera.</summary>
+    /// <summary>
+    /// Swing back behind a target that walks away from the camera. Off where the keys steer relative to the
+    /// camera: a camera that chases the heading turns the controls with it. A glide to a new target always ends behind it.
+    /// </summary>
     public bool RecenterBehind = true;
     /// <summary>Seconds after the last orbit before the camera swings back.</summary>
     public float RecenterDelay = 1.5f;
@@ -35,11 +39,11 @@ public sealed class CharacterCamera : Component
     public float MaxRecenterSpeed = 120f;
     /// <summary>Seconds a <see cref="SetTarget"/> glide takes.</summary>
     public float SwitchTime = 0.8f;
-    /// <summary>Space kept between the camera and a wall in front of it.</summary>
+    /// <summary>Space kept between the camera and a wall in front of it (the radius of the camera's ball).</summary>
     public float WallPadding = 0.25f;
     public float MinDistance = 0.6f;
     /// <summary>What the camera will not look through: the static world, not bodies, vehicles and traffic.</summary>
-    public int CollisionMask = Layers.DefaultRaycastMask & ~((1 << Layers.Player) | (1 << Layers.Vehicle) | (1 << Layers.Traffic));
+    public int CollisionMask = CameraClearance.WorldMask;
 
     /// <summary>Orbit heading in degrees (0 looks along +Z).</summary>
     public float Yaw => _yaw;
@@ -149,7 +153,7 @@ public sealed class CharacterCamera : Component
             moved.Y = 0;
             float speed = dt > 0f ? moved.Length() / dt : 0f;
             bool switching = _switchLeft > 0f;
-            if (RecenterBehind && (switching || (_sinceOrbit >= RecenterDelay && speed > 0.3f)))
+            if (switching || (RecenterBehind && _sinceOrbit >= RecenterDelay && speed > 0.3f))
             {
                 float diff = MathUtil.Wrap180(TargetYaw(target) - _yaw);
                 // Only a body walking away from the camera pulls it round: one walking sideways or towards it
@@ -179,10 +183,9 @@ public sealed class CharacterCamera : Component
         float yaw = _yaw * MathUtil.Deg2Rad, pitch = _pitch * MathUtil.Deg2Rad;
         var look = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), -MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
 
-        // In front of any wall between the body and the camera at once; back out again gently.
+        // In front of any wall, branch or ceiling between the body and the camera at once; back out again gently.
         float allowed = MathF.Max(Distance, MinDistance);
-        if (Engine.Physics.Raycast(_pivot, -look, allowed + WallPadding, CollisionMask, out var hit))
-            allowed = MathF.Max(MinDistance, MathF.Min(allowed, hit.Distance - WallPadding));
+        allowed = MathF.Max(MinDistance, CameraClearance.Distance(Engine.Physics, _pivot, -look, allowed, WallPadding, CollisionMask));
         if (snap || allowed < _distance) _distance = allowed;
         else _distance += (allowed - _distance) * (1f - MathF.Exp(-4f * dt));
 

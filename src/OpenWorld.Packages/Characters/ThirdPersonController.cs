@@ -50,7 +50,7 @@ public sealed class ThirdPersonController : Component
 
     /// <summary>On walkable ground after the last step.</summary>
     public bool IsGrounded { get; private set; }
-    /// <summary>Horizontal speed over the ground, m/s (what the figure's "Speed" animation float gets).</summary>
+    /// <summary>Horizontal speed over the ground, m/s (what the figure's "Speed" animation float gets; "Airborne" tells a jump or a fall).</summary>
     public float Speed { get; private set; }
     public bool IsRunning { get; private set; }
     public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
@@ -101,6 +101,7 @@ public sealed class ThirdPersonController : Component
     {
         Speed = 0;
         IsGrounded = false;
+        _airTime = 0f;
         if (_body != null && _body.IsAlive && !_body.IsKinematic)
         {
             _body.Velocity = Vector3.Zero;
@@ -281,5 +282,7 @@ public sealed class ThirdPersonController : Component
         if (!IsAlive) return;
         if (_animator == null || !_animator.IsAlive) _animator = Owner.GetComponent<Animator>() ?? Owner.GetComponentInChildren<Animator>();
         _animator?.SetFloat("Speed", Speed);
+        // A short drop off a kerb is not a jump; a jump or a fall shows.
+        _animator?.SetBool("Airborne", IsActiveAndEnabled && _airTime > 0.08f);
     }
 }

@@ -196,9 +196,17 @@ public sealed partial class CarController : Component
 
     // ---- lifecycle ----
 
+    /// <summary>Friction of the colliders on the car's own object.</summary>
+    public float BodyFriction = 0f;
+
     public override void OnCreated()
     {
         if (DamageCount == 0) Health = MaxHealth;
+        // The wheels give the grip; the body glides along what it scrapes, so a wall made of boxes end to end
+        // (a hedge, a kerb stone) cannot catch it on a seam. Contact friction takes the larger of the two sides,
+        // so the world's walls are made frictionless too.
+        var comps = Owner.Components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is OpenWorld.Engine.Physics.Collider { IsTrigger: false } c) c.Friction = BodyFriction;
         BuildLayout();
         FindWheelVisuals();
         FindBodyRenderer();

@@ -2,6 +2,7 @@ using OpenWorld.Engine.Physics;
 using System.Numerics;
 using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Scenes;
+using OpenWorld.Packages.Cameras;
 
 namespace OpenWorld.Packages.Vehicles;
 
@@ -12,6 +13,11 @@ namespace OpenWorld.Packages.Vehicles;
 /// <see cref="OrbitInThirdPerson"/> the right mouse button (dragged) or the right stick turns it round the car,
 /// and it drifts back behind once the car drives on. From the top it looks straight down with the car's nose
 /// pointing up the screen. Without a target it stays where it is.
+/// <para>
+/// It never sits inside things: a ball cast from the car towards the camera pulls it in front of any wall, hedge
+/// or tree at once, and it eases back out when the way is clear. With <see cref="FitToTarget"/> the distance,
+/// height and aim grow with the car's body box, so a bus is seen whole from behind, not from inside.
+/// </para>
 /// </summary>
 public sealed class ChaseCamera : Component
 {
@@ -34,8 +40,16 @@ public sealed class ChaseCamera : Component
     public float OrbitStickSpeed = 120f;
     /// <summary>Seconds after the last orbit input before the camera heads back behind a moving car.</summary>
     public float OrbitReturnDelay = 1.5f;
+    /// <summary>Take at least enough distance and height for the target's body box (its size along Z, Y).</summary>
+    public bool FitToTarget;
+    /// <summary>What the camera will not look through, and the radius of its ball.</summary>
+    public int CollisionMask = CameraClearance.WorldMask;
+    public float CollisionRadius = 0.3f;
+    /// <summary>How quickly it backs out again once nothing is in the way (per second).</summary>
+    public float EaseOutRate = 3f;
 
     float _yaw, _y, _orbitYaw, _orbitPitch, _sinceOrbit;
+    float _distance, _height, _lookHeight, _range = -1f;
     Vector2 _lastMouse;
     bool _dragging;
     CarController? _snappedTo;
@@ -62,6 +76,8 @@ public sealed class ChaseCamera : Component
 
         if (HeadingYaw(target, out float heading))
             _yaw += MathUtil.Wrap180(heading - _yaw) * (1f - MathF.Exp(-TurnSmoothing * dt));
+        // Missions change the distance and height as they go.
+        Fit(target);
         Offset(out var flat, out float up);
         _y += (DrawPose.Position(target).Y + up - _y) * (1f - MathF.Exp(-HeightSmoothing * dt));
         Place(target, flat);
@@ -76,6 +92,8 @@ public sealed class ChaseCamera : Component
         if (car == null || !car.IsAlive) return;
         _snappedTo = car;
         var target = car.Owner;
+        Fit(target);
+        _range = -1f;
         if (HeadingYaw(target, out float heading)) _yaw = heading;
         _orbitYaw = _orbitPitch = 0;
         _sinceOrbit = 0;
@@ -88,17 +106,45 @@ public sealed class ChaseCamera : Component
 
     void Place(SceneObject target, Vector3 flat)
     {
-        var p = DrawPose.Position(target) + flat;
+        var at = DrawPose.Position(target);
+        var pivot = at + Vector3.UnitY * _lookHeight;
+        var p = at + flat;
         p.Y = _y;
+        var back = p - pivot;
+        float full = back.Length();
+        if (full > 1e-4f)
+        {
+            back /= full;
+            // In front of anything in the way at once; out again gently once it is gone.
+            float clear = CameraClearance.Distance(Engine.Physics, pivot, back, full, CollisionRadius, CollisionMask);
+            float dt = Time.UnscaledDeltaTime;
+            if (_range < 0f || clear < _range) _range = clear;
+            else _range = MathF.Min(clear, _range + (clear - _range) * (1f - MathF.Exp(-EaseOutRate * dt)));
+            if (_range < full - 1e-4f) p = pivot + back * _range;
+        }
         Owner.Position = p;
-        var look = DrawPose.Position(target) + Vector3.UnitY * LookHeight - p;
+        var look = pivot - p;
         if (look.LengthSquared() > 1e-6f) Owner.Rotation = MathUtil.LookRotation(look);
+        else Owner.Rotation = MathUtil.LookRotation(-back);
+    }
+
+    /// <summary>The distance, height and aim for this target: the configured ones, grown to its body box when fitting.</summary>
+    void Fit(SceneObject target)
+    {
+        _distance = Distance; _height = Height; _lookHeight = LookHeight;
+        if (!FitToTarget || target.GetComponent<OpenWorld.Engine.Physics.BoxCollider>() is not { } box) return;
+        float length = box.Size.Z, top = box.Center.Y + box.Size.Y / 2;
+        // Far enough back to see the whole body past its tail, high enough to look over its roof.
+        _distance = MathF.Max(Distance, length * 0.5f + 4f);
+        _height = MathF.Max(Height, top + 0.6f);
+        _lookHeight = MathF.Max(LookHeight, top * 0.55f);
     }
 
     void PlaceTop(SceneObject target)
     {
         if (HeadingYaw(target, out float heading)) _yaw = heading;
         Owner.Position = DrawPose.Position(target) + Vector3.UnitY * TopHeight;
+        _range = -1f;
         var screenUp = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * MathUtil.Deg2Rad));
         Owner.Rotation = MathUtil.LookRotation(-Vector3.UnitY, screenUp);
         _y = Owner.Position.Y;
@@ -107,8 +153,8 @@ public sealed class ChaseCamera : Component
     /// <summary>Where the camera sits from the car: behind along the ground (turned by the orbit) and up.</summary>
     void Offset(out Vector3 flat, out float up)
     {
-        float range = MathF.Sqrt(Distance * Distance + Height * Height);
-        float elevation = MathF.Atan2(Height, Distance) + _orbitPitch * MathUtil.Deg2Rad;
+        float range = MathF.Sqrt(_distance * _distance + _height * _height);
+        float elevation = MathF.Atan2(_height, _distance) + _orbitPitch * MathUtil.Deg2Rad;
         float yaw = (_yaw + _orbitYaw) * MathUtil.Deg2Rad;
         var back = -new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
         flat = back * (range * MathF.Cos(elevation));

@@ -3,6 +3,7 @@ using OpenWorld.Content.Models;
 using OpenWorld.Engine.Animation;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
+using OpenWorld.Game.Characters;
 
 namespace OpenWorld.Game.Tests.Content;
 
@@ -12,6 +13,7 @@ public class FigureModelsTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     public void A_person_has_rig_and_skin_first_swingable_limbs_one_skin_material_and_hidden_gear(int model)
     {
         var skin = FigureModels.HumanSkin(3);

@@ -43,7 +43,12 @@ public class VehicleModelsTests
         Assert.True(handle.LocalPosition.X < dims.BodyCenter.X - dims.BodySize.X / 2, $"{kind}: handle inside the body");
         Assert.True(Vector3.Dot(handle.Forward, Vector3.UnitX) > 0.99f);
         Assert.True(Inside(dims.HandlePosition + new Vector3(0, 1, 0), dims.HandleTriggerCenter, dims.HandleTriggerSize));
-        Assert.Equal(new Vector3(1.6f, 2f, 1.6f), dims.HandleTriggerSize);
+        // Walking up to any part of the door finds the volume: it covers the door's length and more, and reaches
+        // well out from the side.
+        float doorZ0 = MathF.Min(dims.DoorHinge.Z, dims.HandlePosition.Z), doorZ1 = MathF.Max(dims.DoorHinge.Z, dims.HandlePosition.Z);
+        foreach (var at in new[] { new Vector3(dims.HandlePosition.X - 1.4f, 1, doorZ0), new Vector3(dims.HandlePosition.X - 0.5f, 1, doorZ1 + 0.6f),
+                     new Vector3(dims.HandlePosition.X, 1, doorZ0 - 0.6f) })
+            Assert.True(Inside(at, dims.HandleTriggerCenter, dims.HandleTriggerSize), $"{kind}: {at} is beside the door but outside its volume");
         // The seat is inside the body, the driver on the left half.
         Assert.True(Inside(dims.SeatPosition, dims.BodyCenter, dims.BodySize), $"{kind}: seat outside the body");
         Assert.True(dims.SeatPosition.X <= 0.01f);

@@ -61,6 +61,9 @@ public class JeepCourseScenario
         Assert.True(body.ActiveSelf);
         Assert.True(gc.playercamera!.ActiveSelf);
         Assert.False(gc.FadeIn!.ActiveSelf);
+        // Back on foot the minimap is there again, following the body.
+        Assert.True(gc.Map!.ActiveInHierarchy);
+        Assert.Same(body, gc.Map.GetComponent<OpenWorld.Packages.Minimap.Minimap>()!.ActivePlayer);
         Assert.True(parts.myCollider.Enabled && !parts.myBody.IsKinematic);
         Assert.Null(VehiclePhysics.ActivePlayer(game.Engine));
         // Every parked vehicle stands where it stood at the start, facing the same way.
@@ -110,6 +113,7 @@ public class JeepCourseScenario
             }
             Assert.False(GameControl.driving);
             Assert.True(game.Gc.PlayerAnim!.Owner.ActiveSelf, $"on foot after slot {slot}");
+            Assert.True(game.Gc.Map!.ActiveInHierarchy, $"no minimap on foot after slot {slot}");
             Assert.True(game.Log.Errors.Count() == 0, $"slot {slot}: {string.Join("\n", game.Log.Errors)}");
         }
     }

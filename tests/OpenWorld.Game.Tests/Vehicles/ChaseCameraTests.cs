@@ -91,4 +91,55 @@ public class ChaseCameraTests
         Assert.Equal(6f, new Vector2(rel.X, rel.Z).Length(), 1);
         Assert.True(rel.X < -5.5f, $"{rel}"); // a quarter turn round: now off the car's left side
     }
+
+    [Fact]
+    public void A_wall_between_the_car_and_the_camera_pulls_it_in_at_once_and_it_eases_back_out_when_the_wall_goes()
+    {
+        using var w = new GameWorld();
+        var car = Ready(w);
+        var cam = w.Scene.Create("Camera");
+        cam.AddComponent<Camera>();
+        var chase = cam.AddComponent<ChaseCamera>();
+        chase.TargetCar = car;
+        w.Frames(3);
+        var c = car.Owner.Position;
+        Assert.Equal(-6f, cam.Position.Z - c.Z, 1);
+
+        // A hedge-like wall 3 m behind the car: the camera is on the car's side of it from the next frame.
+        var wall = Block(w, "Wall", c + new Vector3(0, 1.5f, -3f), new Vector3(12, 3, 0.4f));
+        w.Frame();
+        float gap = cam.Position.Z - (c.Z - 3f + 0.2f);
+        Assert.True(gap >= chase.CollisionRadius * 0.9f, $"camera {gap:0.00} m from the wall's face");
+        Assert.True(cam.Position.Z < c.Z - BodySize.Z / 2, "pulled so far it is inside the car");
+        Assert.True(Vector3.Dot(cam.Forward, Vector3.Normalize(c + Vector3.UnitY - cam.Position)) > 0.99f, "still looks at the car");
+
+        // The wall goes: the camera backs out gently, not in one jump, and ends at its full distance.
+        w.Engine.Destroy(wall);
+        w.Frame();
+        w.Frame();
+        Assert.InRange(cam.Position.Z - c.Z, -5f, -2.5f);
+        w.Frames(120);
+        Assert.Equal(-6f, cam.Position.Z - c.Z, 1);
+    }
+
+    [Theory]
+    [InlineData(4.2f, 0.9f, 6.1f, 2f)]
+    [InlineData(11f, 3f, 9.5f, 4f)]
+    public void Fitting_the_target_backs_off_and_rises_for_a_long_tall_body(float length, float height, float distance, float camHeight)
+    {
+        using var w = new GameWorld();
+        var car = Ready(w);
+        var box = car.Owner.GetComponent<OpenWorld.Engine.Physics.BoxCollider>()!;
+        box.Size = new Vector3(2.5f, height, length);
+        box.Center = new Vector3(0, 0.4f + height / 2, 0);
+        var cam = w.Scene.Create("Camera");
+        var chase = cam.AddComponent<ChaseCamera>();
+        chase.FitToTarget = true;
+        chase.TargetCar = car;
+        w.Frames(3);
+        var rel = cam.Position - car.Owner.Position;
+        Assert.Equal(distance, -rel.Z, 1);
+        Assert.Equal(camHeight, rel.Y, 1);
+        Assert.True(-rel.Z > length / 2 + 3f, "the camera stands inside the body");
+    }
 }

@@ -39,7 +39,7 @@ public sealed class SpineFixture
             int n = i;
             e.Templates.Register($"OtherObjects/{n}", () => n == 3 ? Drivable(3) : new SceneObject("Other" + n));
         }
-        foreach (var path in GameControl.LevelPaths.Distinct())
+        foreach (var path in MissionTable.LevelPaths)
             e.Templates.Register(path, () => Level(path));
     }
 

@@ -1,0 +1,58 @@
+using System.Runtime.InteropServices;
+
+namespace OpenWorld.Engine.Storage;
+
+/// <summary>
+/// The file operations the progress store makes, in one place so that tests can make them fail the way a
+/// read-only folder or a full disk does (tests run as root, which ignores read-only permissions).
+/// </summary>
+internal class StoreFiles
+{
+    public static readonly StoreFiles Real = new();
+
+    public virtual void CreateDirectory(string path) => Directory.CreateDirectory(path);
+    public virtual bool Exists(string path) => File.Exists(path);
+    public virtual byte[] ReadAll(string path) => File.ReadAllBytes(path);
+    public virtual void Delete(string path) => File.Delete(path);
+    public virtual void Move(string from, string to, bool overwrite) => File.Move(from, to, overwrite);
+
+    /// <summary>Writes <paramref name="bytes"/> to a new file and waits until they are on the disk.</summary>
+    public virtual void WriteDurably(string path, byte[] bytes)
+    {
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        fs.Write(bytes);
+        fs.Flush(flushToDisk: true);
+    }
+
+    /// <summary>
+    /// Makes a rename in <paramref name="directory"/> durable: without it a power cut can bring the old file back.
+    /// Windows journals renames itself; elsewhere the folder is synced where the system allows it.
+    /// </summary>
+    public virtual void SyncDirectory(string directory)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            int fd = Native.open(directory, 0 /* O_RDONLY */);
+            if (fd < 0) return;
+            Native.fsync(fd);
+            Native.close(fd);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A system without the C library's calls: the rename is as durable as the system makes it.
+        }
+    }
+
+    static class Native
+    {
+        [DllImport("libc", SetLastError = true)]
+        internal static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        internal static extern int fsync(int fd);
+
+        [DllImport("libc")]
+        internal static extern int close(int fd);
+    }
+}
