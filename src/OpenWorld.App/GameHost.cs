@@ -55,7 +55,7 @@ public static class GameHost
             GameContent.Register(engine);
             SampleContent.Register(engine);
 
-            string first = o.Scene ?? (o.Autoplay != null ? "OpenWorldGamePlay" : engine.Scenes.NameAt(0));
+            string first = o.Scene ?? (o.Autoplay is null or "menus" ? engine.Scenes.NameAt(0) : "OpenWorldGamePlay");
             if (!engine.Scenes.Exists(first))
             {
                 log.Error($"unknown scene \"{first}\"; scenes: {string.Join(", ", engine.Scenes.AllNames)}");

@@ -89,14 +89,14 @@ public static class SettingsPanelBuilder
         UiKit.Label(box, label + "Label", label, Vector2.Zero, new Vector2(230, RowH), TextAlign.Left, 20, new Vector2(40, y));
         var o = new SceneObject(label + "Slider", box);
         var slider = o.AddComponent<UiSlider>();
-        slider.Place(Vector2.Zero, new Vector2(150, 14), new Vector2(330, y + RowH / 2 - 7), Vector2.Zero);
+        slider.Place(Vector2.Zero, new Vector2(134, 14), new Vector2(328, y + RowH / 2 - 7), Vector2.Zero);
         slider.Interactable = true;
         slider.FillColor = UiKit.ButtonColor;
         slider.Background = new Color(1, 1, 1, 0.15f);
         // The minus and plus buttons are how the keyboard and the pad set a slider.
         UiKit.Button(box, label + "Less", "-", Vector2.Zero, new Vector2(40, RowH), () => panel.Nudge(slider, -0.1f), offset: new Vector2(280, y));
-        UiKit.Button(box, label + "More", "+", Vector2.Zero, new Vector2(40, RowH), () => panel.Nudge(slider, 0.1f), offset: new Vector2(490, y));
-        value = UiKit.Label(box, label + "Value", "", Vector2.Zero, new Vector2(50, RowH), TextAlign.Left, 18, new Vector2(536, y))
+        UiKit.Button(box, label + "More", "+", Vector2.Zero, new Vector2(40, RowH), () => panel.Nudge(slider, 0.1f), offset: new Vector2(470, y));
+        value = UiKit.Label(box, label + "Value", "", Vector2.Zero, new Vector2(56, RowH), TextAlign.Left, 18, new Vector2(516, y))
             .GetComponent<UiText>()!;
         y += RowH + 30;
         return slider;

@@ -22,7 +22,7 @@ public sealed class RealGame : IDisposable
     /// The real game on a sandbox ad network that fills nothing unless <paramref name="ads"/> says otherwise, so that
     /// scenarios about play are not held up by advertisements.
     /// </summary>
-    public RealGame(string? dataDir = null, Action<PrefStore>? prefill = null, SandboxOptions? ads = null)
+    public RealGame(string? dataDir = null, Action<PrefStore>? prefill = null, SandboxOptions? ads = null, string scene = "OpenWorldGamePlay")
     {
         Tests.Ads.AdStatics.Reset();
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ow-scenario-" + Guid.NewGuid().ToString("N"));
@@ -34,7 +34,7 @@ public sealed class RealGame : IDisposable
         Network = new SandboxAdNetwork(Engine, ads ?? new SandboxOptions { FillRate = 0, AutoDismiss = true });
         Engine.Shared<AdsSdkServices>().Mediation = Network;
         GameContent.Register(Engine);
-        Engine.Scenes.Load("OpenWorldGamePlay");
+        Engine.Scenes.Load(scene);
         Engine.Frame(0);
     }
 
@@ -43,6 +43,10 @@ public sealed class RealGame : IDisposable
     public AdsManager Ads => AdsManager.Instance!;
 
     public void RunFor(double seconds) => Engine.RunFor(seconds);
+    public void Frame() => Engine.Frame(1.0 / 60.0);
+
+    /// <summary>Leaves the data folder behind on dispose, for a second run on the same progress.</summary>
+    public bool KeepDataDir { get; set; }
 
     /// <summary>Runs until <paramref name="done"/> holds, failing after <paramref name="seconds"/> of game time.</summary>
     public void RunUntil(Func<bool> done, double seconds, string what)
@@ -68,6 +72,6 @@ public sealed class RealGame : IDisposable
     {
         Log.Dispose();
         Engine.Dispose();
-        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        if (!KeepDataDir) try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }
