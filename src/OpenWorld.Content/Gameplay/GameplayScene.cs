@@ -136,6 +136,12 @@ public static class GameplayScene
         AdsSetup.AddRewards(s, s.Find("PanelsCanvas")!);
         var hints = s.Find("GameCanvas")!;
         gc.GetGoat = CharacterScreens.PickPanel(hints, gc);
+        gc.FlyingPlayer = FlightCraft.Build(s);
+        FlightCraft.LandingVolume(s, layout);
+        gc.VehiclesPositon[WorldLayout.LandingPadMarker] = FlightCraft.LandingTarget(s, layout);
+        gc.FylingControl = FlightScreens.Controls(hints, gc);
+        FlightScreens.Buttons(hints, gc);
+        FlightScreens.Offer(gc.ShowMsg!, gc);
         CharacterCorner.TutorialDoor(s, CharacterScreens.Hints(hints));
         gc.Off_All_Obj = new[]
         {
@@ -243,6 +249,8 @@ public static class GameplayScene
                 StaticBoxKind.Water => Layers.Water,
                 _ => Layers.Default,
             };
+            // Craft that touch ground tagged "Default" know they are down.
+            if (o.Layer == Layers.Ground) o.Tag = "Default";
             var box = o.AddComponent<BoxCollider>();
             box.Size = b.Size;
             // What stands up out of the ground is slid along, not caught on: cars and walkers graze past.

@@ -20,7 +20,7 @@ public sealed partial class AutoplayDirector : Component
     public string Mode = "jeep-course";
 
     /// <summary>The plays the director knows, by the name the command line uses ("menus" starts at the first scene).</summary>
-    public static readonly string[] Modes = { "menus", "jeep-course", "character", "stunt-car", "mega-stunt", "bus", "businessman" };
+    public static readonly string[] Modes = { "menus", "jeep-course", "character", "flight", "stunt-car", "mega-stunt", "bus", "businessman", "first-minutes", "unlock-by-video", "tractor" };
     public bool Done { get; private set; }
 
     public override void OnFirstRun()
@@ -31,10 +31,14 @@ public sealed partial class AutoplayDirector : Component
         {
             "menus" => MenusTour(),
             "character" => CharacterPicks(),
+            "flight" => Flight(),
             "stunt-car" => StuntCourse(7),
             "mega-stunt" => StuntCourse(5),
             "bus" => BusRound(),
             "businessman" => BusinessmanRide(),
+            "first-minutes" => FirstMinutes(),
+            "unlock-by-video" => UnlockByVideo(),
+            "tractor" => Harvest(),
             _ => JeepCourse(),
         });
     }
