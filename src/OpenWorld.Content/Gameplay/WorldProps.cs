@@ -17,16 +17,17 @@ public static class WorldProps
     static readonly Color Steel = new(0.55f, 0.58f, 0.62f), Red = new(0.78f, 0.2f, 0.16f), Blue = new(0.2f, 0.42f, 0.78f);
 
     /// <summary>Where the fragile boxes stand: on the way from the heli car's bay to its take-off pad.</summary>
-    public static readonly Vector3 FragileBoxes = new(31f, 0, -21.5f);
+    public static readonly Vector3 FragileBoxes = new(31f, 0, -25f);
 
     public static void Build(Scene s)
     {
         var root = s.Create("Props");
         var meshes = new Meshes();
-        for (int i = 0; i < 3; i++) Crate(root, meshes, new Vector3(18.6f + i * 1f, 0, -14.5f), i * 7f);
-        Crate(root, meshes, new Vector3(19.1f, 0.9f, -14.5f), 12f);
-        Crate(root, meshes, new Vector3(19.6f, 0, -16f), -20f);
-        for (int i = 0; i < 4; i++) Barrel(root, meshes, new Vector3(21.8f + (i % 2) * 0.8f, 0, -19.5f - (i / 2) * 0.8f), i % 2 == 0 ? Red : Blue);
+        // In the corner by the hedges, off the walks to the vehicles.
+        for (int i = 0; i < 3; i++) Crate(root, meshes, new Vector3(18.3f + i * 1f, 0, -13.2f), i * 7f);
+        Crate(root, meshes, new Vector3(18.8f, 0.9f, -13.2f), 12f);
+        Crate(root, meshes, new Vector3(18.4f, 0, -14.6f), -20f);
+        for (int i = 0; i < 4; i++) Barrel(root, meshes, new Vector3(18.2f + (i % 2) * 0.8f, 0, -16.4f - (i / 2) * 0.8f), i % 2 == 0 ? Red : Blue);
 
         var brokenBox = BrokenBox(meshes);
         for (int i = 0; i < 3; i++) FragileBox(root, meshes, FragileBoxes + new Vector3(-1.1f + i * 1.1f, 0, 0), brokenBox);
