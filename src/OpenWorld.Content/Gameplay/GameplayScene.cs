@@ -240,6 +240,7 @@ public static class GameplayScene
             {
                 StaticBoxKind.Ground or StaticBoxKind.Ramp or StaticBoxKind.Kerb => Layers.Ground,
                 StaticBoxKind.Water => Layers.Water,
+                StaticBoxKind.Canopy => Layers.CameraOnly,
                 _ => Layers.Default,
             };
             var box = o.AddComponent<BoxCollider>();

@@ -25,6 +25,7 @@ internal static class Nature
         b.AddFrustum(at + new Vector3(0, h + 1.6f * s, 0), 2.3f * s, 2.1f * s, 1.2f * s, leaf, slices);
         b.AddFrustum(at + new Vector3(0, h + 2.8f * s, 0), 2.1f * s, 0.7f * s, 1.2f * s, leaf * 1.08f, slices);
         w.Colliders.Add(new StaticBox(at + new Vector3(0, h / 2, 0), new Vector3(0.5f * s, h, 0.5f * s), StaticBoxKind.Prop));
+        w.Colliders.Add(new StaticBox(at + new Vector3(0, h + 1.7f * s, 0), new Vector3(3.4f * s, 3.4f * s, 3.4f * s), StaticBoxKind.Canopy));
     }
 
     /// <summary>A pine: two stacked cones on a short trunk.</summary>
