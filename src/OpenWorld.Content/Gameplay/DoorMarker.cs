@@ -13,16 +13,14 @@ namespace OpenWorld.Content.Gameplay;
 public static class DoorMarker
 {
     static readonly Color Glow = new(0.35f, 1f, 0.55f);
-    static Mesh? _mesh;
-    static Material? _material;
 
     /// <summary>Puts a marker under <paramref name="handle"/> (which faces the door), just above the ground.</summary>
     public static SceneObject Add(SceneObject handle)
     {
         var o = new SceneObject("DoorMarker", handle) { LocalPosition = new Vector3(0, 0.045f, 0) };
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = _mesh ??= BuildMesh();
-        r.Material = _material ??= new Material("DoorMarker", Glow) { Unlit = true };
+        r.Mesh = BuildMesh();
+        r.Material = new Material("DoorMarker", Glow) { Unlit = true };
         o.AddComponent<PulsingMarker>();
         return o;
     }

@@ -14,6 +14,8 @@ internal static class PlacesBuilder
     public const float RowZ = -30f, FirstSlotX = 24f, SlotSpacing = 7f;
     const float LotX0 = 17f, LotX1 = 112f, LotZ0 = -48f, LotZ1 = -12f, Y = 0.024f;
     public static readonly Vector3 PadCentre = new(92f, 0f, -86f);
+    /// <summary>Where the flying craft waits between flights: a small pad of its own north of the landing pad.</summary>
+    public static readonly Vector3 TakeOffSpot = new(92f, 0f, -61f);
     const float PadSize = 22f, PadHeight = 0.15f;
     static readonly Color White = new(0.96f, 0.96f, 0.94f);
     static readonly Color Concrete = new(0.78f, 0.78f, 0.76f);
@@ -92,12 +94,29 @@ internal static class PlacesBuilder
         var pad = w.Scene.Create("LandingPad", w.Root);
         pad.LocalPosition = PadCentre;
         var r = pad.AddComponent<MeshRenderer>();
-        r.Mesh = b.Build("LandingPad");
+        // The pad lies on the ground and its markings on the pad: none of their undersides can be seen.
+        r.Mesh = b.RemoveUndersides(PadHeight + 0.01f).Build("LandingPad");
         r.Material = w.Meshes.Paint;
         w.Colliders.Add(new StaticBox(PadCentre + new Vector3(0, PadHeight / 2, 0), new Vector3(PadSize, PadHeight, PadSize), StaticBoxKind.Ground));
         w.Claim(PadCentre.X - h - 2, PadCentre.Z - h - 2, PadCentre.X + h + 2, PadCentre.Z + h + 2);
         Windsock(w.Meshes, PadCentre + new Vector3(h + 4, 0, h - 2));
+        TakeOffPad(w);
         return pad;
+    }
+
+    static void TakeOffPad(WorldContext w)
+    {
+        const float size = 9f, height = 0.12f;
+        var b = w.Meshes.At(WorldLayer.Paint, TakeOffSpot);
+        b.AddBox(TakeOffSpot + new Vector3(0, height / 2, 0), new Vector3(size, height, size), Concrete);
+        float top = height + 0.005f;
+        Shapes.Ring(b, TakeOffSpot + new Vector3(0, top, 0), 3.6f, 4.1f, 1, White, 28);
+        b.AddBox(TakeOffSpot + new Vector3(-1.1f, top, 0), new Vector3(0.5f, 0.01f, 3.2f), new Color(1f, 0.8f, 0.15f));
+        b.AddBox(TakeOffSpot + new Vector3(1.1f, top, 0), new Vector3(0.5f, 0.01f, 3.2f), new Color(1f, 0.8f, 0.15f));
+        b.AddBox(TakeOffSpot + new Vector3(0, top, 0), new Vector3(1.7f, 0.01f, 0.5f), new Color(1f, 0.8f, 0.15f));
+        w.Colliders.Add(new StaticBox(TakeOffSpot + new Vector3(0, height / 2, 0), new Vector3(size, height, size), StaticBoxKind.Ground));
+        // Room for the rotor: no trees within its sweep.
+        w.Claim(TakeOffSpot.X - 9, TakeOffSpot.Z - 9, TakeOffSpot.X + 9, TakeOffSpot.Z + 9);
     }
 
     static void Windsock(WorldMeshes m, Vector3 at)
@@ -162,11 +181,11 @@ internal static class PlacesBuilder
         var up = Vector3.Transform(Vector3.UnitY, rot);
         var centre = topMid - up * (thick / 2);
 
-        // Built in world space, then moved into the ramp object's own frame.
+        // Built in world space, where the underside on the ground is left out, then moved into the ramp object's own frame.
         var b = new MeshBuilder();
         var pose = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(centre);
         Matrix4x4.Invert(pose, out var toLocal);
-        b.Transform = Matrix4x4.CreateFromQuaternion(yawQ) * Matrix4x4.CreateTranslation(foot) * toLocal;
+        b.Transform = Matrix4x4.CreateFromQuaternion(yawQ) * Matrix4x4.CreateTranslation(foot);
         float hw = width / 2;
         var side = new Color(0.86f, 0.2f, 0.16f);
         Shapes.Profile(b, -hw, hw, new(0, 0), new(length, 0), new(length, height), new(0.001f, 0.001f), side);
@@ -186,7 +205,7 @@ internal static class PlacesBuilder
         o.LocalPosition = centre;
         o.LocalRotation = rot;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = b.Build(name);
+        r.Mesh = new MeshBuilder().AddMesh(b.RemoveUndersides(WorldMeshes.RestingHeight).Build(name), toLocal, Color.White).Build(name);
         r.Material = w.Meshes.Paint;
         var info = new RampInfo(name, centre, new Vector3(width, thick, slope), rot);
         w.Colliders.Add(info.Box);

@@ -14,6 +14,9 @@ public sealed partial class GameControl
     /// <summary>The get-in button: fade, get-in sound and animation, then the vehicle three seconds later.</summary>
     public void GetInVehicle()
     {
+        // Getting in gives up an unpaid unlock from the phone: otherwise the interstitial below would pay it and
+        // call that other vehicle in place of the one being entered.
+        WatchAd = false;
         InterstitialGate();
         index = DriveVehicle.ins!.container;
         FadeIn?.SetActive(true);
@@ -75,6 +78,8 @@ public sealed partial class GameControl
         var pool = ObjectsPool.SharedInstance;
         if (pool != null && runtimenum >= 0 && runtimenum < pool.PooledObjects.Count) pool.PooledObjects[runtimenum].SetActive(false);
         VehiclesOnOff(false);
+        // The body was hidden with the door still swinging: the parked vehicle waits with it shut.
+        DriveVehicle.ins?.carComponents?.ShutDoor();
     }
 
     /// <summary>Takes the player out of the vehicle at the end of a mission.</summary>

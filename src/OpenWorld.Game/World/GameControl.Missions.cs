@@ -65,14 +65,29 @@ public sealed partial class GameControl
     /// <summary>Ends the mission and fades back into free roaming.</summary>
     public void Next()
     {
+        // Left during the get-in fade: the vehicle and its level would still arrive three seconds after the
+        // press, with the player already out and no way to leave again.
+        CancelInvoke(nameof(offchangecamera));
         Engine.Destroy(InstantiatedLevel);
         ShowPopUpNextMission?.SetActive(false);
         FadeIn?.SetActive(true);
         Engine.Log.Info("Value of previous at complete_" + previous);
         if (previous == 2) ObjectsPool.SharedInstance?.OtherObject?.SetActive(false);
+        // Used once: a later Next must not hide an extra object another mission has brought in since.
+        previous = -1;
         GetOutVehicle();
         PlayerPosReset();
         StartSequence(Nextmis());
+    }
+
+    /// <summary>
+    /// The pause panel's LEAVE MISSION: ends the mission the player is in, or is on the way into, and resumes
+    /// the game. On foot there is no mission to leave.
+    /// </summary>
+    public void LeaveMission()
+    {
+        Resume();
+        if (driving) Next();
     }
 
     IEnumerator<Wait> Nextmis()

@@ -88,8 +88,11 @@ public sealed class SandboxAdView : Component
         bool mrec = Format == AdFormats.MRec;
         if (mrec)
         {
-            Panel(_frame, "Hero", c.Accent, new Vector2(0.5f, 0.42f), new Vector2(80, 80), radius: 22);
-            Label(_frame, "Title", c.Title, new Vector2(0.5f, 0), new Vector2(280, 40), 30, Color.White, new Vector2(0, 48));
+            Label(_frame, "Title", c.Title, new Vector2(0.5f, 0), new Vector2(280, 40), 30, Color.White, new Vector2(0, 38));
+            var hero = Panel(_frame, "Hero", c.Accent, new Vector2(0.5f, 0.47f), new Vector2(60, 60), radius: 16).Owner;
+            Panel(hero, "Eye1", Ink, new Vector2(0.32f, 0.4f), new Vector2(9, 9), radius: 4);
+            Panel(hero, "Eye2", Ink, new Vector2(0.68f, 0.4f), new Vector2(9, 9), radius: 4);
+            Panel(hero, "Smile", Ink, new Vector2(0.5f, 0.72f), new Vector2(24, 5), radius: 2);
             Label(_frame, "Tagline", c.Tagline, new Vector2(0.5f, 0.7f), new Vector2(280, 30), 17, Color.White);
             Panel(_frame, "Install", Color.White, new Vector2(0.5f, 1), new Vector2(160, 40), new Vector2(0, -14), 10);
             Label(_frame, "InstallText", "PLAY NOW", new Vector2(0.5f, 1), new Vector2(160, 40), 20, Ink, new Vector2(0, -14)).Shadow = false;
@@ -97,11 +100,12 @@ public sealed class SandboxAdView : Component
         }
         else
         {
-            float h = size.Y;
-            Tag(_frame, new Vector2(0, 0.5f), new Vector2(8, 0), h / 60f * 0.75f);
-            Label(_frame, "Title", c.Title, new Vector2(0, 0.5f), new Vector2(size.X * 0.42f, h), h * 0.42f, Color.White,
-                new Vector2(20 + 90 * h / 60f * 0.75f, 0), TextAlign.Left).Wrap = false;
-            Label(_frame, "Tagline", c.Tagline, new Vector2(1, 0.5f), new Vector2(size.X * 0.42f, h), h * 0.27f, Color.White,
+            float h = size.Y, tagScale = h / 60f * 0.75f, tagWidth = 120 * tagScale;
+            Tag(_frame, new Vector2(0, 0.5f), new Vector2(10, 0), tagScale);
+            var title = Label(_frame, "Title", c.Title, new Vector2(0, 0.5f), new Vector2(size.X * 0.38f, h), h * 0.36f, Color.White,
+                new Vector2(10 + tagWidth + 16, 0), TextAlign.Left);
+            title.Wrap = false;
+            Label(_frame, "Tagline", c.Tagline, new Vector2(1, 0.5f), new Vector2(size.X * 0.34f, h), h * 0.22f, Color.White,
                 new Vector2(-12, 0), TextAlign.Right);
         }
         _frame.SetActive(Visible);
