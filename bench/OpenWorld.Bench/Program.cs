@@ -3,7 +3,8 @@ namespace OpenWorld.Bench;
 /// <summary>
 /// Runs one benchmark by name: <c>frames</c> (the frame-time table of the open world against the empty frame), <c>frame</c> (the real window drawing a scene), <c>physics</c> (a physics step),
 /// <c>drive</c> (the drive sample, headless and in the window), <c>traffic</c> (traffic alone, headless) or
-/// <c>world</c> (the open world with the player walking, headless).
+/// <c>world</c> (the open world with the player walking, headless) or <c>kill</c> (the program killed while it
+/// saves, <c>--kills N</c> times, and the store checked after each).
 /// </summary>
 public static class Program
 {
@@ -28,11 +29,14 @@ public static class Program
             case "physics":
                 PhysicsBench.Run(rest);
                 return Environment.ExitCode;
+            case "kill":
+                KillBench.Run(rest);
+                return Environment.ExitCode;
             case "drive":
                 DriveBench.Run(rest);
                 return Environment.ExitCode;
             default:
-                Console.Error.WriteLine("usage: OpenWorld.Bench frames|frame|physics|drive|traffic|world [--seconds N] [--warmup N] [--scene NAME]");
+                Console.Error.WriteLine("usage: OpenWorld.Bench frames|frame|physics|drive|traffic|world|kill [--seconds N] [--warmup N] [--scene NAME]");
                 return 2;
         }
     }
