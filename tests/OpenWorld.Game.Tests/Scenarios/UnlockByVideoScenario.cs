@@ -67,4 +67,19 @@ public class UnlockByVideoScenario
         Assert.False(videos.NoConnectionMessage.ActiveSelf);
         Assert.Equal(0, game.Engine.Prefs.ReadInt("Car3"));
     }
+
+    [Fact]
+    public void The_medium_rectangle_shows_while_the_game_is_paused_and_goes_with_the_pause()
+    {
+        using var game = new RealGame(ads: new SandboxOptions { Latency = 0.3 });
+        game.Engine.Services.ReachabilityOverride = () => true;
+        game.RunFor(3.5);
+        var mrec = game.Network.View(game.Ads.MRecUnitId)!;
+        game.Tap(Key.Escape);
+        Assert.True(game.Gc.PausePanel!.ActiveSelf);
+        game.RunFor(0.5);
+        Assert.True(mrec.Visible);
+        game.Tap(Key.Escape);
+        Assert.False(game.Gc.PausePanel.ActiveSelf || mrec.Shown);
+    }
 }
