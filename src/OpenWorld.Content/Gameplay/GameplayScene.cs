@@ -249,6 +249,7 @@ public static class GameplayScene
             {
                 StaticBoxKind.Ground or StaticBoxKind.Ramp or StaticBoxKind.Kerb => Layers.Ground,
                 StaticBoxKind.Water => Layers.Water,
+                StaticBoxKind.Canopy => Layers.CameraOnly,
                 _ => Layers.Default,
             };
             // Craft that touch ground tagged "Default" know they are down.
