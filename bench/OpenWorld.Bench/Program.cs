@@ -1,7 +1,7 @@
 namespace OpenWorld.Bench;
 
 /// <summary>
-/// Runs one benchmark by name: <c>frame</c> (the real window drawing a scene), <c>physics</c> (a physics step),
+/// Runs one benchmark by name: <c>frames</c> (the frame-time table of the open world against the empty frame), <c>frame</c> (the real window drawing a scene), <c>physics</c> (a physics step),
 /// <c>drive</c> (the drive sample, headless and in the window), <c>traffic</c> (traffic alone, headless) or
 /// <c>world</c> (the open world with the player walking, headless).
 /// </summary>
@@ -13,6 +13,9 @@ public static class Program
         string[] rest = args.Length > 1 ? args[1..] : Array.Empty<string>();
         switch (which)
         {
+            case "frames":
+                FrameTableBench.Run(rest);
+                return Environment.ExitCode;
             case "frame":
                 FrameBench.Run(rest);
                 return Environment.ExitCode;
@@ -29,7 +32,7 @@ public static class Program
                 DriveBench.Run(rest);
                 return Environment.ExitCode;
             default:
-                Console.Error.WriteLine("usage: OpenWorld.Bench frame|physics|drive|traffic|world [--seconds N] [--warmup N] [--scene NAME]");
+                Console.Error.WriteLine("usage: OpenWorld.Bench frames|frame|physics|drive|traffic|world [--seconds N] [--warmup N] [--scene NAME]");
                 return 2;
         }
     }

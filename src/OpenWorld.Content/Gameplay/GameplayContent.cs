@@ -28,7 +28,7 @@ public static class GameplayContent
         t.Register(ParachuteFigure.Path, ParachuteFigure.Build);
 
         t.Register("Levels/Businesmanlvl", () => BusinessmanLevelBuilder.Build(Sites.Businessman(World()), WorldLayout.VehiclePose(World().ParkingMarkers[0]), Audio().DoorOpen));
-        t.Register("Levels/Helicar_level1", () => MarkerLevels.HeliCar(Sites.HeliCar(World())));
+        t.Register("Levels/Helicar_level1", () => HeliCarLevelBuilder.Build(Sites.HeliCar(World())));
         t.Register("Levels/TractorLevel", () => TractorLevelBuilder.Build(Sites.Tractor(World())));
         t.Register("Levels/BusLevel", () => BusLevelBuilder.Build(Sites.Bus(World())));
         t.Register("Levels/CargoLevel", () => MarkerLevels.Cargo(Sites.Runway(World())));

@@ -85,6 +85,7 @@ public static class GameplayVehicles
         car.MinimumCollisionForce = dims.Mass * 4f;
         car.OnDamage = () => GameControl.manager?.Healthy();
         car.BodyRenderer = root.Find("Body")?.GetComponent<OpenWorld.Engine.Rendering.MeshRenderer>();
+        if (kind == VehicleKind.HeliCar) HeliCarKit.Fit(root, dims);
         return root;
     }
 

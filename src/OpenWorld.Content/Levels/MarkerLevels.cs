@@ -16,10 +16,6 @@ public static class MarkerLevels
 
     const string Later = " (This mission opens in a coming update: leave it from the pause menu.)";
 
-    public static SceneObject HeliCar(LevelSite site) => Build("Helicar_level1", site,
-        "Drive to the take-off pad, fly over the town and land at the far pad." + Later,
-        ("TakeOff", new Vector3(0, 0, 30), Gold), ("Waypoint", new Vector3(40, 0, 90), Blue), ("Landing", new Vector3(0, 0, 150), Green));
-
     public static SceneObject Cargo(LevelSite site) => Build("CargoLevel", site,
         "Take off from the runway and fly the cargo to the gate." + Later,
         ("Runway", new Vector3(0, 0, 0), Blue), ("Gate", new Vector3(0, 0, 150), Gold), ("Finish", new Vector3(0, 0, 300), Green));
