@@ -75,7 +75,7 @@ public static class FrameBench
         Console.WriteLine(string.Format(inv, "frame time ms         median {0:F2}, 99th percentile {1:F2}", p50 * 1000, p99 * 1000));
         Console.WriteLine(string.Format(inv, "bytes per frame       {0:F1} ({1} bytes over {2} frames, {3} gen-0 collections)",
             frames > 0 ? (double)allocated / frames : 0, allocated, frames, gen0));
-        Console.WriteLine(string.Format(inv, "draw calls per frame  {0} ({1} culled)", platform.DrawCalls, platform.Culled));
+        Console.WriteLine(string.Format(inv, "draw calls per frame  {0} ({1} culled), {2} triangles", platform.DrawCalls, platform.Culled, platform.Triangles));
     }
 
     /// <summary>Walks the player back and forth across the car park, with the stick input a player would give.</summary>

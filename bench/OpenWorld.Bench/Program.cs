@@ -4,7 +4,8 @@ using static OpenWorld.App.CommandLine;
 namespace OpenWorld.Bench;
 
 /// <summary>
-/// Runs one benchmark by name: <c>frame</c> (the real window drawing a scene), <c>physics</c> (a physics step),
+/// Runs one benchmark by name: <c>frames</c> (the frame-time table of the open world against the empty frame),
+/// <c>frame</c> (the real window drawing a scene), <c>physics</c> (a physics step),
 /// <c>drive</c> (the drive sample, headless and in the window), <c>traffic</c> (traffic alone, headless) or
 /// <c>world</c> (the open world with the player walking, headless). Options are read as the game reads its own:
 /// a bad one ends the run with one plain line and exit code 2.
@@ -15,10 +16,10 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var root = new RootCommand("Open World measurements.") { Frame(), Physics(), Drive(), Traffic(), World() };
+        var root = new RootCommand("Open World measurements.") { FrameTable(), Frame(), Physics(), Drive(), Traffic(), World() };
         root.SetAction(_ =>
         {
-            Console.Error.WriteLine("usage: OpenWorld.Bench frame|physics|drive|traffic|world [options]  (--help after a name lists its options)");
+            Console.Error.WriteLine("usage: OpenWorld.Bench frames|frame|physics|drive|traffic|world [options]  (--help after a name lists its options)");
             return 2;
         });
         var result = root.Parse(args);
@@ -28,6 +29,16 @@ public static class Program
             return 2;
         }
         return result.Invoke();
+    }
+
+    static Command FrameTable()
+    {
+        var seconds = NumberOption("--seconds", "Wall seconds measured per row", Seconds, 0.1, 86400, 8);
+        var warmup = NumberOption("--warmup", "Wall seconds run before each row", Warmup, 0, 3600, 2);
+        var rounds = IntOption("--rounds", "Times the whole table is measured", 1, 1000, 1);
+        var c = new Command("frames", "The frame-time table of the open world against the empty frame (needs a display).") { seconds, warmup, rounds };
+        c.SetAction(r => Run(() => FrameTableBench.Run(r.GetValue(seconds)!.Value, r.GetValue(warmup)!.Value, r.GetValue(rounds)!.Value)));
+        return c;
     }
 
     static Command Frame()

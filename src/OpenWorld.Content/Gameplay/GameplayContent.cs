@@ -23,7 +23,7 @@ public static class GameplayContent
         }
         t.Register("OtherObjects/1stVehicelsPlaces", () => LandingZones.Places(World()));
         t.Register("OtherObjects/2nsOpenEnvChecks", () => LandingZones.Checks(World()));
-        t.Register("OtherObjects/TractorTrailer", () => LandingZones.Trailer(World()));
+        t.Register("OtherObjects/TractorTrailer", () => FarmTrailer.Build(World()));
         t.Register("OtherObjects/ExtraCar", () => GameplayVehicles.Extra(World(), Audio()));
         t.Register(ParachuteFigure.Path, ParachuteFigure.Build);
 
