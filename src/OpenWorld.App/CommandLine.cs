@@ -24,7 +24,7 @@ public static class CommandLine
         var width = IntOption("--width", "Window width in pixels.", 320, 16384, 1280);
         var height = IntOption("--height", "Window height in pixels.", 240, 16384, 720);
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
-        var autoplay = new Option<string?>("--autoplay") { Description = "Let the game play itself: \"jeep-course\" plays the jeep parking mission, \"character\" changes body at the showcase." };
+        var autoplay = new Option<string?>("--autoplay") { Description = "Let the game play itself: \"jeep-course\" plays the jeep parking mission, \"character\" changes body at the showcase, \"bus\" and \"businessman\" play the passenger missions." };
         autoplay.Validators.Add(r =>
         {
             var modes = OpenWorld.Game.Autoplay.AutoplayDirector.Modes;
@@ -32,10 +32,25 @@ public static class CommandLine
                 r.AddError($"--autoplay: unknown autoplay \"{a}\" (try {string.Join(", ", modes)})");
         });
         var shots = PathOption("--shots", "With --autoplay: folder for pictures of the moments along the way.");
+        var adFill = NumberOption("--ad-fill", "Share of ad requests the sandbox ad network fills", "a number from 0 to 1 (like 0.5)", 0, 1, 1.0);
+        var adLatency = NumberOption("--ad-latency", "Seconds the sandbox ad network takes to answer a request", "a number of seconds from 0 to 600", 0, 600, 0.8);
+        var adSetting = new Option<string[]>("--ad-setting") { Description = "An ad unit id or the SDK key, as NAME=VALUE (names as in the \"ads\" section of settings.json); may be repeated." };
+        adSetting.Validators.Add(r =>
+        {
+            var probe = new OpenWorld.Game.Ads.AdSettings();
+            foreach (var token in r.Tokens)
+            {
+                string item = token.Value;
+                int eq = item.IndexOf('=');
+                if (eq <= 0) { r.AddError($"--ad-setting: needs NAME=VALUE, not \"{item}\""); continue; }
+                // The message never repeats the value: it may be the account key.
+                if (probe.Set(item[..eq], item[(eq + 1)..]) is { } error) r.AddError("--ad-setting: " + error.Replace(item[(eq + 1)..], "…"));
+            }
+        });
 
         var root = new RootCommand("Open World: roam a small world on foot, drive, fly and play a mission with every vehicle.")
         {
-            headless, frames, seconds, screenshot, dataDir, scene, offline, seed, width, height, fullscreen, autoplay, shots,
+            headless, frames, seconds, screenshot, dataDir, scene, offline, seed, width, height, fullscreen, autoplay, shots, adFill, adLatency, adSetting,
         };
         result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -59,6 +74,9 @@ public static class CommandLine
             Fullscreen = result.GetValue(fullscreen),
             Autoplay = result.GetValue(autoplay),
             Shots = result.GetValue(shots),
+            AdFill = result.GetValue(adFill) ?? 1.0,
+            AdLatency = result.GetValue(adLatency) ?? 0.8,
+            AdSettings = result.GetValue(adSetting) ?? Array.Empty<string>(),
         };
     }
 
@@ -93,6 +111,23 @@ public static class CommandLine
                     CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v) || v < 0)
             {
                 r.AddError($"--seconds: \"{text}\" is not {accepts}");
+                return null;
+            }
+            return v;
+        };
+        return option;
+    }
+
+    static Option<double?> NumberOption(string name, string description, string accepts, double min, double max, double fallback)
+    {
+        var option = new Option<double?>(name) { Description = $"{description} ({accepts}).", DefaultValueFactory = _ => fallback };
+        option.CustomParser = r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+            if (!double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
+                    CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v) || v < min || v > max)
+            {
+                r.AddError($"{name}: \"{text}\" is not {accepts}");
                 return null;
             }
             return v;

@@ -4,6 +4,8 @@ using OpenWorld.Engine;
 using OpenWorld.Engine.Platform;
 using OpenWorld.Engine.Services;
 using OpenWorld.Engine.Storage;
+using OpenWorld.Game.Ads;
+using OpenWorld.Packages.AdsSdk;
 
 namespace OpenWorld.App;
 
@@ -41,6 +43,7 @@ public static class GameHost
             var prefs = PrefStore.Open(dataDir, log);
             using var engine = new GameEngine(platform, prefs, log, o.Seed);
             engine.Services.ForceOffline = o.Offline;
+            if (!ConfigureAds(engine, o, dataDir, log)) return 2;
             GameContent.Register(engine);
 
             string first = o.Scene ?? (o.Autoplay != null ? "OpenWorldGamePlay" : engine.Scenes.NameAt(0));
@@ -86,5 +89,37 @@ public static class GameHost
             log.Info($"Open World stopped after {frame} frames");
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The sandbox ad network with the run's fill and latency, analytics and revenue reports as JSON lines in
+    /// the data folder, and the ad settings from settings.json overridden by the command line.
+    /// </summary>
+    static bool ConfigureAds(GameEngine engine, GameOptions o, string dataDir, GameLog log)
+    {
+        var settings = new AdSettings();
+        foreach (var problem in settings.LoadFile(dataDir)) log.Warning(problem);
+        foreach (var item in o.AdSettings)
+        {
+            int eq = item.IndexOf('=');
+            if (eq <= 0 || settings.Set(item[..eq], item[(eq + 1)..]) is not null)
+            {
+                log.Error("bad --ad-setting (NAME=VALUE with a valid value)");
+                return false;
+            }
+        }
+        engine.Shared<AdSettings>().CopyFrom(settings);
+        log.Info("ads: " + settings);
+        var ads = engine.Shared<AdsSdkServices>();
+        ads.Mediation = new SandboxAdNetwork(engine, new SandboxOptions
+        {
+            FillRate = o.AdFill,
+            Latency = o.AdLatency,
+            AutoDismiss = o.Headless,
+            Seed = o.Seed,
+        });
+        ads.Analytics = new JsonLinesAnalytics(Path.Combine(dataDir, "analytics.jsonl"), log);
+        ads.Revenue = new JsonLinesRevenue(Path.Combine(dataDir, "ad-revenue.jsonl"), log);
+        return true;
     }
 }

@@ -16,6 +16,12 @@ public sealed record GameOptions
     public bool Fullscreen { get; init; }
     public string? Autoplay { get; init; }
     public string? Shots { get; init; }
+    /// <summary>Share of sandbox ad loads that fill, 0..1.</summary>
+    public double AdFill { get; init; } = 1.0;
+    /// <summary>Seconds the sandbox ad network takes to answer.</summary>
+    public double AdLatency { get; init; } = 0.8;
+    /// <summary>Ad settings given on the command line, as NAME=VALUE (they win over the settings file).</summary>
+    public IReadOnlyList<string> AdSettings { get; init; } = Array.Empty<string>();
 
     /// <summary>The user's data folder: XDG_DATA_HOME (or ~/.local/share) on Linux, local application data elsewhere.</summary>
     public static string DefaultDataDir()

@@ -15,6 +15,7 @@ public static class GameContent
         engine.Scenes.AddToBuild("ConsentScene", SampleScenes.BuildSplash);
         engine.Scenes.AddToBuild("MainMenuScene", SampleScenes.BuildMenu);
         GameplayContent.Register(engine);
+        Ads.AdsSetup.Register(engine);
         // Beyond the game's own scenes: the engine's showcase, the world preview and the drive sample.
         engine.Scenes.AddToBuild("EngineSample", SampleScenes.BuildWorld);
         engine.Scenes.AddToBuild("Preview", OpenWorld.Content.World.WorldPreview.BuildPreview);

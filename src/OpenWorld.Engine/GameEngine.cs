@@ -37,6 +37,7 @@ public sealed class GameEngine : IDisposable
         Clock = new GameClock();
         Sequences = new SequenceScheduler(Clock, Log);
         Delayed = new DelayedCalls(Clock, Log);
+        MainThread = new MainThreadQueue(Clock, Log);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry();
@@ -56,6 +57,7 @@ public sealed class GameEngine : IDisposable
     public GameClock Clock { get; }
     public SequenceScheduler Sequences { get; }
     public DelayedCalls Delayed { get; }
+    public MainThreadQueue MainThread { get; }
     public Lifecycle Lifecycle { get; }
     public SceneManager Scenes { get; }
     public TemplateRegistry Templates { get; }
@@ -132,10 +134,11 @@ public sealed class GameEngine : IDisposable
         Lifecycle.FlushFirstRuns();
         Lifecycle.RunUpdates();
 
-        // 4. Timed sequences and delayed calls whose time has come.
+        // 4. Timed sequences, delayed calls and main-thread notifications whose time has come.
         Phase = FramePhase.Sequences;
         Sequences.Tick();
         Delayed.Tick();
+        MainThread.Tick();
         TimedDestroyTick();
 
         // 5. After all updates.

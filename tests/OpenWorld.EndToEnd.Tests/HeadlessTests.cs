@@ -19,6 +19,21 @@ public sealed class HeadlessTests : IDisposable
         Assert.DoesNotContain("error:", log);
     }
 
+    [Theory]
+    [InlineData("bus", "autoplay: bus round complete", "Car3")]
+    [InlineData("businessman", "autoplay: businessman ride complete", "Car0")]
+    public void A_passenger_mission_plays_itself_headless_from_on_foot_to_the_unlock(string mission, string done, string key)
+    {
+        var run = GameRun.Headless("--headless", "--autoplay", mission, "--seconds", "200", "--data-dir", _dir.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string log = File.ReadAllText(_dir.File("open-world.log"));
+        Assert.Contains(done, log);
+        Assert.Contains("autoplay: done", log);
+        Assert.DoesNotContain("error:", log);
+        Assert.Contains($"\"{key}\": 1", File.ReadAllText(_dir.File("progress.json")));
+    }
+
     [Fact]
     public void Without_a_display_a_windowed_start_says_what_to_do_instead_of_crashing()
     {

@@ -14,6 +14,7 @@ public sealed class GameWorld : IDisposable
 
     public GameWorld(Action<Scene>? build = null, string name = "Fixture", int seed = 0)
     {
+        Ads.AdStatics.Reset();
         Platform = new NullPlatform();
         var log = new GameLog { EchoToConsole = false };
         Engine = new GameEngine(Platform, log: log, seed: seed);

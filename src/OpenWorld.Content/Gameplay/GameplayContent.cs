@@ -27,10 +27,10 @@ public static class GameplayContent
         t.Register("OtherObjects/ExtraCar", () => GameplayVehicles.Extra(World(), Audio()));
         t.Register(ParachuteFigure.Path, ParachuteFigure.Build);
 
-        t.Register("Levels/Businesmanlvl", () => MarkerLevels.Businessman(Sites.Businessman(World())));
+        t.Register("Levels/Businesmanlvl", () => BusinessmanLevelBuilder.Build(Sites.Businessman(World()), WorldLayout.VehiclePose(World().ParkingMarkers[0]), Audio().DoorOpen));
         t.Register("Levels/Helicar_level1", () => MarkerLevels.HeliCar(Sites.HeliCar(World())));
         t.Register("Levels/TractorLevel", () => MarkerLevels.Tractor(Sites.Tractor(World())));
-        t.Register("Levels/BusLevel", () => MarkerLevels.Bus(Sites.Bus(World())));
+        t.Register("Levels/BusLevel", () => BusLevelBuilder.Build(Sites.Bus(World())));
         t.Register("Levels/CargoLevel", () => MarkerLevels.Cargo(Sites.Runway(World())));
         t.Register("Levels/MegaStuntlvl", () => MegaStuntBuilder.Build(Sites.MegaStunt(World())));
         t.Register("Levels/JeepLevel", () => JeepLevelBuilder.Build(Sites.JeepCourse(World())));

@@ -120,7 +120,11 @@ public static class GameplayHud
         nextButton.GetComponent<UiButton>()!.PadShortcut = GamepadButton.FaceDown;
         gc.ShowPopUpNextMission = next;
 
-        gc.AdBreakBwt = Modal(overlays, "AdBreakBwt", "NEXT STOP", new Color(0.95f, 0.7f, 0.2f)).Root;
+        // The short break between a pick-up and the drive on: it goes away by itself.
+        var (between, betweenBox) = Modal(overlays, "AdBreakBwt", "NEXT STOP", new Color(0.95f, 0.7f, 0.2f));
+        UiKit.Label(betweenBox, "Hint", "Your passenger is on board: follow the marker.", Center, new Vector2(520, 40), fontSize: 24, offset: new Vector2(0, 10));
+        between.AddComponent<AutoHide>().Seconds = 2.5f;
+        gc.AdBreakBwt = between;
         gc.ShowMsg = Modal(overlays, "ShowMsg", "A VEHICLE IS WAITING", new Color(0.95f, 0.7f, 0.2f)).Root;
 
         // The phone: one tile per slot with its picture, a lock badge and a call button (digit shortcuts 0-9).

@@ -1,3 +1,4 @@
+using OpenWorld.Content.Ads;
 using OpenWorld.Content.Ui;
 using System.Numerics;
 using OpenWorld.Content.Art;
@@ -38,6 +39,8 @@ public static class GameplayScene
 
     public static void Build(Scene s)
     {
+        // A run started straight in this scene has no ad manager from an earlier one.
+        AdsSetup.EnsureManager(s);
         var layout = WorldBuilder.Build(s);
         s.Engine.Shared<BuiltWorld>().Layout = layout;
         var audio = GameplayAudio.Of(s.Engine);
@@ -130,6 +133,7 @@ public static class GameplayScene
 
         GameplayHud.Build(s, gc, audio.Click, SlotPictures(), GameplayVehicles.Names, Badges.Unlocked(), Badges.Locked(),
             new MinimapSetup(layout.MapCenter, layout.MapSize, human));
+        AdsSetup.AddRewards(s, s.Find("PanelsCanvas")!);
         var hints = s.Find("GameCanvas")!;
         gc.GetGoat = CharacterScreens.PickPanel(hints, gc);
         CharacterCorner.TutorialDoor(s, CharacterScreens.Hints(hints));

@@ -91,29 +91,47 @@ public static class GameplayVehicles
         return root;
     }
 
+    /// <summary>Where a passenger stands to get in, just outside the driver-side door, in the vehicle's frame.</summary>
+    public static Vector3 DoorStep(int slot)
+    {
+        var dims = VehicleModels.Dimensions((VehicleKind)slot);
+        return new Vector3(-(dims.Width / 2 + 0.35f), 0, dims.DoorHinge.Z - (slot == 3 ? 0.45f : 0.6f));
+    }
+
+    /// <summary>The businessman's three steps to the car's door (the car's boarding path), in the car's frame.</summary>
+    public static Vector3[] CarBoarding()
+    {
+        var door = DoorStep(0);
+        return new[] { door + new Vector3(-2.6f, 0, 1.4f), door + new Vector3(-1.2f, 0, 0.6f), door };
+    }
+
     /// <summary>
     /// The paths and views that ride with the passenger vehicles, as their missions expect them among the first
-    /// children: the bus has its boarding path (child 0), its drop view (child 1) and its exit path (child 2); the
-    /// businessman's car its boarding path (child 0) and exit path (child 1).
+    /// children: the bus has the exit path of its first stop (child 0), its drop view (child 1) and the exit path
+    /// of its last stop (child 2); the businessman's car its boarding path (child 0) and exit path (child 1).
     /// </summary>
     static void AddMissionPaths(SceneObject root, int slot, VehicleDimensions dims)
     {
         if (slot != 0 && slot != 3) return;
-        float side = -(dims.Width / 2 + 1.2f);
-        var door = new Vector3(side + 0.9f, 0, dims.Length * (slot == 3 ? 0.3f : 0f));
-        var boarding = Path(root, "BoardingPath", door + new Vector3(-5, 0, 2), door + new Vector3(-2.5f, 0, 1), door);
-        var exit = Path(root, "ExitPath", door, door + new Vector3(-2.5f, 0, -1), door + new Vector3(-6, 0, -3));
-        boarding.SetSiblingIndex(0);
+        var door = DoorStep(slot);
         if (slot == 3)
         {
-            var view = new SceneObject("DropView", root) { LocalPosition = new Vector3(side - 7, 3.5f, dims.Length * 0.3f + 4) };
-            view.LocalRotation = OpenWorld.Engine.Scenes.MathUtil.LookRotation(door + new Vector3(0, 1, 0) - view.LocalPosition);
+            // Out of the door and away from the bus, one passenger backwards, the other forwards.
+            var first = Path(root, "ExitPathFirst", door, door + new Vector3(-2.2f, 0, -0.8f), door + new Vector3(-4.6f, 0, -2.6f));
+            var view = new SceneObject("DropView", root) { LocalPosition = door + new Vector3(-8, 3.2f, 5) };
+            view.LocalRotation = OpenWorld.Engine.Scenes.MathUtil.LookRotation(door + new Vector3(-1.5f, 0.8f, 0) - view.LocalPosition);
             view.AddComponent<OpenWorld.Engine.Rendering.Camera>().Depth = 4;
             view.SetActive(false);
+            var last = Path(root, "ExitPathLast", door, door + new Vector3(-2.2f, 0, 0.8f), door + new Vector3(-4.6f, 0, 2.6f));
+            first.SetSiblingIndex(0);
             view.SetSiblingIndex(1);
-            exit.SetSiblingIndex(2);
+            last.SetSiblingIndex(2);
+            return;
         }
-        else exit.SetSiblingIndex(1);
+        var boarding = Path(root, "BoardingPath", CarBoarding());
+        var exit = Path(root, "ExitPath", door, door + new Vector3(-2.5f, 0, -1), door + new Vector3(-6, 0, -3));
+        boarding.SetSiblingIndex(0);
+        exit.SetSiblingIndex(1);
     }
 
     static SceneObject Path(SceneObject root, string name, params Vector3[] localPoints)
@@ -167,7 +185,8 @@ public static class GameplayVehicles
         car.WheelRadius = dims.WheelRadius;
         (car.MaxMotorTorque, car.MaxSpeed, car.MaxSteerAngle) = kind switch
         {
-            VehicleKind.Bus => (12000f, 90f, 30f),
+            // A city bus turns tightly for its length, or it could not leave the car park.
+            VehicleKind.Bus => (12000f, 90f, 40f),
             VehicleKind.Tractor => (6000f, 40f, 35f),
             VehicleKind.SportsCar => (2400f, 220f, 32f),
             VehicleKind.StuntCar => (2600f, 200f, 34f),

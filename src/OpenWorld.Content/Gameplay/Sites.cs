@@ -25,10 +25,11 @@ public static class Sites
     public static LevelSite StuntYard(WorldLayout w) => new(new Vector3(44, 0, -112), 0);
     /// <summary>The mega stunt course stands over the open field by the runway, heading east.</summary>
     public static LevelSite MegaStunt(WorldLayout w) => new(new Vector3(114, 0, -143), 90);
-    public static LevelSite Businessman(WorldLayout w) => From(w, 0, new Vector3(0, 0, 12), 0);
+    /// <summary>The passenger missions lay their stops out along the town's streets in world metres.</summary>
+    public static LevelSite Businessman(WorldLayout w) => new(Vector3.Zero, 0);
     public static LevelSite HeliCar(WorldLayout w) => From(w, 1, new Vector3(0, 0, 12), 0);
     public static LevelSite Tractor(WorldLayout w) => From(w, 2, new Vector3(0, 0, 12), 0);
-    public static LevelSite Bus(WorldLayout w) => From(w, 3, new Vector3(0, 0, 12), 0);
+    public static LevelSite Bus(WorldLayout w) => new(Vector3.Zero, 0);
 
     /// <summary>The jeep course's start, on open ground.</summary>
     public static readonly Vector3 JeepCourseOrigin = new(78, 0, -142);

@@ -16,11 +16,6 @@ public static class MarkerLevels
 
     const string Later = " (This mission opens in a coming update: leave it from the pause menu.)";
 
-    public static SceneObject Businessman(LevelSite site) => Build("Businesmanlvl", site,
-        "Pick up the businessman and drive him to his office." + Later,
-        ("Route", new Vector3(0, 0, 0), Blue), ("Pickup", new Vector3(20, 0, 30), Gold),
-        ("Meeting", new Vector3(-30, 0, 70), Violet), ("Office", new Vector3(10, 0, 110), Green));
-
     public static SceneObject HeliCar(LevelSite site) => Build("Helicar_level1", site,
         "Drive to the take-off pad, fly over the town and land at the far pad." + Later,
         ("TakeOff", new Vector3(0, 0, 30), Gold), ("Waypoint", new Vector3(40, 0, 90), Blue), ("Landing", new Vector3(0, 0, 150), Green));
@@ -28,10 +23,6 @@ public static class MarkerLevels
     public static SceneObject Tractor(LevelSite site) => Build("TractorLevel", site,
         "Drive the tractor to the field and work every row." + Later,
         ("Field", new Vector3(0, 0, 30), Green));
-
-    public static SceneObject Bus(LevelSite site) => Build("BusLevel", site,
-        "Pick up the passengers at the bus stop and drop them at the two stops." + Later,
-        ("BusStop", new Vector3(0, 0, 30), Gold), ("FirstStop", new Vector3(-40, 0, 80), Blue), ("LastStop", new Vector3(30, 0, 130), Green));
 
     public static SceneObject Cargo(LevelSite site) => Build("CargoLevel", site,
         "Take off from the runway and fly the cargo to the gate." + Later,

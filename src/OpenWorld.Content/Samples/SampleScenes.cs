@@ -17,6 +17,7 @@ public static class SampleScenes
 {
     public static void BuildSplash(Scene s)
     {
+        OpenWorld.Content.Ads.AdsSetup.EnsureManager(s);
         var canvas = UiKit.Canvas(s, "SplashCanvas");
         UiKit.Panel(canvas, "Background", new Color(0.07f, 0.09f, 0.15f), stretch: true);
         UiKit.Label(canvas, "Title", "<size=80>OPEN WORLD</size>\n<size=26>a small town to roam</size>",
@@ -32,6 +33,7 @@ public static class SampleScenes
 
     public static void BuildMenu(Scene s)
     {
+        OpenWorld.Content.Ads.AdsSetup.EnsureManager(s);
         SampleWorld.AddSkyAndSun(s, day: true);
         SampleWorld.AddGround(s, 2000);
         SampleTown.Add(s);

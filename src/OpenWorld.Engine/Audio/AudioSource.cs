@@ -63,6 +63,9 @@ public sealed class AudioSource : Component
         Audio.PlayOneShot(clip, _volume * volumeScale, _pitch);
     }
 
+    internal void PauseVoice() { if (_playing && _voiceClip != null) Audio.PauseVoice(_voice); }
+    internal void ResumeVoice() { if (_playing && _voiceClip != null) Audio.ResumeVoice(_voice); }
+
     internal void Tick(double now)
     {
         if (!_playing || now < _endsAt) return;

@@ -40,9 +40,32 @@ public sealed class AudioSystem : IDisposable
         get { int n = 0; foreach (var v in _oneShots) if (v.EndsAt > _now) n++; return n; }
     }
 
+    /// <summary>
+    /// True while the game's sound is held (a full-screen advertisement covers the game): every playing voice
+    /// pauses where it is, the audio clock stops, and new one-shots are dropped.
+    /// </summary>
+    public bool Suspended { get; private set; }
+
+    public void Suspend()
+    {
+        if (Suspended) return;
+        Suspended = true;
+        foreach (var v in _oneShots) if (v.EndsAt > _now) _device.Pause(v.Id);
+        foreach (var s in _looping) s.PauseVoice();
+    }
+
+    public void ResumeAll()
+    {
+        if (!Suspended) return;
+        Suspended = false;
+        foreach (var v in _oneShots) if (v.EndsAt > _now) _device.Resume(v.Id);
+        foreach (var s in _looping) s.ResumeVoice();
+    }
+
     /// <summary>Plays a clip once, overlapping whatever else plays.</summary>
     public void PlayOneShot(AudioClip clip, float volume = 1f, float pitch = 1f)
     {
+        if (Suspended) return;
         SaySilentOnce();
         OneShotsStarted++;
         Voice? free = null;
@@ -59,7 +82,13 @@ public sealed class AudioSystem : IDisposable
     }
 
     internal int CreateVoice(AudioClip clip) { SaySilentOnce(); return _device.CreateVoice(clip); }
-    internal void Play(int voice, float volume, float pitch) => _device.Play(voice, volume * MasterVolume, pitch);
+    internal void Play(int voice, float volume, float pitch)
+    {
+        _device.Play(voice, volume * MasterVolume, pitch);
+        if (Suspended) _device.Pause(voice);
+    }
+    internal void PauseVoice(int voice) => _device.Pause(voice);
+    internal void ResumeVoice(int voice) => _device.Resume(voice);
     internal void Stop(int voice) => _device.Stop(voice);
     internal void SetVolumeAndPitch(int voice, float volume, float pitch) => _device.SetVolumeAndPitch(voice, volume * MasterVolume, pitch);
     internal void Release(int voice) => _device.ReleaseVoice(voice);
@@ -69,6 +98,7 @@ public sealed class AudioSystem : IDisposable
     /// <summary>Once a frame: advances the wall clock, restarts looping sources whose clip ran out.</summary>
     internal void Update(double unscaledDelta)
     {
+        if (Suspended) return;
         _now += unscaledDelta;
         // Backwards: a source that ends removes itself from the list.
         for (int i = _looping.Count - 1; i >= 0; i--) _looping[i].Tick(_now);

@@ -11,6 +11,9 @@ public interface IAudioDevice : IDisposable
     bool IsPlaying(int voice);
     void SetVolumeAndPitch(int voice, float volume, float pitch);
     void ReleaseVoice(int voice);
+    /// <summary>Holds a playing voice where it is; <see cref="Resume"/> goes on from there.</summary>
+    void Pause(int voice);
+    void Resume(int voice);
 }
 
 /// <summary>No sound: what headless runs and machines without a sound card use.</summary>
@@ -24,5 +27,7 @@ public sealed class SilentAudioDevice : IAudioDevice
     public bool IsPlaying(int voice) => false;
     public void SetVolumeAndPitch(int voice, float volume, float pitch) { }
     public void ReleaseVoice(int voice) { }
+    public void Pause(int voice) { }
+    public void Resume(int voice) { }
     public void Dispose() { }
 }

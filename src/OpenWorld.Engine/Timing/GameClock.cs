@@ -48,6 +48,13 @@ public sealed class GameClock
         }
     }
 
+    /// <summary>
+    /// Holds game time whatever the time scale says, while something covers the whole game (a full-screen
+    /// advertisement): scaled time, physics and timed sequences stand still; unscaled time runs on. Kept apart
+    /// from the time scale so that code setting the scale does not start the game under the cover.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     double _fixedAccumulator;
 
     /// <summary>Starts a new frame that lasted <paramref name="realSeconds"/> of wall time.</summary>
@@ -57,7 +64,7 @@ public sealed class GameClock
         float unscaled = (float)Math.Min(realSeconds, MaxFrameTime);
         UnscaledDeltaTime = unscaled;
         UnscaledTime += unscaled;
-        FrameDelta = unscaled * _timeScale;
+        FrameDelta = Suspended ? 0f : unscaled * _timeScale;
         Time += FrameDelta;
         _fixedAccumulator += FrameDelta;
         FrameCount++;

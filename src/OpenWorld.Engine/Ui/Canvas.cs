@@ -11,6 +11,8 @@ public sealed class Canvas : Component
     public float ReferenceWidth { get; set; } = 1280;
     public float ReferenceHeight { get; set; } = 720;
     public int SortOrder { get; set; }
+    /// <summary>While live, takes all pointer and shortcut input: canvases below it see none.</summary>
+    public bool Modal { get; set; }
 
     public override void OnEnabled() => Engine.Ui.Add(this);
     public override void OnDisabled() => Engine.Ui.Remove(this);

@@ -16,6 +16,12 @@ public sealed class UiSystem
     readonly List<Widget> _drawList = new();
     UiButton? _pressed;
     UiSlider? _dragging;
+    /// <summary>The first widget that takes input: that of the topmost modal canvas, or the first of all.</summary>
+    int _inputFrom;
+    bool _modal;
+
+    /// <summary>A modal canvas is live: the game under it gets no pointer or shortcut input.</summary>
+    public bool ModalOpen => _modal;
 
     internal UiSystem(GameEngine engine) { _engine = engine; }
 
@@ -38,8 +44,11 @@ public sealed class UiSystem
             _canvases[j + 1] = c;
         }
         float w = _engine.Platform.Width, h = _engine.Platform.Height;
+        _inputFrom = 0;
+        _modal = false;
         foreach (var canvas in _canvases)
         {
+            if (canvas.Modal) { _inputFrom = _drawList.Count; _modal = true; }
             float scale = Math.Min(w / canvas.ReferenceWidth, h / canvas.ReferenceHeight);
             var screen = new UiRect(0, 0, w, h);
             Visit(canvas.Owner, screen, scale);
@@ -66,7 +75,7 @@ public sealed class UiSystem
     /// <summary>The topmost widget under a window point that catches the pointer.</summary>
     public Widget? HitTest(Vector2 point)
     {
-        for (int i = _drawList.Count - 1; i >= 0; i--)
+        for (int i = _drawList.Count - 1; i >= _inputFrom; i--)
         {
             var wdg = _drawList[i];
             if (wdg.BlocksPointer && wdg.IsActiveAndEnabled && wdg.ScreenRect.Contains(point)) return wdg;
@@ -84,6 +93,7 @@ public sealed class UiSystem
         if (input.WasMousePressed(MouseButton.Left))
         {
             var hit = HitTest(mouse);
+            if (_modal) input.MouseTakenByUi = true;
             if (hit != null)
             {
                 input.MouseTakenByUi = true;
@@ -112,7 +122,8 @@ public sealed class UiSystem
         }
 
         // A shortcut clicks only the topmost live button that carries it.
-        for (int i = _drawList.Count - 1; i >= 0; i--)
+        if (_modal && _pressed != null && !IsInputWidget(_pressed)) { _pressed.IsHeld = false; _pressed = null; }
+        for (int i = _drawList.Count - 1; i >= _inputFrom; i--)
         {
             if (_drawList[i] is not UiButton b || !b.IsActiveAndEnabled || !b.Interactable) continue;
             bool key = (b.Shortcut != Key.None && input.WasKeyPressed(b.Shortcut)) ||
@@ -128,6 +139,12 @@ public sealed class UiSystem
     }
 
     readonly List<UiButton> _toClick = new();
+
+    bool IsInputWidget(Widget w)
+    {
+        for (int i = _inputFrom; i < _drawList.Count; i++) if (ReferenceEquals(_drawList[i], w)) return true;
+        return false;
+    }
 
     bool ShortcutTaken(UiButton b, int index)
     {

@@ -8,8 +8,8 @@ using OpenWorld.Packages.Vehicles;
 namespace OpenWorld.Game.Autoplay;
 
 /// <summary>
-/// Plays the game by itself, with the player's own controls: the jeep course from the intro to the unlock,
-/// with pictures of the moments worth seeing. Used to show and check the game in a real window.
+/// Plays the game by itself, with the player's own controls: a mission from the intro to the unlock, with
+/// pictures of the moments worth seeing. Used to show and check the game in a real window.
 /// </summary>
 public sealed partial class AutoplayDirector : Component
 {
@@ -20,17 +20,20 @@ public sealed partial class AutoplayDirector : Component
     public string Mode = "jeep-course";
 
     /// <summary>The plays the director knows, by the name the command line uses.</summary>
-    public static readonly string[] Modes = { "jeep-course", "character", "stunt-car", "mega-stunt" };
+    public static readonly string[] Modes = { "jeep-course", "character", "stunt-car", "mega-stunt", "bus", "businessman" };
     public bool Done { get; private set; }
 
     public override void OnFirstRun()
     {
         Engine.Scenes.KeepAcrossLoads(Owner);
+        Owner.AddComponent<AutoplayAdViewer>();
         StartSequence(Mode switch
         {
             "character" => CharacterPicks(),
             "stunt-car" => StuntCourse(7),
             "mega-stunt" => StuntCourse(5),
+            "bus" => BusRound(),
+            "businessman" => BusinessmanRide(),
             _ => JeepCourse(),
         });
     }
@@ -50,7 +53,13 @@ public sealed partial class AutoplayDirector : Component
         double end = Time.Time + seconds;
         while (!done())
         {
-            if (Time.Time > end) { Engine.Log.Error("autoplay: gave up waiting for " + what); Finish(); yield break; }
+            if (Time.Time > end)
+            {
+                var at = GameControl.manager?.SpawnedVehicle?.Position;
+                Engine.Log.Error("autoplay: gave up waiting for " + what + (at != null ? $" (vehicle at {at})" : ""));
+                Finish();
+                yield break;
+            }
             yield return Wait.NextFrame;
         }
     }

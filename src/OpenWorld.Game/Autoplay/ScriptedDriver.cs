@@ -40,6 +40,13 @@ public sealed class ScriptedDriver : Component
     {
         var car = Car ?? VehiclePhysics.ActivePlayer(Engine);
         if (car == null || !car.IsAlive) return;
+        // Held still by a mission (a stop, a pick-up): wait on the brake, not counting it as stuck.
+        if (car.Owner.GetComponent<OpenWorld.Engine.Physics.RigidBody>()?.IsKinematic == true)
+        {
+            car.Scripted = new CarInput(0, 1, 0, false);
+            _stuckFor = _reverseFor = 0;
+            return;
+        }
         if (Finished || Next >= Waypoints.Length)
         {
             car.Scripted = new CarInput(0, 1, 0, true);

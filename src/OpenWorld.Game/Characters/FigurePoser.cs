@@ -8,7 +8,7 @@ namespace OpenWorld.Game.Characters;
 /// Poses a jointed figure (a human or a goat from the content's figure models) every frame from its <see cref="Animator"/>:
 /// "Speed" (m/s) swings the limbs in a walk that turns into a run (its stride from the avatar, see
 /// <see cref="AvatarStrides"/>), "Airborne" tucks the legs for a jump, "DriveCar" sits it with its legs forward and hands on the wheel,
-/// "Dance" makes it dance. Goats trot on diagonal leg pairs and graze while standing. Poses ease into each other.
+/// "Dance" makes it dance, "Reach" puts the right arm out to a door. Goats trot on diagonal leg pairs and graze while standing. Poses ease into each other.
 /// </summary>
 public sealed class FigurePoser : Component
 {
@@ -82,7 +82,12 @@ public sealed class FigurePoser : Component
         else if (drive) Sit();
         else if (dance) Dance();
         else if (airborne) Jump();
-        else Walk(speed);
+        else
+        {
+            Walk(speed);
+            // Reaching for a door: the right arm forward.
+            if (a != null && a.GetBool("Reach")) _target[ArmR] = -78f;
+        }
 
         float k = 1f - MathF.Exp(-dt * Responsiveness);
         for (int i = 0; i < Count; i++) _pose[i] += (_target[i] - _pose[i]) * k;

@@ -44,6 +44,8 @@ public sealed class CarComponents : Component
             {
                 Disable<BoxCollider>(V);
                 Disable<MeshRenderer>(V);
+                // A stop without a bus level to board it would hold the vehicle for good.
+                if (!BusLevel.Registered) { NoBusLevel(V); break; }
                 HoldStill();
                 var car = VehiclePhysics.ActivePlayer(Engine);
                 if (car != null)
@@ -51,7 +53,7 @@ public sealed class CarComponents : Component
                     car.Owner.Position = V.Position;
                     car.Owner.Rotation = V.Rotation;
                 }
-                BusLevelHook.ins?.NextProceed();
+                BusLevel.ins!.NextProceed();
                 break;
             }
             case "BusDrop1":
@@ -59,6 +61,8 @@ public sealed class CarComponents : Component
             {
                 int d = V.Tag == "BusDrop1" ? 0 : 1;
                 Disable<BoxCollider>(V);
+                // Without a bus level nothing would hand the camera and the controls back.
+                if (!BusLevel.Registered) { NoBusLevel(V); break; }
                 HoldStill();
                 var mover = V.Root.GetChild(d == 0 ? 5 : 6).GetComponent<SplineMover>();
                 if (mover != null) mover.Path = Owner.Root.GetChild(d == 0 ? 0 : 2).GetComponent<SplinePath>();
@@ -66,8 +70,7 @@ public sealed class CarComponents : Component
                 gc.VehicleCamera?.SetActive(false);
                 gc.VehicleCanvas?.SetActive(false);
                 Owner.Root.GetChild(1).SetActive(true);
-                var bus = BusLevelHook.ins;
-                bus?.StartLevelSequence(bus.BusDrop1(d));
+                BusLevel.ins!.proceed2(d);
                 break;
             }
             case "PlanPark":
@@ -92,6 +95,9 @@ public sealed class CarComponents : Component
                 break;
         }
     }
+
+    void NoBusLevel(SceneObject stop) =>
+        Engine.Log.Warning($"bus stop \"{stop.Name}\" ({stop.Tag}) entered with no bus level: ignored");
 
     void HoldStill()
     {

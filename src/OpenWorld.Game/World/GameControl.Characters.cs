@@ -12,7 +12,7 @@ public sealed partial class GameControl
     /// <summary>Shows an interstitial when the ad manager is there and the internet is reachable; never waits for it.</summary>
     void InterstitialGate()
     {
-        if (mediation != null && Engine.Services.InternetReachable) mediation.ShowInterstitial();
+        if (mediation != null && mediation.IsAlive && Engine.Services.InternetReachable) mediation.ShowInterstitial();
     }
 
     /// <summary>A selection volume offers (or, on leaving, withdraws) pick <paramref name="num"/> of <paramref name="type"/>.</summary>

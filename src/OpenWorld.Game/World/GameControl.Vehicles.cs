@@ -25,8 +25,8 @@ public sealed partial class GameControl
         if (Engine.Prefs.ReadInt(CarKey(v_no)) != 1)
         {
             WatchAd = true;
-            var videos = RewardedVideos.Ins;
-            if (videos != null)
+            var videos = RewardedVideoAdz.Ins;
+            if (videos != null && videos.IsAlive)
             {
                 videos.rewardType = "Car";
                 videos.ShowRewardVideoOfTruck();

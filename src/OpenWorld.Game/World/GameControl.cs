@@ -27,7 +27,7 @@ public sealed partial class GameControl : Component
     /// <summary>"Humaniod" (human body) or "Generic" (animal body).</summary>
     public static string Charcter_Type = "Humaniod";
 
-    public IInterstitialAds? mediation;
+    public AdsManager? mediation;
     public UiImage? Health;
     public SceneObject? Environment;
     public SceneObject[] VehiclesPositon = Array.Empty<SceneObject>();
@@ -99,7 +99,7 @@ public sealed partial class GameControl : Component
 
     public override void OnCreated()
     {
-        mediation = Engine.Scenes.FindComponent<IInterstitialAds>();
+        mediation = Engine.Scenes.FindComponent<AdsManager>();
         Environment?.SetActive(true);
         manager = this;
         Engine.Prefs.WriteInt("Gunz", 0);
@@ -200,4 +200,7 @@ public sealed partial class GameControl : Component
     }
 
     public void PlayerCnavasActive(bool Active) => playercanvas?.SetActive(Active);
+
+    /// <summary>The video for flying paid: the fly button has done its job.</summary>
+    public void AfterWatchFlying() => GetFlyButton?.SetActive(false);
 }

@@ -50,7 +50,7 @@ public class OpenWorldScenario
         Assert.Equal(11, gc.index);
         Assert.True(Vector3.Distance(body.GetChild(1).Position, called.Position) < 0.5f);
         Assert.NotNull(called.GetComponent<RigidBody>());
-        // A call of a locked slot, with no ad network here, only hides the button and marks the wish.
+        // A call of a locked slot, with no ad that fills here, only hides the button and marks the wish.
         game.Tap(Key.P);
         game.Tap(Key.D5);
         Assert.True(gc.WatchAd);

@@ -4,7 +4,9 @@ using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Platform;
 using OpenWorld.Engine.Services;
 using OpenWorld.Engine.Storage;
+using OpenWorld.Game.Ads;
 using OpenWorld.Game.World;
+using OpenWorld.Packages.AdsSdk;
 
 namespace OpenWorld.Game.Tests.Scenarios;
 
@@ -16,20 +18,29 @@ public sealed class RealGame : IDisposable
     public LogCapture Log { get; }
     public string DataDir { get; }
 
-    public RealGame(string? dataDir = null, Action<PrefStore>? prefill = null)
+    /// <summary>
+    /// The real game on a sandbox ad network that fills nothing unless <paramref name="ads"/> says otherwise, so that
+    /// scenarios about play are not held up by advertisements.
+    /// </summary>
+    public RealGame(string? dataDir = null, Action<PrefStore>? prefill = null, SandboxOptions? ads = null)
     {
+        Tests.Ads.AdStatics.Reset();
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ow-scenario-" + Guid.NewGuid().ToString("N"));
         var log = new GameLog { EchoToConsole = false };
         var prefs = PrefStore.Open(DataDir, log);
         prefill?.Invoke(prefs);
         Engine = new GameEngine(Platform, prefs, log);
         Log = log.Capture();
+        Network = new SandboxAdNetwork(Engine, ads ?? new SandboxOptions { FillRate = 0, AutoDismiss = true });
+        Engine.Shared<AdsSdkServices>().Mediation = Network;
         GameContent.Register(Engine);
         Engine.Scenes.Load("OpenWorldGamePlay");
         Engine.Frame(0);
     }
 
     public GameControl Gc => GameControl.manager!;
+    public SandboxAdNetwork Network { get; }
+    public AdsManager Ads => AdsManager.Instance!;
 
     public void RunFor(double seconds) => Engine.RunFor(seconds);
 

@@ -14,11 +14,8 @@ namespace OpenWorld.Game.Tests.World;
 /// <summary>Changing body at the showcase of the real world, and the tutorial door.</summary>
 public class CharacterSelectionTests
 {
-    sealed class CountingAds : IInterstitialAds
-    {
-        public int Shown;
-        public void ShowInterstitial() => Shown++;
-    }
+    /// <summary>How often the gate asked the ad manager for an interstitial.</summary>
+    static int InterstitialRequests(RealGame game) => game.Log.Messages.Count(m => m == "SandboxMediation: showing an interstitial if one is ready");
 
     static RealGame Started(Action<OpenWorld.Engine.Storage.PrefStore>? prefill = null)
     {
@@ -43,8 +40,6 @@ public class CharacterSelectionTests
     {
         using var game = Started();
         var gc = game.Gc;
-        var ads = new CountingAds();
-        gc.mediation = ads;
         game.Engine.Services.ReachabilityOverride = () => true;
         var goatHome = Goat(game).Position;
 
@@ -67,7 +62,7 @@ public class CharacterSelectionTests
             Assert.Equal(n != 2, gc.Showed_Player[n].ActiveSelf);
             Assert.True(gc.Showed_Player[n].GetComponent<Animator>()!.GetBool("Dance"));
         }
-        Assert.Equal(1, ads.Shown);
+        Assert.Equal(1, InterstitialRequests(game));
 
         // A direct switch while the goat is the body brings the person to the goat's pose.
         Goat(game).Position += new Vector3(-3, 0, -2);
@@ -81,12 +76,12 @@ public class CharacterSelectionTests
         Assert.Equal(gc._PlayersAvatars[3], gc.PlayerAnim!.Avatar);
         Assert.Same(gc.Player_Textures[3], gc.PlayersModels[3].GetChild(1).GetComponent<MeshRenderer>()!.Material!.MainTexture);
         Assert.Same(Human(game), CameraTarget(game));
-        Assert.Equal(2, ads.Shown);
+        Assert.Equal(2, InterstitialRequests(game));
 
         // Offline, the switch runs without an advertisement.
         game.Engine.Services.ReachabilityOverride = () => false;
         gc.ChangeToGeneric(0);
-        Assert.Equal(2, ads.Shown);
+        Assert.Equal(2, InterstitialRequests(game));
         Assert.Equal("Generic", GameControl.Charcter_Type);
         Assert.Empty(game.Log.Errors);
     }
@@ -136,13 +131,11 @@ public class CharacterSelectionTests
     {
         using var game = Started();
         var gc = game.Gc;
-        var ads = new CountingAds();
-        gc.mediation = ads;
         game.Engine.Services.ReachabilityOverride = () => true;
         StepInto(game, Human(game), Pad(game, "HumanPad1"));
         gc.GetTheGoat();
         gc.GetTheGoat();
-        Assert.Equal(2, ads.Shown);
+        Assert.Equal(2, InterstitialRequests(game));
         Assert.False(gc.Showed_Player[1].ActiveSelf);
         Assert.True(gc.PlayersModels[1].ActiveSelf);
         Assert.True(Human(game).ActiveSelf);

@@ -110,13 +110,6 @@ public class GameControlTests
         }
     }
 
-    sealed class FakeVideos : IRewardedVideos
-    {
-        public string rewardType { get; set; } = "";
-        public int Shown;
-        public void ShowRewardVideoOfTruck() => Shown++;
-    }
-
     [Fact]
     public void Calling_vehicles_from_the_phone_moves_them_between_parking_and_the_player()
     {
@@ -146,34 +139,29 @@ public class GameControlTests
     [InlineData(0)]
     public void Calling_a_locked_slot_asks_for_a_video_and_the_paid_video_unlocks_and_calls_it(int stored)
     {
-        var videos = new FakeVideos();
-        RewardedVideos.Ins = videos;
-        try
-        {
-            using var w = new SpineWorld(p => { if (stored != 0) p.WriteInt("Car1", stored); });
-            w.RunFor(3.2);
-            var f = w.F;
-            f.Gc.getInVehicle!.SetActive(true);
-            f.Gc.CallNewVehicle(1);
-            Assert.True(f.Gc.WatchAd);
-            Assert.False(f.Gc.getInVehicle.ActiveSelf);
-            Assert.Equal(("Car", 1), (videos.rewardType, videos.Shown));
-            Assert.Equal(f.Markers[1].Position, f.Pool.PooledObjects[1].Position);
-            Assert.Equal(0, w.Engine.Prefs.ReadInt("Car11")); // Car1 and Car11 are different keys
+        using var w = new SpineWorld(p => { if (stored != 0) p.WriteInt("Car1", stored); });
+        var videos = w.Engine.Scenes.Active!.Create("RewardedVideos").AddComponent<RewardedVideoAdz>();
+        w.RunFor(3.2);
+        var f = w.F;
+        f.Gc.getInVehicle!.SetActive(true);
+        f.Gc.CallNewVehicle(1);
+        Assert.True(f.Gc.WatchAd);
+        Assert.False(f.Gc.getInVehicle.ActiveSelf);
+        Assert.Equal("Car", videos.rewardType);
+        Assert.Equal(f.Markers[1].Position, f.Pool.PooledObjects[1].Position);
+        Assert.Equal(0, w.Engine.Prefs.ReadInt("Car11")); // Car1 and Car11 are different keys
 
-            f.Gc.UnlockAfterWatchVideo();
-            Assert.Equal(1, w.Engine.Prefs.ReadInt("Car1"));
-            Assert.Same(f.Gc.myImage, f.Pictures[1].GetComponent<UiImage>()!.Picture);
-            Assert.NotNull(f.Pool.PooledObjects[1].GetComponent<RigidBody>());
-            Assert.Equal(1, f.Gc.index);
-        }
-        finally { RewardedVideos.Ins = null; }
+        videos.GiveReward();
+        Assert.False(f.Gc.WatchAd);
+        Assert.Equal(1, w.Engine.Prefs.ReadInt("Car1"));
+        Assert.Same(f.Gc.myImage, f.Pictures[1].GetComponent<UiImage>()!.Picture);
+        Assert.NotNull(f.Pool.PooledObjects[1].GetComponent<RigidBody>());
+        Assert.Equal(1, f.Gc.index);
     }
 
     [Fact]
     public void Without_a_video_dispatcher_a_locked_call_only_hides_the_button_and_marks_the_wish()
     {
-        RewardedVideos.Ins = null;
         using var w = new SpineWorld();
         w.RunFor(3.2);
         w.F.Gc.getInVehicle!.SetActive(true);

@@ -80,6 +80,16 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         RL.SetSoundPitch(s, Math.Max(0.05f, pitch));
     }
 
+    public void Pause(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var s) && s.FrameCount > 0) RL.PauseSound(s);
+    }
+
+    public void Resume(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var s) && s.FrameCount > 0) RL.ResumeSound(s);
+    }
+
     public void ReleaseVoice(int voice)
     {
         if (!_voices.Remove(voice, out var s) || s.FrameCount == 0) return;

@@ -1,0 +1,3 @@
+namespace OpenWorld.Packages.AdsSdk;
+
+public enum AdScreenKind { Interstitial, Rewarded, AppOpen }
