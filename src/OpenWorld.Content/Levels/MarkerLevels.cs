@@ -24,18 +24,6 @@ public static class MarkerLevels
         "Drive the tractor to the field and work every row." + Later,
         ("Field", new Vector3(0, 0, 30), Green));
 
-    public static SceneObject Cargo(LevelSite site) => Build("CargoLevel", site,
-        "Take off from the runway and fly the cargo to the gate." + Later,
-        ("Runway", new Vector3(0, 0, 0), Blue), ("Gate", new Vector3(0, 0, 150), Gold), ("Finish", new Vector3(0, 0, 300), Green));
-
-    public static SceneObject Craft(LevelSite site) => Build("CraftLevel", site,
-        "Fly the craft through the gate and land." + Later,
-        ("Runway", new Vector3(0, 0, 0), Blue), ("Gate", new Vector3(0, 0, 120), Gold), ("Finish", new Vector3(0, 0, 240), Green));
-
-    public static SceneObject Jet(LevelSite site) => Build("JetLevel", site,
-        "Fly the jet to the finish and land on the runway." + Later,
-        ("Runway", new Vector3(0, 0, 0), Blue), ("Finish", new Vector3(0, 0, 260), Red));
-
     static SceneObject Build(string name, LevelSite site, string objective, params (string Name, Vector3 At, Color Color)[] places)
     {
         var root = new SceneObject(name) { LocalPosition = site.Position, LocalEulerAngles = new Vector3(0, site.Yaw, 0) };

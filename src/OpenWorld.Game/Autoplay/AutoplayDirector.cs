@@ -20,7 +20,7 @@ public sealed partial class AutoplayDirector : Component
     public string Mode = "jeep-course";
 
     /// <summary>The plays the director knows, by the name the command line uses.</summary>
-    public static readonly string[] Modes = { "jeep-course", "character", "stunt-car", "mega-stunt", "bus", "businessman" };
+    public static readonly string[] Modes = { "jeep-course", "character", "stunt-car", "mega-stunt", "bus", "businessman", "cargo-plane", "craft-plane", "jet-plane" };
     public bool Done { get; private set; }
 
     public override void OnFirstRun()
@@ -32,6 +32,9 @@ public sealed partial class AutoplayDirector : Component
             "character" => CharacterPicks(),
             "stunt-car" => StuntCourse(7),
             "mega-stunt" => StuntCourse(5),
+            "cargo-plane" => PlaneMission(4),
+            "craft-plane" => PlaneMission(8),
+            "jet-plane" => PlaneMission(9),
             "bus" => BusRound(),
             "businessman" => BusinessmanRide(),
             _ => JeepCourse(),
