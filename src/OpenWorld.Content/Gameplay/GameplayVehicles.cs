@@ -94,7 +94,8 @@ public static class GameplayVehicles
         var root = Drivable(0, layout, audio);
         root.Name = "ExtraCar";
         var dir = Vector3.Normalize(layout.RunwayEnd - layout.RunwayStart);
-        root.LocalPosition = layout.RunwayEnd + new Vector3(0, 0.05f, 0) + Vector3.Cross(Vector3.UnitY, dir) * 20f;
+        // On the runway's far end, beside the freighter of the plane mission, facing back along it.
+        root.LocalPosition = layout.RunwayEnd + new Vector3(0, 0.05f, 0) - Vector3.Cross(Vector3.UnitY, dir) * 6f;
         root.LocalRotation = OpenWorld.Engine.Scenes.MathUtil.LookRotation(-dir);
         // It is the plane mission's ground vehicle: it reports the loading volumes and takes over the view.
         root.AddComponent<OpenWorld.Game.Missions.jetpark>();

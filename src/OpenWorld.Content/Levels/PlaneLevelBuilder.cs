@@ -41,7 +41,7 @@ public static class PlaneLevelBuilder
         var b = new Builder("JetLevel", site, w, splash);
         b.Start(new Vector3(130, 0, -180), 270, -90,
             "Take the jet west down the runway, climb out, race over the lake through the red gate and back through the gold ring above the runway.");
-        b.Gate(new Vector3(-120, 0, -66), 90);
+        b.Gate(new Vector3(-106, 0, -66), 90);
         // High above the runway: the jet's take-off climbs out underneath it.
         // Over the start of the runway, high: the take-off climbs out beneath it, and the landing has the whole runway.
         b.Finish(new Vector3(130, 40, -180), 270);
@@ -56,13 +56,14 @@ public static class PlaneLevelBuilder
         var b = new Builder("CargoLevel", site, w, splash);
         b.Start(new Vector3(-120, 0, -180), 90, 90,
             "Taxi the cargo plane down the runway to the green loading bay. Then drive the cargo car up the freighter's ramp.");
-        var freighter = b.Freighter(new Vector3(96, 0, -212), 270);
+        // The freighter waits at the far end of the runway, its tail towards the cargo car's parking spot.
+        var freighter = b.Freighter(new Vector3(98, 0, -188), 270);
         b.Finish(new Vector3(-10, 28, -180), 90);
-        b.Bay(new Vector3(70, 0, -180), 90);
+        b.Bay(new Vector3(40, 0, -180), 90);
         // The cargo car's way in: held at the ramp's foot while it comes down, loaded at its top.
         b.Volume("Drop", freighter.Foot, new Vector3(6, 3, 5));
         b.Volume("Land", freighter.Hold, new Vector3(3.6f, 3, 3));
-        b.Route((70, -180, 0));
+        b.Route((40, -180, 0));
         return b.Done();
     }
 

@@ -121,7 +121,13 @@ public sealed partial class AutoplayDirector
         if (Done) yield break;
         Shot(name + "-03-take-off");
         yield return Wait.NextFrame;
-        foreach (var w in Until(() => Vector3.Distance(craft.Owner.Position, gate.Position + new Vector3(0, 30, 0)) < 110, 90, "the gate")) yield return w;
+        // The gate ahead and near: the follow camera sees it over the craft.
+        bool GateAhead()
+        {
+            var to = gate.Position + new Vector3(0, 30, 0) - craft.Owner.Position;
+            return to.Length() < 150 && Vector3.Dot(Vector3.Normalize(to), craft.Owner.Forward) > 0.5f;
+        }
+        foreach (var w in Until(GateAhead, 90, "the gate")) yield return w;
         if (Done) yield break;
         Shot(name + "-04-gate");
         yield return Wait.NextFrame;

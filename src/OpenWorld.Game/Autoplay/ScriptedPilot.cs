@@ -19,6 +19,8 @@ public sealed class ScriptedPilot : Component
     public float TaxiSpeed = 14f;
     public Func<bool>? Until;
 
+    float _lastVertical;
+
     public int Next { get; private set; }
     public bool Stopped { get; private set; }
 
@@ -35,9 +37,10 @@ public sealed class ScriptedPilot : Component
         var input = Engine.Input;
         if (Until != null && Until())
         {
-            // Hands off the stick: the bank goes, the push of "Vertical" stays as it was set last.
+            // Hands off the stick. A push on "Vertical" that the mission made since stays.
             Stopped = true;
             input.SetVirtualAxis("Horizontal", 0);
+            if (input.GetVirtualAxis("Vertical") == _lastVertical) input.SetVirtualAxis("Vertical", 0);
             return;
         }
         var pos = Craft.Owner.Position;
@@ -73,8 +76,10 @@ public sealed class ScriptedPilot : Component
         }
         else if (!Craft.Airborne) { v = 1f; h = 0; }
         else v = Math.Clamp((target.Y - pos.Y) * 0.12f, -1f, 1f);
+        v = Math.Clamp(v, -1f, 1f);
         input.SetVirtualAxis("Vertical", v);
         input.SetVirtualAxis("Horizontal", h);
+        _lastVertical = v;
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

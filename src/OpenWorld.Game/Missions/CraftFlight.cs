@@ -46,7 +46,8 @@ public sealed class CraftFlight : Component
         if (!_synced || MathUtil.Angle(Owner.Rotation, _written) > 0.5f) Sync();
 
         // The craft is parked or another vehicle has taken the controls (the ground run): it stands still.
-        var gc = GameControl.manager;
+        // The controller of this world (a stale one from a world that has gone does not count).
+        var gc = GameControl.manager is { IsAlive: true } m && m.Owner.Scene?.Engine == Engine ? m : null;
         if (VehiclePhysics.ActivePlayer(Engine) != null)
         {
             Speed = 0;
@@ -125,7 +126,9 @@ public sealed class CraftFlight : Component
 
     bool GroundBelow(Vector3 at, out float height)
     {
-        if (Engine.Physics.Raycast(at + new Vector3(0, 3f, 0), -Vector3.UnitY, 400f, GroundMask, out var hit))
+        // Never the craft's own layer: the ray starts above it and would find its roof.
+        int mask = GroundMask & ~(1 << (Owner.Layer & 31));
+        if (Engine.Physics.Raycast(at + new Vector3(0, 3f, 0), -Vector3.UnitY, 400f, mask, out var hit))
         {
             height = hit.Point.Y;
             return true;
