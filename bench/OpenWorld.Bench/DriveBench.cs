@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using OpenWorld.Content;
-using OpenWorld.Content.DriveSample;
+using OpenWorld.Samples;
+using OpenWorld.Samples.DriveSample;
 using OpenWorld.Engine;
 using OpenWorld.Engine.Platform;
 using OpenWorld.Engine.Services;
@@ -129,6 +130,7 @@ public static class DriveBench
     static bool Load(GameEngine engine)
     {
         GameContent.Register(engine);
+        SampleContent.Register(engine);
         if (engine.Scenes.IndexOf(DriveSampleScene.Name) < 0)
         {
             Console.Error.WriteLine($"the content has no scene \"{DriveSampleScene.Name}\"");

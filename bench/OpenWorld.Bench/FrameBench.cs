@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using OpenWorld.Content;
+using OpenWorld.Samples;
 using OpenWorld.Engine;
 using OpenWorld.Engine.Platform;
 using OpenWorld.Engine.Services;
@@ -35,6 +36,7 @@ public static class FrameBench
         platform.SetTargetFrameRate(0);
         using var engine = new GameEngine(platform, PrefStore.InMemory(log), log);
         GameContent.Register(engine);
+        SampleContent.Register(engine);
         if (engine.Scenes.IndexOf(scene) < 0)
         {
             Console.Error.WriteLine($"unknown scene \"{scene}\"");

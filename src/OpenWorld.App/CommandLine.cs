@@ -24,7 +24,7 @@ public static class CommandLine
         var width = IntOption("--width", "Window width in pixels.", 320, 16384, 1280);
         var height = IntOption("--height", "Window height in pixels.", 240, 16384, 720);
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
-        var autoplay = new Option<string?>("--autoplay") { Description = "Let the game play itself: \"jeep-course\" plays the jeep parking mission, \"character\" changes body at the showcase, \"bus\" and \"businessman\" play the passenger missions." };
+        var autoplay = new Option<string?>("--autoplay") { Description = "Let the game play itself: \"jeep-course\" plays the jeep parking mission, \"character\" changes body at the showcase, \"bus\" and \"businessman\" play the passenger missions, \"tractor\" the harvest, \"unlock-by-video\" unlocks a vehicle with a rewarded video." };
         autoplay.Validators.Add(r =>
         {
             var modes = OpenWorld.Game.Autoplay.AutoplayDirector.Modes;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using OpenWorld.Content;
+using OpenWorld.Samples;
 using OpenWorld.Engine;
 using OpenWorld.Engine.Platform;
 using OpenWorld.Engine.Services;
@@ -45,6 +46,7 @@ public static class GameHost
             engine.Services.ForceOffline = o.Offline;
             if (!ConfigureAds(engine, o, dataDir, log)) return 2;
             GameContent.Register(engine);
+            SampleContent.Register(engine);
 
             string first = o.Scene ?? (o.Autoplay != null ? "OpenWorldGamePlay" : engine.Scenes.NameAt(0));
             if (engine.Scenes.IndexOf(first) < 0)

@@ -1,5 +1,5 @@
 using OpenWorld.Content.Gameplay;
-using OpenWorld.Content.Samples;
+using OpenWorld.Content.Menus;
 using OpenWorld.Content.Models;
 using OpenWorld.Engine;
 using OpenWorld.Game.Characters;
@@ -12,13 +12,9 @@ public static class GameContent
     public static void Register(GameEngine engine)
     {
         FigureModels.AddStrides(engine.Shared<AvatarStrides>());
-        engine.Scenes.AddToBuild("ConsentScene", SampleScenes.BuildSplash);
-        engine.Scenes.AddToBuild("MainMenuScene", SampleScenes.BuildMenu);
+        engine.Scenes.AddToBuild("ConsentScene", MenuScenes.BuildSplash);
+        engine.Scenes.AddToBuild("MainMenuScene", MenuScenes.BuildMenu);
         GameplayContent.Register(engine);
         Ads.AdsSetup.Register(engine);
-        // Beyond the game's own scenes: the engine's showcase, the world preview and the drive sample.
-        engine.Scenes.AddToBuild("EngineSample", SampleScenes.BuildWorld);
-        engine.Scenes.AddToBuild("Preview", OpenWorld.Content.World.WorldPreview.BuildPreview);
-        engine.Scenes.AddToBuild(DriveSample.DriveSampleScene.Name, DriveSample.DriveSampleScene.Build);
     }
 }

@@ -22,7 +22,8 @@ public sealed class HeadlessTests : IDisposable
     [Theory]
     [InlineData("bus", "autoplay: bus round complete", "Car3")]
     [InlineData("businessman", "autoplay: businessman ride complete", "Car0")]
-    public void A_passenger_mission_plays_itself_headless_from_on_foot_to_the_unlock(string mission, string done, string key)
+    [InlineData("tractor", "autoplay: harvest complete (22 of 36 tiles)", "Car2")]
+    public void A_mission_plays_itself_headless_from_on_foot_to_the_unlock(string mission, string done, string key)
     {
         var run = GameRun.Headless("--headless", "--autoplay", mission, "--seconds", "200", "--data-dir", _dir.Path);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
+using OpenWorld.Game.World;
 
 namespace OpenWorld.Content.Gameplay;
 
@@ -9,35 +10,19 @@ namespace OpenWorld.Content.Gameplay;
 /// the door, that breathes gently so it catches the eye. It hangs from the vehicle's handle, so it goes wherever
 /// the handle goes: hidden while the player drives, at night with the parked vehicles, and while getting in.
 /// </summary>
-public sealed class DoorMarker : Component
+public static class DoorMarker
 {
     static readonly Color Glow = new(0.35f, 1f, 0.55f);
-    static Mesh? _mesh;
-    static Material? _material;
-
-    /// <summary>Breaths per second and how much the ring grows at the top of one.</summary>
-    public float Rate = 0.8f;
-    public float Swell = 0.12f;
-    float _clock;
 
     /// <summary>Puts a marker under <paramref name="handle"/> (which faces the door), just above the ground.</summary>
     public static SceneObject Add(SceneObject handle)
     {
         var o = new SceneObject("DoorMarker", handle) { LocalPosition = new Vector3(0, 0.045f, 0) };
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = _mesh ??= BuildMesh();
-        r.Material = _material ??= new Material("DoorMarker", Glow) { Unlit = true };
-        o.AddComponent<DoorMarker>();
+        r.Mesh = BuildMesh();
+        r.Material = new Material("DoorMarker", Glow) { Unlit = true };
+        o.AddComponent<PulsingMarker>();
         return o;
-    }
-
-    public override void OnEnabled() => _clock = 0;
-
-    public override void OnUpdate()
-    {
-        _clock += Time.UnscaledDeltaTime;
-        float s = 1f + Swell * 0.5f * (1f - MathF.Cos(MathF.Tau * Rate * _clock));
-        Owner.LocalScale = new Vector3(s, 1, s);
     }
 
     /// <summary>A ring 1.1 m across and an arrow inside it pointing along +Z (towards the door).</summary>

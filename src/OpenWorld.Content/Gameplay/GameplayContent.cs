@@ -29,7 +29,7 @@ public static class GameplayContent
 
         t.Register("Levels/Businesmanlvl", () => BusinessmanLevelBuilder.Build(Sites.Businessman(World()), WorldLayout.VehiclePose(World().ParkingMarkers[0]), Audio().DoorOpen));
         t.Register("Levels/Helicar_level1", () => MarkerLevels.HeliCar(Sites.HeliCar(World())));
-        t.Register("Levels/TractorLevel", () => MarkerLevels.Tractor(Sites.Tractor(World())));
+        t.Register("Levels/TractorLevel", () => TractorLevelBuilder.Build(Sites.Tractor(World())));
         t.Register("Levels/BusLevel", () => BusLevelBuilder.Build(Sites.Bus(World())));
         t.Register("Levels/CargoLevel", () => PlaneLevelBuilder.Cargo(Sites.Runway(World()), World(), Audio().Splash));
         t.Register("Levels/MegaStuntlvl", () => MegaStuntBuilder.Build(Sites.MegaStunt(World())));

@@ -82,6 +82,10 @@ public static class GameplayHud
         UiKit.Button(drive, "Repair", "REPAIR", BottomCenter, new Vector2(150, 50), () => { gc.ClickSound(); gc.VehicleRepair(); gc.LoadParts(); }, Key.None, new Vector2(90, -30));
         UiKit.Label(drive, "DriveHint", "W A S D drive  ·  Space handbrake  ·  R reset  ·  Esc pause or leave the mission",
             BottomCenter, new Vector2(900, 30), fontSize: 18, offset: new Vector2(0, -92));
+        // Above the brake pedal, clear of the helicopter car's lift button above the throttle.
+        var speedo = UiKit.Panel(drive, "Speed", Dark, BottomRight, new Vector2(150, 56), offset: new Vector2(-150, -142));
+        var speedText = UiKit.Label(speedo, "Text", "", Center, new Vector2(140, 52), TextAlign.Center, 20);
+        drive.AddComponent<SpeedReadout>().Label = speedText.GetComponent<UiText>();
         var pedals = drive.AddComponent<PedalControl>();
         drive.SetActive(false);
         gc.VehicleCanvas = drive;
@@ -114,13 +118,16 @@ public static class GameplayHud
         UiKit.Button(failBox, "Home", "HOME", Center, new Vector2(220, 64), () => { gc.ClickSound(); gc.Home(); }, Key.H, new Vector2(120, 70));
         gc.FailPanel = fail;
 
-        var adBreak = UiKit.Panel(overlays, "AdBreak", new Color(0.1f, 0.45f, 0.2f, 0.9f), TopCenter, new Vector2(520, 70), offset: new Vector2(0, 130));
+        // The banner and the unlock panel open together: the banner sits below the objective bar (20..116) and the
+        // panel below the banner, so all three read at once.
+        var adBreak = UiKit.Panel(overlays, "AdBreak", new Color(0.1f, 0.45f, 0.2f, 0.9f), TopCenter, new Vector2(520, 70), offset: new Vector2(0, 124));
         UiKit.Label(adBreak, "Text", "<size=34>MISSION COMPLETE!</size>", Center, new Vector2(500, 60));
         adBreak.AddComponent<AutoHide>().Seconds = 3f;
         adBreak.SetActive(false);
         gc.AdBreak = adBreak;
 
         var (next, nextBox) = Modal(overlays, "ShowPopUpNextMission", "VEHICLE UNLOCKED", new Color(0.3f, 0.85f, 0.4f));
+        nextBox.GetComponent<UiImage>()!.Offset = new Vector2(0, 40);
         UiKit.Label(nextBox, "Hint", "It waits for you in the phone.", Center, new Vector2(520, 40), fontSize: 24, offset: new Vector2(0, -10));
         var nextButton = UiKit.Button(nextBox, "Next", "CONTINUE  [Enter]", Center, new Vector2(300, 64), () => { gc.ClickSound(); gc.Next(); }, Key.Enter, new Vector2(0, 70));
         nextButton.GetComponent<UiButton>()!.PadShortcut = GamepadButton.FaceDown;
@@ -133,40 +140,8 @@ public static class GameplayHud
         gc.AdBreakBwt = between;
         gc.ShowMsg = Modal(overlays, "ShowMsg", "A VEHICLE IS WAITING", new Color(0.95f, 0.7f, 0.2f)).Root;
 
-        // The phone: one tile per slot with its picture, a lock badge and a call button (digit shortcuts 0-9).
-        var (phone, phoneBox) = Modal(overlays, "Phone", "CALL A VEHICLE", new Color(0.3f, 0.7f, 1f), new Vector2(980, 560));
-        var pictures = new SceneObject[slotPictures.Length];
-        for (int i = 0; i < slotPictures.Length; i++)
-        {
-            int slot = i;
-            int col = i % 4, row = i / 4;
-            var tile = UiKit.Panel(phoneBox, "Slot" + i, new Color(1, 1, 1, 0.08f), TopLeft, new Vector2(220, 140), offset: new Vector2(30 + col * 235, 80 + row * 155));
-            var pic = UiKit.Panel(tile, "Picture", Color.White, TopCenter, new Vector2(150, 80), offset: new Vector2(0, 8), cornerRadius: 6);
-            pic.GetComponent<UiImage>()!.Picture = slotPictures[i];
-            var badge = UiKit.Panel(tile, "Badge", Color.White, TopRight, new Vector2(34, 34), offset: new Vector2(-6, 6), cornerRadius: 0);
-            badge.GetComponent<UiImage>()!.Picture = lockedBadge;
-            pictures[i] = badge;
-            var key = i < 10 ? Key.D0 + i : Key.None;
-            UiKit.Button(tile, "Call", (i < 10 ? $"[{i}] " : "") + slotNames[i], BottomCenter, new Vector2(200, 40), () =>
-            {
-                gc.ClickSound();
-                gc.CallNewVehicle(slot);
-                phone.SetActive(false);
-            }, key, new Vector2(0, -8));
-        }
-        UiKit.Button(phoneBox, "Close", "CLOSE", BottomCenter, new Vector2(180, 50), () => phone.SetActive(false), Key.Escape, new Vector2(0, -18));
-        phone.SetActive(false);
-        gc.MobileLockImages = pictures;
-        gc.myImage = unlockedBadge;
-        var phoneBtn = phoneButton.GetComponent<UiButton>()!;
-        phoneBtn.AltShortcut = Key.Tab;
-        phoneBtn.PadShortcut = GamepadButton.FaceUp;
-        phoneBtn.OnClick = () =>
-        {
-            gc.ClickSound();
-            gc.MobileImagesStatus();
-            phone.SetActive(!phone.ActiveSelf);
-        };
+        // The phone: one card per slot, each with a key, the arrow keys and Enter over them all.
+        PhonePanel.Build(overlays, canvas, gc, phoneButton, slotPictures, slotNames, unlockedBadge, lockedBadge);
     }
 
     static SceneObject ObjectiveBar(SceneObject canvas, string name, AudioClip click, float y)
@@ -238,7 +213,7 @@ public static class GameplayHud
         return root;
     }
 
-    static (SceneObject Root, SceneObject Box) Modal(SceneObject overlays, string name, string title, Color accent, Vector2? size = null)
+    internal static (SceneObject Root, SceneObject Box) Modal(SceneObject overlays, string name, string title, Color accent, Vector2? size = null)
     {
         var root = new SceneObject(name, overlays);
         UiKit.Panel(root, "Dim", new Color(0, 0, 0, 0.45f), stretch: true);

@@ -22,7 +22,10 @@ public static class GameplayVehicles
         "Jeep", "Stunt car", "Small plane", "Jet", "Jeep II", "Jeep III",
     };
 
-    /// <summary>The parked vehicle of a slot: solid, no rigid body, its handle volume and door marker beside the driver's door.</summary>
+    /// <summary>
+    /// The parked vehicle of a slot: solid down to its wheels, no rigid body (it gets one of its own mass when it
+    /// stands beside the player), its handle volume and door marker beside the driver's door.
+    /// </summary>
     public static SceneObject Parked(int slot, GameplayAudio audio)
     {
         var kind = (VehicleKind)slot;
@@ -31,6 +34,10 @@ public static class GameplayVehicles
         root.Name = "Parked" + slot;
         root.Layer = Layers.Vehicle;
         AddBodyCollider(root, dims);
+        AddWheelColliders(root, dims);
+        var parkedBody = root.AddComponent<ParkedBody>();
+        parkedBody.Mass = dims.Mass;
+        parkedBody.CenterOfMass = new Vector3(0, dims.RideHeight, (dims.FrontAxleZ + dims.RearAxleZ) / 2);
         var parts = AddParts(root, slot, dims, audio);
         var handle = parts.handleTrigger!;
         handle.Tag = "HandleTrigger";
@@ -78,6 +85,7 @@ public static class GameplayVehicles
             return root;
         }
         AddMissionPaths(root, slot, dims);
+        if (slot == 2) TractorImplement.Add(root, dims);
         var car = root.AddComponent<CarController>();
         Tune(car, kind, dims);
         car.DamageEnabled = true;
@@ -169,6 +177,25 @@ public static class GameplayVehicles
         box.Center = dims.BodyCenter;
     }
 
+    /// <summary>
+    /// A block where each wheel is, from the ground to the top of the tyre: a parked vehicle with a rigid body
+    /// rests on its wheels. The body's own box stops at the ride height, so without these it would sink to it.
+    /// </summary>
+    static void AddWheelColliders(SceneObject root, VehicleDimensions dims)
+    {
+        void Wheel(float x, float z, float radius)
+        {
+            var box = root.AddComponent<BoxCollider>();
+            box.Size = new Vector3(MathF.Min(0.3f, radius), 2 * radius, 1.2f * radius);
+            box.Center = new Vector3(x, radius, z);
+        }
+        float hx = dims.Track / 2, fx = dims.FrontTrack / 2;
+        Wheel(-fx, dims.FrontAxleZ, dims.FrontWheelRadius);
+        Wheel(fx, dims.FrontAxleZ, dims.FrontWheelRadius);
+        Wheel(-hx, dims.RearAxleZ, dims.WheelRadius);
+        Wheel(hx, dims.RearAxleZ, dims.WheelRadius);
+    }
+
     static CarComponents AddParts(SceneObject root, int slot, VehicleDimensions dims, GameplayAudio audio)
     {
         var parts = root.AddComponent<CarComponents>();
@@ -195,6 +222,7 @@ public static class GameplayVehicles
     {
         car.Mass = dims.Mass;
         car.WheelRadius = dims.WheelRadius;
+        if (dims.FrontWheelRadius != dims.WheelRadius) car.FrontWheelRadius = dims.FrontWheelRadius;
         (car.MaxMotorTorque, car.MaxSpeed, car.MaxSteerAngle) = kind switch
         {
             // A city bus turns tightly for its length, or it could not leave the car park.

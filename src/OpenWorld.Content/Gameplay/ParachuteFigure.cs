@@ -15,7 +15,6 @@ namespace OpenWorld.Content.Gameplay;
 public static class ParachuteFigure
 {
     public const string Path = "ParaShotGangster2";
-    static Mesh? _canopy;
 
     public static SceneObject Build()
     {
@@ -23,7 +22,7 @@ public static class ParachuteFigure
         var hanging = new SceneObject("Hanging", root);
         var canopy = new SceneObject("Canopy", hanging) { LocalPosition = new Vector3(0, 5.2f, 0) };
         var r = canopy.AddComponent<MeshRenderer>();
-        r.Mesh = _canopy ??= CanopyMesh();
+        r.Mesh = CanopyMesh();
         r.Material = new Material("Canopy", Color.White);
 
         var man = FigureModels.BuildHuman(2, FigureModels.HumanSkin(4));

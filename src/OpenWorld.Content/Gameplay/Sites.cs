@@ -28,7 +28,8 @@ public static class Sites
     /// <summary>The passenger missions lay their stops out along the town's streets in world metres.</summary>
     public static LevelSite Businessman(WorldLayout w) => new(Vector3.Zero, 0);
     public static LevelSite HeliCar(WorldLayout w) => From(w, 1, new Vector3(0, 0, 12), 0);
-    public static LevelSite Tractor(WorldLayout w) => From(w, 2, new Vector3(0, 0, 12), 0);
+    /// <summary>The harvest lays its field out on the grass behind the car park in world metres.</summary>
+    public static LevelSite Tractor(WorldLayout w) => new(Vector3.Zero, 0);
     public static LevelSite Bus(WorldLayout w) => new(Vector3.Zero, 0);
 
     /// <summary>The jeep course's start, on open ground.</summary>

@@ -20,10 +20,6 @@ public static class MarkerLevels
         "Drive to the take-off pad, fly over the town and land at the far pad." + Later,
         ("TakeOff", new Vector3(0, 0, 30), Gold), ("Waypoint", new Vector3(40, 0, 90), Blue), ("Landing", new Vector3(0, 0, 150), Green));
 
-    public static SceneObject Tractor(LevelSite site) => Build("TractorLevel", site,
-        "Drive the tractor to the field and work every row." + Later,
-        ("Field", new Vector3(0, 0, 30), Green));
-
     static SceneObject Build(string name, LevelSite site, string objective, params (string Name, Vector3 At, Color Color)[] places)
     {
         var root = new SceneObject(name) { LocalPosition = site.Position, LocalEulerAngles = new Vector3(0, site.Yaw, 0) };

@@ -12,8 +12,6 @@ namespace OpenWorld.Content.Levels;
 /// <summary>People and street furniture of the passenger missions: walking figures, paths, stop shelters, pads.</summary>
 public static class PassengerKit
 {
-    static Mesh? _shelter, _post;
-
     /// <summary>
     /// A person who waits at <paramref name="at"/> facing <paramref name="yaw"/>: animation flags, a switched-off
     /// spline mover for the mission to start, and a figure whose legs follow how fast it really moves.
@@ -55,7 +53,7 @@ public static class PassengerKit
     {
         var o = new SceneObject(name, parent) { LocalPosition = at, LocalEulerAngles = new Vector3(0, yaw, 0) };
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = _shelter ??= new MeshBuilder()
+        r.Mesh = new MeshBuilder()
             .AddBox(new Vector3(0.9f, 1.2f, 0), new Vector3(0.08f, 2.4f, 3.6f), new Color(0.75f, 0.88f, 0.95f, 0.5f))
             .AddBox(new Vector3(0.4f, 2.45f, 0), new Vector3(1.4f, 0.1f, 3.8f), new Color(0.25f, 0.3f, 0.36f))
             .AddBox(new Vector3(0.4f, 1.2f, 1.85f), new Vector3(1.3f, 2.4f, 0.08f), new Color(0.25f, 0.3f, 0.36f))
@@ -65,7 +63,7 @@ public static class PassengerKit
         r.Material = new Material("Shelter", Color.White);
         var post = new SceneObject("Sign", o) { LocalPosition = new Vector3(-0.6f, 0, 2.6f) };
         var pr = post.AddComponent<MeshRenderer>();
-        pr.Mesh = _post ??= new MeshBuilder()
+        pr.Mesh = new MeshBuilder()
             .AddCylinder(new Vector3(0, 1.4f, 0), 0.05f, 2.8f, new Color(0.5f, 0.5f, 0.52f), 8)
             .AddCylinder(new Vector3(0, 2.9f, 0), 0.35f, 0.06f, Color.White, 16)
             .Build("stop-sign");

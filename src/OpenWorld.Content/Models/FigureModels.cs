@@ -23,6 +23,8 @@ public static class FigureModels
     sealed record Build(float HipY, float ThighLen, float TorsoTop, float WaistHalf, float ChestHalf, float Depth, float LegX,
         float ArmX, float ArmLen, float ArmW, float HeadW, float HeadH, Hair Hair);
 
+    const float ThighWidth = 0.15f;
+
     static readonly Build[] Builds =
     {
         new(0.93f, 0.46f, 1.48f, 0.16f, 0.21f, 0.22f, 0.095f, 0.275f, 0.66f, 0.11f, 0.23f, 0.27f, Hair.Short),
@@ -117,11 +119,14 @@ public static class FigureModels
                 .Box(new Vector3(0, -p.ArmLen * 0.24f, 0), new Vector3(p.ArmW, p.ArmLen * 0.5f, p.ArmW + 0.01f), SkinAtlas.Sleeve)
                 .Box(new Vector3(0, -p.ArmLen * 0.72f, 0.005f), new Vector3(p.ArmW * 0.9f, p.ArmLen * 0.5f, p.ArmW * 0.95f), SkinAtlas.Forearm);
             Part(rig, "Arm" + s, arm.Build("HumanArm"), mat, new Vector3(side * p.ArmX, p.TorsoTop - 0.05f, 0));
-            var thigh = new SkinMesh().Box(new Vector3(0, -p.ThighLen / 2, 0), new Vector3(0.15f, p.ThighLen + 0.02f, 0.16f), SkinAtlas.Thigh);
-            var leg = Part(rig, "Leg" + s, thigh.Build("HumanThigh"), mat, new Vector3(side * p.LegX, p.HipY, 0));
+            // The legs stand close together, thigh against thigh: a gap between them shows the ground through
+            // the figure (a painted line right behind it reads as drawn over the legs).
+            float legX = MathF.Min(p.LegX, ThighWidth / 2 + 0.003f);
+            var thigh = new SkinMesh().Box(new Vector3(0, -p.ThighLen / 2, 0), new Vector3(ThighWidth, p.ThighLen + 0.02f, 0.16f), SkinAtlas.Thigh);
+            var leg = Part(rig, "Leg" + s, thigh.Build("HumanThigh"), mat, new Vector3(side * legX, p.HipY, 0));
             float shinLen = p.HipY - p.ThighLen;
             var shin = new SkinMesh()
-                .Box(new Vector3(0, -shinLen / 2 + 0.03f, 0), new Vector3(0.13f, shinLen - 0.05f, 0.14f), SkinAtlas.Shin)
+                .Box(new Vector3(-side * 0.005f, -shinLen / 2 + 0.03f, 0), new Vector3(ThighWidth - 0.01f, shinLen - 0.05f, 0.14f), SkinAtlas.Shin)
                 .Box(new Vector3(0, -shinLen + 0.04f, 0.05f), new Vector3(0.14f, 0.08f, 0.27f), SkinAtlas.Shoe);
             Part(leg, "Shin" + s, shin.Build("HumanShin"), mat, new Vector3(0, -p.ThighLen, 0));
         }

@@ -3,7 +3,7 @@ using OpenWorld.Engine.Rendering;
 namespace OpenWorld.Content.Models;
 
 /// <summary>The colours the models share, so the whole game keeps one bright, cheerful look.</summary>
-internal static class Palette
+public static class Palette
 {
     public static readonly Color Glass = new(0.42f, 0.58f, 0.7f);
     public static readonly Color GlassDark = new(0.24f, 0.32f, 0.42f);

@@ -38,6 +38,9 @@ public static class WorldBuilder
         FarmBuilder.Build(w);
         // The jeep parking course's field between the ring road and the runway stays clear of trees.
         w.Claim(JeepField.X, JeepField.Y, JeepField.Z, JeepField.W);
+        // So is the harvest's field behind the car park.
+        var wheat = Levels.TractorLevelBuilder.FieldArea;
+        w.Claim(wheat.X, wheat.Y, wheat.Z, wheat.W);
         var (lake, water) = Nature.Lake(w, LakeCentre, 36, 26);
         ParkAroundLake(w);
         BoundaryWall(w);

@@ -29,6 +29,12 @@ public sealed class InputSystem
     public float MouseWheel { get; private set; }
     public bool IsGamepadAvailable { get; private set; }
 
+    /// <summary>
+    /// While set (a menu that the arrow keys and stick move through is open), "Horizontal" and "Vertical" read 0
+    /// from the keys and the pad, so walking or driving does not go on under the menu. Virtual axes still count.
+    /// </summary>
+    public bool SteeringTakenByUi { get; set; }
+
     /// <summary>True for a frame when the mouse went down over a UI widget (the UI takes that click).</summary>
     public bool MouseTakenByUi { get; internal set; }
 
@@ -80,8 +86,8 @@ public sealed class InputSystem
     {
         float v = name switch
         {
-            "Horizontal" => Keys(Key.D, Key.Right) - Keys(Key.A, Key.Left) + GetPadAxis(GamepadAxis.LeftX),
-            "Vertical" => Keys(Key.W, Key.Up) - Keys(Key.S, Key.Down) - GetPadAxis(GamepadAxis.LeftY),
+            "Horizontal" when !SteeringTakenByUi => Keys(Key.D, Key.Right) - Keys(Key.A, Key.Left) + GetPadAxis(GamepadAxis.LeftX),
+            "Vertical" when !SteeringTakenByUi => Keys(Key.W, Key.Up) - Keys(Key.S, Key.Down) - GetPadAxis(GamepadAxis.LeftY),
             "Mouse X" => GetPadAxis(GamepadAxis.RightX),
             "Mouse Y" => -GetPadAxis(GamepadAxis.RightY),
             _ => 0f,

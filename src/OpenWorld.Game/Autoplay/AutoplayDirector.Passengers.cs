@@ -54,7 +54,7 @@ public sealed partial class AutoplayDirector
     }
 
     // Town speeds: the bus takes its corners slowly.
-    const float BusKmh = 20f, CarKmh = 28f;
+    const float BusKmh = 20f, CarKmh = 28f, TractorKmh = 16f;
 
     /// <summary>A little past a stop, so that the vehicle runs into its volume rather than halting short of it.</summary>
     static Vector3 Beyond(SceneObject stop) => stop.Position + stop.Forward * 2.5f;

@@ -20,7 +20,7 @@ public sealed partial class AutoplayDirector : Component
     public string Mode = "jeep-course";
 
     /// <summary>The plays the director knows, by the name the command line uses.</summary>
-    public static readonly string[] Modes = { "jeep-course", "character", "stunt-car", "mega-stunt", "bus", "businessman", "cargo-plane", "craft-plane", "jet-plane" };
+    public static readonly string[] Modes = { "jeep-course", "character", "stunt-car", "mega-stunt", "bus", "businessman", "first-minutes", "unlock-by-video", "tractor", "cargo-plane", "craft-plane", "jet-plane" };
     public bool Done { get; private set; }
 
     public override void OnFirstRun()
@@ -37,6 +37,9 @@ public sealed partial class AutoplayDirector : Component
             "jet-plane" => PlaneMission(9),
             "bus" => BusRound(),
             "businessman" => BusinessmanRide(),
+            "first-minutes" => FirstMinutes(),
+            "unlock-by-video" => UnlockByVideo(),
+            "tractor" => Harvest(),
             _ => JeepCourse(),
         });
     }

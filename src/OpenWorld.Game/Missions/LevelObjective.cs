@@ -58,8 +58,10 @@ public sealed class LevelObjective : Component
         foreach (var w in Waypoints)
             if (w.IsAlive && w.ActiveSelf) { next = w; break; }
         if (ReferenceEquals(next, _lit)) return;
-        _lit = next;
+        // The map points at the next waypoint only; highlights the mission set itself stay.
         var map = GameControl.manager?.Map?.GetComponent<MinimapRenderer>();
-        map?.Highlight(next?.GetComponent<MinimapItem>());
+        if (_lit != null && _lit.IsAlive) map?.Unhighlight(_lit.GetComponent<MinimapItem>());
+        _lit = next;
+        if (next != null) map?.Highlight(next.GetComponent<MinimapItem>());
     }
 }

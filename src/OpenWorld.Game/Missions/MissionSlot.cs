@@ -9,7 +9,7 @@ public enum MapOnStart { Unchanged, Shown, Hidden }
 /// </summary>
 /// <param name="LevelPath">Template of the level spawned when the mission starts.</param>
 /// <param name="Map">Whether the corner map is shown, hidden or left as it is.</param>
-/// <param name="Highlighted">Children of the spawned level whose map items are highlighted, in order (the last one wins).</param>
+/// <param name="Highlighted">Children of the spawned level whose map items are highlighted, all at once.</param>
 /// <param name="Chase">Distance and height of the chase camera, or null to leave it as it is.</param>
 /// <param name="LogLine">A line written to the log once the level is set up, or null.</param>
 public sealed record MissionSlot(

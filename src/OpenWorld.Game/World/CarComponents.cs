@@ -27,6 +27,15 @@ public sealed class CarComponents : Component
 
     public override void OnCloned() => count = 0;
 
+    /// <summary>
+    /// Puts the driver's door back in its frame. The door swings only while the body walks in; a body hidden or
+    /// taken out halfway would otherwise leave it standing open on the parked vehicle.
+    /// </summary>
+    public void ShutDoor()
+    {
+        if (door != null && door.IsAlive) door.LocalRotation = System.Numerics.Quaternion.Identity;
+    }
+
     public override void OnTriggerEnter(SceneObject V)
     {
         switch (V.Tag)

@@ -84,6 +84,8 @@ public sealed class DriveVehicle : Component
         gettingOnCar = false;
         playerCarStatus = PlayerCarStatus.Idle;
         _walkingToHandle = false;
+        // The door sequence stopped wherever the body was hidden: the vehicle is left with its door shut.
+        carComponents?.ShutDoor();
         var handle = carComponents?.handleTrigger;
         if (handle != null)
         {

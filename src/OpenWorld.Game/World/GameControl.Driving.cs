@@ -75,6 +75,8 @@ public sealed partial class GameControl
         var pool = ObjectsPool.SharedInstance;
         if (pool != null && runtimenum >= 0 && runtimenum < pool.PooledObjects.Count) pool.PooledObjects[runtimenum].SetActive(false);
         VehiclesOnOff(false);
+        // The body was hidden with the door still swinging: the parked vehicle waits with it shut.
+        DriveVehicle.ins?.carComponents?.ShutDoor();
     }
 
     /// <summary>Takes the player out of the vehicle at the end of a mission.</summary>

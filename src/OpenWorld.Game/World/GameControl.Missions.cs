@@ -70,6 +70,8 @@ public sealed partial class GameControl
         FadeIn?.SetActive(true);
         Engine.Log.Info("Value of previous at complete_" + previous);
         if (previous == 2) ObjectsPool.SharedInstance?.OtherObject?.SetActive(false);
+        // Used once: a later Next must not hide an extra object another mission has brought in since.
+        previous = -1;
         GetOutVehicle();
         PlayerPosReset();
         StartSequence(Nextmis());

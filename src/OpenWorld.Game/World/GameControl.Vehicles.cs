@@ -100,6 +100,7 @@ public sealed partial class GameControl
         {
             Pooled[i].SetActive(true);
             Pooled[i].CopyPose(VehiclesPositon[i]);
+            Pooled[i].GetComponent<CarComponents>()?.ShutDoor();
         }
         var home = PlayerReturn ?? VehiclesPositon[10];
         PlayerAnim?.Owner.CopyPose(home);
@@ -155,11 +156,17 @@ public sealed partial class GameControl
     }
 
     /// <summary>
-    /// Gives a vehicle a rigid body, keeping the one it has: a parked vehicle left by the player already carries
-    /// one, and a second body on one object would tear it apart.
+    /// Gives a vehicle a rigid body set up as its <see cref="ParkedBody"/> says, keeping the one it has: a parked
+    /// vehicle left by the player already carries one, and a second body on one object would tear it apart.
     /// </summary>
-    internal static RigidBody AddRigidBody(SceneObject vehicle) =>
-        vehicle.GetComponent<RigidBody>() ?? vehicle.AddComponent<RigidBody>();
+    internal static RigidBody AddRigidBody(SceneObject vehicle)
+    {
+        var body = vehicle.GetComponent<RigidBody>();
+        if (body != null) return body;
+        body = vehicle.AddComponent<RigidBody>();
+        vehicle.GetComponent<ParkedBody>()?.SetUp(body);
+        return body;
+    }
 
     public void VehicleSpawned(int num, SceneObject? position)
     {

@@ -97,11 +97,12 @@ public sealed class SandboxAdView : Component
         }
         else
         {
-            float h = size.Y;
-            Tag(_frame, new Vector2(0, 0.5f), new Vector2(8, 0), h / 60f * 0.75f);
-            Label(_frame, "Title", c.Title, new Vector2(0, 0.5f), new Vector2(size.X * 0.42f, h), h * 0.42f, Color.White,
-                new Vector2(20 + 90 * h / 60f * 0.75f, 0), TextAlign.Left).Wrap = false;
-            Label(_frame, "Tagline", c.Tagline, new Vector2(1, 0.5f), new Vector2(size.X * 0.42f, h), h * 0.27f, Color.White,
+            float h = size.Y, tagScale = h / 60f * 0.75f, tagWidth = 120 * tagScale;
+            Tag(_frame, new Vector2(0, 0.5f), new Vector2(10, 0), tagScale);
+            var title = Label(_frame, "Title", c.Title, new Vector2(0, 0.5f), new Vector2(size.X * 0.38f, h), h * 0.36f, Color.White,
+                new Vector2(10 + tagWidth + 16, 0), TextAlign.Left);
+            title.Wrap = false;
+            Label(_frame, "Tagline", c.Tagline, new Vector2(1, 0.5f), new Vector2(size.X * 0.34f, h), h * 0.22f, Color.White,
                 new Vector2(-12, 0), TextAlign.Right);
         }
         _frame.SetActive(Visible);

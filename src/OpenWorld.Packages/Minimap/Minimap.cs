@@ -8,8 +8,8 @@ namespace OpenWorld.Packages.Minimap;
 /// <summary>
 /// A corner map of the world seen from above, centred on the active player, north up. Put it on a UI object
 /// (its first widget gives the rectangle). The map picture is baked once from the scene's meshes seen from above,
-/// unless one is given. Items carrying a <see cref="MinimapItem"/> show as dots; the highlighted one pulses and,
-/// when out of view, sits at the map's edge in its direction.
+/// unless one is given. Items carrying a <see cref="MinimapItem"/> show as dots; highlighted ones (any number at once:
+/// every stop of a mission) pulse and, when out of view, sit at the map's edge in their direction.
 /// </summary>
 public sealed class Minimap : Component
 {
@@ -24,7 +24,10 @@ public sealed class Minimap : Component
     public Color PlayerColor = new(0.2f, 0.65f, 1f);
     public Color HighlightColor = new(1f, 0.25f, 0.2f);
 
-    public MinimapItem? Highlighted { get; private set; }
+    /// <summary>The highlighted items, in the order they were highlighted; items that are gone drop out.</summary>
+    public IReadOnlyList<MinimapItem> Highlights => _highlights;
+
+    readonly List<MinimapItem> _highlights = new();
 
     UiImage _map = null!;
     UiImage _player = null!;
@@ -35,8 +38,20 @@ public sealed class Minimap : Component
     /// <summary>Which object the map follows (the walking body, or the vehicle being driven).</summary>
     public void SetActivePlayer(SceneObject? player) => ActivePlayer = player;
 
-    /// <summary>Highlights one item (the current objective); null clears it.</summary>
-    public void Highlight(MinimapItem? item) => Highlighted = item;
+    /// <summary>Highlights one more item (an objective), keeping those highlighted before; null clears them all.</summary>
+    public void Highlight(MinimapItem? item)
+    {
+        if (item == null) _highlights.Clear();
+        else if (!_highlights.Contains(item)) _highlights.Add(item);
+    }
+
+    /// <summary>Takes the highlight off one item.</summary>
+    public void Unhighlight(MinimapItem? item)
+    {
+        if (item != null) _highlights.Remove(item);
+    }
+
+    public bool IsHighlighted(MinimapItem item) => _highlights.Contains(item);
 
     public override void OnFirstRun()
     {
@@ -69,13 +84,15 @@ public sealed class Minimap : Component
         _map.UvRect = new UiRect(u - span / 2, v - span / 2, span, span);
         if (ActivePlayer != null) _player.Rotation = MathUtil.ToEuler(ActivePlayer.Rotation).Y;
 
+        // The items of a level that is gone go with it.
+        for (int i = _highlights.Count - 1; i >= 0; i--) if (!_highlights[i].IsAlive) _highlights.RemoveAt(i);
         var items = Engine.Shared<MinimapRegistry>().Items;
         var rect = (Owner.GetComponent<Widget>()?.Size ?? new Vector2(200, 200)) - new Vector2(8, 8);
         int used = 0;
         foreach (var item in items)
         {
             if (!item.IsActiveAndEnabled) continue;
-            bool hi = ReferenceEquals(item, Highlighted);
+            bool hi = _highlights.Contains(item);
             var d = item.Owner.Position - center;
             var p = new Vector2(d.X, -d.Z) / ViewRadius * (rect / 2);
             bool outside = MathF.Abs(p.X) > rect.X / 2 || MathF.Abs(p.Y) > rect.Y / 2;

@@ -27,6 +27,9 @@ public sealed partial class CarController
     float Damper => SuspensionDamper > 0 ? SuspensionDamper : 2.5f * BodyMass;
     float AntiRollRate => AntiRoll > 0 ? AntiRoll : 0.7f * Spring;
     float Brakes => BrakeForce > 0 ? BrakeForce : 0.9f * Gravity * BodyMass;
+    /// <summary>The radius of wheel <paramref name="i"/>.</summary>
+    float RadiusOf(int i) => FrontWheelRadius > 0 && Wheels![i].Steers ? FrontWheelRadius : WheelRadius;
+
     float MotorForce => WheelRadius > 0 ? MathF.Max(0f, MaxMotorTorque) / WheelRadius : 0f;
 
     /// <summary>Wheels from the content, else from the named wheel children, else a mid-size car.</summary>
@@ -99,7 +102,7 @@ public sealed partial class CarController
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         float share = BodyMass / _wheelCount;
-        float spring = Spring, damper = Damper, reach = SuspensionLength + WheelRadius;
+        float spring = Spring, damper = Damper;
         float forwardKmh = Vector3.Dot(rb.Velocity, forward) * 3.6f;
 
         // Steering: eased towards the asked lock, with less lock at speed.
@@ -120,6 +123,7 @@ public sealed partial class CarController
         {
             ref var s = ref _state[i];
             s.Mount = o.TransformPoint(MountLocal(i, staticCompression));
+            float reach = SuspensionLength + RadiusOf(i);
             s.Grounded = RaycastPastSelf(physics, s.Mount, -up, reach, out var hit);
             if (!s.Grounded) { s.Compression = 0; s.Force = Vector3.Zero; continue; }
             grounded++;

@@ -57,7 +57,8 @@ public sealed partial class CarController
             if (v.Wheel < 0 || !v.Object.IsAlive) continue;
             ref readonly var s = ref _state[v.Wheel];
             ref readonly var w = ref Wheels![v.Wheel];
-            if (s.Grounded && WheelRadius > 0) v.Spin += s.ForwardSpeed / WheelRadius * dt;
+            float radius = RadiusOf(v.Wheel);
+            if (s.Grounded && radius > 0) v.Spin += s.ForwardSpeed / radius * dt;
             if (v.Spin > MathF.Tau || v.Spin < -MathF.Tau) v.Spin %= MathF.Tau;
             var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitX, v.Spin);
             var rotation = w.Steers ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerRad) * roll : roll;
@@ -66,7 +67,7 @@ public sealed partial class CarController
             if (ReferenceEquals(v.Object.Parent, Owner))
             {
                 float centreY = MountLocal(v.Wheel, staticCompression).Y -
-                                (s.Grounded ? s.Distance - WheelRadius : SuspensionLength);
+                                (s.Grounded ? s.Distance - radius : SuspensionLength);
                 var p = v.BasePosition;
                 p.Y += centreY - w.Position.Y;
                 v.Object.LocalPosition = p;

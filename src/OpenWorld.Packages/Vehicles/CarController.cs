@@ -39,6 +39,8 @@ public sealed partial class CarController : Component
     /// </summary>
     public WheelSetup[]? Wheels;
     public float WheelRadius = 0.34f;
+    /// <summary>Radius of the steering wheels when they differ from the others (a tractor's small front wheels); 0 = the same.</summary>
+    public float FrontWheelRadius;
     /// <summary>Suspension travel in metres, from fully extended to fully compressed.</summary>
     public float SuspensionLength = 0.3f;
     /// <summary>Spring rate of each wheel in N/m; 0 picks 25 N/m per kilogram of vehicle.</summary>

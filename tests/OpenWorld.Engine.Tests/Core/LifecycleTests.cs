@@ -140,6 +140,64 @@ public class LifecycleTests
         Assert.Same(wp, rp.Peer);
     }
 
+    /// <summary>A plain record of parts, as a component's settings are held.</summary>
+    public sealed class Parts
+    {
+        public SceneObject? Wheel;
+        public Probe? Probe;
+        public List<int> Counts = new();
+        public Parts? Self;
+    }
+
+    public sealed class Holder : Component
+    {
+        public Parts parts = new();
+        public Action? Count;
+        public Action? Outside;
+    }
+
+    [Fact]
+    public void A_copy_owns_its_plain_objects_closures_over_them_and_its_animation_flags()
+    {
+        using var w = new TestWorld();
+        var outside = new Parts();
+        var root = new SceneObject("Car");
+        var wheel = new SceneObject("Wheel", root);
+        var holder = root.AddComponent<Holder>();
+        holder.parts.Wheel = wheel;
+        holder.parts.Probe = wheel.AddComponent<Probe>();
+        holder.parts.Self = holder.parts;
+        var parts = holder.parts;
+        holder.Count = () => parts.Counts.Add(1);
+        holder.Outside = () => outside.Counts.Add(1);
+        var anim = root.AddComponent<OpenWorld.Engine.Animation.Animator>();
+        anim.SetBool("open", true);
+
+        var copy = w.Engine.Instantiate(root);
+        var ch = copy.GetComponent<Holder>()!;
+
+        Assert.NotSame(holder.parts, ch.parts);
+        Assert.Same(copy.Find("Wheel"), ch.parts.Wheel);
+        Assert.Same(copy.Find("Wheel")!.GetComponent<Probe>(), ch.parts.Probe);
+        Assert.Same(ch.parts, ch.parts.Self); // a cycle stays a cycle in the copy
+        Assert.NotSame(holder.parts.Counts, ch.parts.Counts);
+        ch.Count!();
+        Assert.Single(ch.parts.Counts);
+        Assert.Empty(holder.parts.Counts);
+        ch.Outside!(); // a closure over something the copy does not own stays shared
+        Assert.Single(outside.Counts);
+        var canim = copy.GetComponent<OpenWorld.Engine.Animation.Animator>()!;
+        Assert.True(canim.GetBool("open"));
+        canim.SetBool("open", false);
+        Assert.True(anim.GetBool("open"));
+        // The original is untouched, and a class marked shared is shared.
+        Assert.Same(wheel, holder.parts.Wheel);
+        var j = new Journal();
+        var p = root.AddComponent<Probe>();
+        p.Journal = j;
+        Assert.Same(j, w.Engine.Instantiate(root).Components.OfType<Probe>().Single().Journal);
+    }
+
     [Fact]
     public void Kept_objects_survive_a_scene_load_and_the_rest_is_destroyed()
     {

@@ -3,7 +3,8 @@ using OpenWorld.Engine.Timing;
 
 namespace OpenWorld.Engine.Tests.Core;
 
-/// <summary>A shared record of callbacks; not a plain list, so copies of a probe keep writing to the same one.</summary>
+/// <summary>A shared record of callbacks: copies of a probe keep writing to the same one.</summary>
+[SharedByCopies]
 public sealed class Journal : List<string> { }
 
 /// <summary>Writes every callback it receives into a shared journal.</summary>

@@ -3,7 +3,7 @@ using OpenWorld.Game.Ui;
 
 namespace OpenWorld.Game.Tests.Ads;
 
-/// <summary>The ads' published statics outlive an engine; every fixture starts them afresh.</summary>
+/// <summary>The published statics the ads consult outlive an engine; every fixture starts them afresh.</summary>
 public static class AdStatics
 {
     public static void Reset()
@@ -14,5 +14,7 @@ public static class AdStatics
         RewardedVideoAdz.Ins = null;
         LoadingDelay.Ins = null;
         ManiMenuHandler.Ins = null;
+        // The rewards look for the scene's controllers: one left over from another engine must not answer.
+        OpenWorld.Game.World.GameControl.manager = null;
     }
 }

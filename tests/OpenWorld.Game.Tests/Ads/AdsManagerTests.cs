@@ -185,4 +185,40 @@ public class AdsManagerTests
         m.ShowInterstitial();
         Assert.Equal(AdScreenKind.Interstitial, rig.Net.Showing?.Kind);
     }
+
+    [Fact]
+    public void An_interstitial_displayed_while_a_vehicle_unlock_is_pending_pays_it_and_its_hide_clears_the_wish()
+    {
+        using var w = new OpenWorld.Game.Tests.World.SpineWorld();
+        var rig = new AdsRig(w.Engine);
+        var videos = w.Engine.Scenes.Active!.Create("RewardedVideos").AddComponent<RewardedVideoAdz>();
+        var m = rig.Start(settle: 3.2);
+        var gc = w.F.Gc;
+        gc.CallNewVehicle(5); // locked: the wish is marked and a video asked for (no loading panel in this scene)
+        Assert.True(gc.WatchAd);
+        Assert.Equal("Car", videos.rewardType);
+        m.ShowInterstitial();
+        w.Frame();
+        Assert.Equal(1, w.Engine.Prefs.ReadInt("Car5"));
+        gc.WatchAd = true;
+        rig.WatchToEnd();
+        Assert.False(gc.WatchAd);
+    }
+
+    [Fact]
+    public void In_a_scene_without_a_gameplay_controller_interstitial_notifications_pay_nothing_and_ask_for_the_next_one()
+    {
+        using var w = new GameWorld();
+        var rig = new AdsRig(w.Engine);
+        var videos = w.Scene.Create("RewardedVideos").AddComponent<RewardedVideoAdz>();
+        videos.rewardType = "Car";
+        var m = rig.Start();
+        int loads = rig.Loads(m.InterstitialUnitId);
+        m.ShowInterstitial();
+        rig.WatchToEnd();
+        Assert.Equal(loads + 2, rig.Loads(m.InterstitialUnitId));
+        Assert.DoesNotContain("Idr Aya?", w.Log.Messages);
+        Assert.Equal("Car", videos.rewardType);
+        Assert.Empty(w.Log.Errors);
+    }
 }

@@ -106,6 +106,28 @@ public class SmallPackagesTests
         edge = mapObj.Find("MinimapDots")!.Children.Where(c => c.ActiveSelf).Select(d => d.GetComponent<UiImage>()!).Single();
         Assert.Equal(map.HighlightColor, edge.Color);
         Assert.True(edge.Offset.Length() < 1f);
+
+        // Several highlights at once: each shows, each pulses, and those out of view sit on the edge.
+        var east = w.Scene.Create("East"); east.Position = new Vector3(900, 0, 900);
+        var eastItem = east.AddComponent<MinimapItem>();
+        var south = w.Scene.Create("South"); south.Position = new Vector3(0, 0, 0);
+        var southItem = south.AddComponent<MinimapItem>();
+        map.Highlight(eastItem);
+        map.Highlight(southItem);
+        w.Frames(2);
+        var lit = mapObj.Find("MinimapDots")!.Children.Where(c => c.ActiveSelf).Select(d => d.GetComponent<UiImage>()!)
+            .Where(i => i.Color == map.HighlightColor).ToList();
+        Assert.Equal(3, lit.Count);
+        var sizes = lit.Select(i => i.Size.X).ToArray();
+        w.Frames(5);
+        Assert.All(lit.Zip(sizes), p => Assert.NotEqual(p.Second, p.First.Size.X));
+        Assert.Single(lit, i => i.Offset.X > 80 && MathF.Abs(i.Offset.Y) < 1);  // east, on the right edge
+        Assert.Single(lit, i => i.Offset.Y > 80 && MathF.Abs(i.Offset.X) < 1);  // south, on the bottom edge
+
+        w.Engine.Destroy(east);
+        map.Unhighlight(southItem);
+        w.Frames(2);
+        Assert.Equal(new[] { farItem }, map.Highlights);
     }
 
     [Fact]

@@ -66,6 +66,9 @@ public class JeepCourseScenario
         Assert.Same(body, gc.Map.GetComponent<OpenWorld.Packages.Minimap.Minimap>()!.ActivePlayer);
         Assert.True(parts.myCollider.Enabled && !parts.myBody.IsKinematic);
         Assert.Null(VehiclePhysics.ActivePlayer(game.Engine));
+        // The jeep is back on its wheels in its place, its door shut.
+        ParkedVehicleTests.AssertOnWheels(game, ObjectsPool.SharedInstance!.PooledObjects[6], 6, "after the course");
+        ParkedVehicleTests.AssertDoorShut(ObjectsPool.SharedInstance.PooledObjects[6], "after the course");
         // Every parked vehicle stands where it stood at the start, facing the same way.
         var pool = ObjectsPool.SharedInstance.PooledObjects;
         for (int i = 0; i < pool.Count; i++)
@@ -101,6 +104,7 @@ public class JeepCourseScenario
             Assert.Equal(slot, DriveVehicle.ins!.container);
             game.Tap(Key.E);
             game.RunFor(3.3);
+            ParkedVehicleTests.AssertDoorShut(ObjectsPool.SharedInstance!.PooledObjects[slot], $"in slot {slot}");
             Assert.NotNull(gc.InstantiatedLevel);
             Assert.True(GameControl.IsCraftSlot(slot) ? gc.ActivePlayer != null : gc.SpawnedVehicle != null, $"slot {slot}");
             game.RunFor(1);
@@ -114,6 +118,8 @@ public class JeepCourseScenario
             Assert.False(GameControl.driving);
             Assert.True(game.Gc.PlayerAnim!.Owner.ActiveSelf, $"on foot after slot {slot}");
             Assert.True(game.Gc.Map!.ActiveInHierarchy, $"no minimap on foot after slot {slot}");
+            foreach (var parked in ObjectsPool.SharedInstance!.PooledObjects) ParkedVehicleTests.AssertDoorShut(parked, $"after slot {slot}");
+            ParkedVehicleTests.AssertOnWheels(game, ObjectsPool.SharedInstance.PooledObjects[slot], slot, "after its mission");
             Assert.True(game.Log.Errors.Count() == 0, $"slot {slot}: {string.Join("\n", game.Log.Errors)}");
         }
     }

@@ -11,24 +11,6 @@ namespace OpenWorld.Game.Tests.Scenarios;
 /// <summary>The bus round and the businessman's ride in the real world, driven with the vehicles' own controls.</summary>
 public class PassengerMissionScenario
 {
-    /// <summary>Stands the player at the vehicle's door, gets in and returns the vehicle once the level is live.</summary>
-    static CarController GetIn(RealGame game, int slot)
-    {
-        game.RunFor(3.5);
-        var gc = game.Gc;
-        gc.PlayerAnim!.Owner.Position = ObjectsPool.SharedInstance!.PooledObjects[slot].Find("Handle")!.Position;
-        game.RunUntil(() => gc.getInVehicle!.ActiveSelf, 3, "the get-in button");
-        game.Tap(Key.E);
-        game.RunUntil(() => gc.SpawnedVehicle != null && gc.InstantiatedLevel != null, 5, "the mission level");
-        return gc.SpawnedVehicle!.GetComponent<CarController>()!;
-    }
-
-    static Vector3[] Route(SceneObject level, string name)
-    {
-        var r = level.FindDeep(name)!;
-        return Enumerable.Range(0, r.ChildCount).Select(i => r.GetChild(i).Position).ToArray();
-    }
-
     /// <summary>Runs until <paramref name="done"/> and returns the game time it took.</summary>
     static double Time(RealGame game, Func<bool> done, double seconds, string what)
     {
@@ -43,13 +25,13 @@ public class PassengerMissionScenario
     public void The_bus_boards_three_passengers_and_only_the_second_drop_completes()
     {
         using var game = new RealGame();
-        var bus = GetIn(game, 3);
+        var bus = MissionDriving.GetIn(game, 3);
         var gc = game.Gc;
         var level = gc.InstantiatedLevel!;
         Assert.Equal("BusLevel(Clone)", level.Name);
         var driver = game.Engine.Scenes.Active!.Create("Driver").AddComponent<ScriptedDriver>();
         driver.CruiseKmh = 20;
-        driver.Drive(bus, Route(level, "ToBoarding"));
+        driver.Drive(bus, MissionDriving.Route(level, "ToBoarding"));
         game.RunUntil(() => !level.GetChild(0).ActiveSelf, 60, "the boarding stop");
 
         // Boarding: the chase camera gives way to the stop's view while the passengers walk, legs swinging.
@@ -101,14 +83,14 @@ public class PassengerMissionScenario
     public void The_businessman_gets_in_gets_out_at_his_office_and_the_green_marker_ends_the_ride()
     {
         using var game = new RealGame();
-        var car = GetIn(game, 0);
+        var car = MissionDriving.GetIn(game, 0);
         var gc = game.Gc;
         var level = gc.InstantiatedLevel!;
         Assert.Equal("Businesmanlvl(Clone)", level.Name);
         var body = car.Owner.GetComponent<RigidBody>()!;
         var man = level.GetChild(3);
         var driver = game.Engine.Scenes.Active!.Create("Driver").AddComponent<ScriptedDriver>();
-        driver.Drive(car, Route(level, "ToPickUp"));
+        driver.Drive(car, MissionDriving.Route(level, "ToPickUp"));
         game.RunUntil(() => body.IsKinematic, 60, "the pick-up");
         var from = man.Position;
         double pickUp = Time(game, () => !body.IsKinematic, 10, "the businessman to get in");
@@ -118,7 +100,7 @@ public class PassengerMissionScenario
         Assert.True(level.GetChild(2).ActiveSelf); // the drop appears
         Assert.True(gc.AdBreakBwt!.ActiveSelf);
 
-        driver.Drive(car, Route(level, "ToOffice"));
+        driver.Drive(car, MissionDriving.Route(level, "ToOffice"));
         game.RunUntil(() => body.IsKinematic, 60, "the office");
         Assert.True(man.ActiveSelf);
         double drop = Time(game, () => gc.ShowPopUpNextMission!.ActiveSelf, 10, "the drop");

@@ -14,16 +14,17 @@ namespace OpenWorld.Game.Tests.Scenarios;
 public sealed class RealGame : IDisposable
 {
     public GameEngine Engine { get; }
-    public NullPlatform Platform { get; } = new();
+    public NullPlatform Platform { get; }
     public LogCapture Log { get; }
     public string DataDir { get; }
 
     /// <summary>
     /// The real game on a sandbox ad network that fills nothing unless <paramref name="ads"/> says otherwise, so that
-    /// scenarios about play are not held up by advertisements.
+    /// scenarios about play are not held up by advertisements; in a window of the given size.
     /// </summary>
-    public RealGame(string? dataDir = null, Action<PrefStore>? prefill = null, SandboxOptions? ads = null)
+    public RealGame(string? dataDir = null, Action<PrefStore>? prefill = null, SandboxOptions? ads = null, int width = 1280, int height = 720)
     {
+        Platform = new NullPlatform(width, height);
         Tests.Ads.AdStatics.Reset();
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ow-scenario-" + Guid.NewGuid().ToString("N"));
         var log = new GameLog { EchoToConsole = false };

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OpenWorld.Content;
-using OpenWorld.Content.DriveSample;
+using OpenWorld.Samples;
+using OpenWorld.Samples.DriveSample;
 using OpenWorld.Engine;
 using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Platform;
@@ -31,6 +32,7 @@ public sealed class DriveSampleTests : IDisposable
         _engine = new GameEngine(_platform, log: log, seed: seed);
         _log = log.Capture();
         GameContent.Register(_engine);
+        SampleContent.Register(_engine);
         _engine.Scenes.Load(DriveSampleScene.Name);
         _engine.Frame(0);
     }

@@ -117,8 +117,8 @@ public class EnterExitTests
         Assert.Equal((distance, height), (chase.Distance, chase.Height));
         Assert.Equal(map, gc.Map!.ActiveSelf);
         var minimap = gc.Map.GetComponent<Minimap>()!;
-        int[] lit = slot switch { 0 => new[] { 3 }, 1 or 3 => new[] { 2 }, 2 => new[] { 0 }, _ => Array.Empty<int>() };
-        foreach (int k in lit) Assert.Same(gc.InstantiatedLevel.GetChild(k).GetComponent<MinimapItem>(), minimap.Highlighted);
+        int[] lit = slot switch { 0 => new[] { 1, 2, 3 }, 1 or 3 => new[] { 0, 1, 2 }, 2 => new[] { 0 }, _ => Array.Empty<int>() };
+        Assert.Equal(lit.Select(k => gc.InstantiatedLevel.GetChild(k).GetComponent<MinimapItem>()), minimap.Highlights);
         if (slot == 1) Assert.Contains("Is BusLevel?", w.Log.Messages);
         if (slot == 3) Assert.Contains("Is this 3 level? and index no_3", w.Log.Messages);
     }

@@ -13,20 +13,15 @@ namespace OpenWorld.Engine.Platform.Raylib;
 /// (each text uses the nearest size at or above it); without it, the built-in font at multiples of 10 px.
 /// Characters are drawn straight from the strings, so nothing is converted or allocated per frame.
 /// </summary>
-internal sealed class TextRenderer : IDisposable
+internal sealed class TextRenderer : IDisposable, ITextMeasure
 {
     const string FontResource = "OpenWorld.Engine.Fonts.DejaVuSans-Bold.ttf";
-    const float LineSpacing = 1.2f;
+    const float LineSpacing = TextLayout.LineSpacing;
     static readonly int[] AtlasSizes = { 16, 24, 34, 48, 68, 96 };
-
-    struct Seg { public int Run, Start, End; public float Size, X, Width; }
-    struct Line { public int First, Count; public float Width, Size; }
 
     readonly FontAtlas[] _atlases;
     readonly bool _builtIn;
-    Seg[] _segs = new Seg[64];
-    Line[] _lines = new Line[16];
-    int _segCount, _lineCount;
+    readonly TextLayout _layout = new();
     readonly TextRun[] _single = new TextRun[1];
 
     public TextRenderer(GameLog log)
@@ -83,7 +78,9 @@ internal sealed class TextRenderer : IDisposable
         return _atlases[^1];
     }
 
-    float Snap(float size) => _builtIn ? Math.Max(10f, MathF.Round(size / 10f) * 10f) : Math.Max(1f, size);
+    public float Snap(float size) => _builtIn ? Math.Max(10f, MathF.Round(size / 10f) * 10f) : Math.Max(1f, size);
+
+    public float Measure(string text, int start, int end, float size) => Measure(AtlasFor(size), text, start, end, size);
 
     /// <summary>A one-size label (overlay text): top-left in <paramref name="rect"/>, wrapped to its width if it has one.</summary>
     public void DrawLabel(string text, float size, UiRect rect, Color color)
@@ -97,13 +94,13 @@ internal sealed class TextRenderer : IDisposable
         bool wrap, bool shadow, Color color)
     {
         if (runs.Count == 0 || color.A <= 0.003f) return;
-        Layout(runs, scale, wrap ? rect.Width : float.PositiveInfinity);
-        float total = 0;
-        for (int l = 0; l < _lineCount; l++) total += _lines[l].Size * LineSpacing;
+        // Wrapped first, then shrunk if it still overflows its box.
+        _layout.Fit(runs, scale, rect, wrap, this);
+        float total = _layout.Height;
         float top = rect.Y + (rect.Height - total) * Math.Clamp(verticalAlign, 0f, 1f);
-        if (shadow)
+        if (shadow && _layout.LineCount > 0)
         {
-            float off = Math.Max(1f, MathF.Round(_lines[0].Size * 0.05f));
+            float off = Math.Max(1f, MathF.Round(_layout.LineAt(0).Size * 0.05f));
             DrawLines(runs, rect, align, top + off, off, RlConvert.ToRl(new Color(0, 0, 0, 0.55f * color.A)));
         }
         DrawLines(runs, rect, align, top, 0, RlConvert.ToRl(color));
@@ -112,15 +109,15 @@ internal sealed class TextRenderer : IDisposable
     void DrawLines(IReadOnlyList<TextRun> runs, UiRect rect, TextAlign align, float top, float dx, Raylib_cs.Color tint)
     {
         float y = MathF.Round(top);
-        for (int l = 0; l < _lineCount; l++)
+        for (int l = 0; l < _layout.LineCount; l++)
         {
-            ref var line = ref _lines[l];
+            ref var line = ref _layout.LineAt(l);
             float slack = rect.Width - line.Width;
             float left = align switch { TextAlign.Center => rect.X + slack * 0.5f, TextAlign.Right => rect.X + slack, _ => rect.X };
             left = MathF.Round(left + dx);
             for (int s = line.First; s < line.First + line.Count; s++)
             {
-                ref var seg = ref _segs[s];
+                ref var seg = ref _layout.SegAt(s);
                 var atlas = AtlasFor(seg.Size);
                 // Every run on the line shares its baseline.
                 float segTop = y + line.Size * (LineSpacing - 1f) * 0.5f + (line.Size - seg.Size) * atlas.Baseline;
@@ -135,67 +132,6 @@ internal sealed class TextRenderer : IDisposable
             }
             y += line.Size * LineSpacing;
         }
-    }
-
-    /// <summary>Cuts the runs into lines of word pieces, breaking at spaces where a line would pass <paramref name="maxWidth"/>.</summary>
-    void Layout(IReadOnlyList<TextRun> runs, float scale, float maxWidth)
-    {
-        _segCount = 0; _lineCount = 0;
-        float size = Snap(runs[0].Size * scale);
-        BeginLine(size);
-        float pen = 0;
-        for (int r = 0; r < runs.Count; r++)
-        {
-            var run = runs[r];
-            size = Snap(run.Size * scale);
-            if (run.LineBreak) { EndLine(size); pen = 0; continue; }
-            var text = run.Text ?? "";
-            var atlas = AtlasFor(size);
-            int i = 0;
-            while (i < text.Length)
-            {
-                char ch = text[i];
-                if (ch == '\n') { EndLine(size); pen = 0; i++; continue; }
-                int j = i;
-                if (ch == ' ')
-                {
-                    // Spaces only move the pen: at the end of a wrapped line they hang past the edge unseen.
-                    while (j < text.Length && text[j] == ' ') j++;
-                    pen += Measure(atlas, text, i, j, size);
-                    i = j;
-                    continue;
-                }
-                while (j < text.Length && text[j] != ' ' && text[j] != '\n') j++;
-                float w = Measure(atlas, text, i, j, size);
-                if (pen + w > maxWidth + 0.5f && _lines[_lineCount - 1].Count > 0)
-                {
-                    EndLine(size);
-                    pen = 0;
-                }
-                AddSeg(r, i, j, size, pen, w);
-                pen += w;
-                i = j;
-            }
-        }
-    }
-
-    void BeginLine(float size)
-    {
-        if (_lineCount == _lines.Length) Array.Resize(ref _lines, _lines.Length * 2);
-        _lines[_lineCount++] = new Line { First = _segCount, Count = 0, Width = 0, Size = size };
-    }
-
-    void EndLine(float nextSize) => BeginLine(nextSize);
-
-    void AddSeg(int run, int start, int end, float size, float x, float width)
-    {
-        if (_segCount == _segs.Length) Array.Resize(ref _segs, _segs.Length * 2);
-        _segs[_segCount++] = new Seg { Run = run, Start = start, End = end, Size = size, X = x, Width = width };
-        ref var line = ref _lines[_lineCount - 1];
-        if (line.Count == 0) line.Size = size;
-        else line.Size = Math.Max(line.Size, size);
-        line.Count++;
-        line.Width = Math.Max(line.Width, x + width);
     }
 
     static float Measure(FontAtlas atlas, string text, int start, int end, float size)

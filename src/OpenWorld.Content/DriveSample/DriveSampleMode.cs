@@ -1,8 +1,0 @@
-namespace OpenWorld.Content.DriveSample;
-
-/// <summary>How the player gets about in the drive sample: behind the wheel or on foot.</summary>
-public enum DriveSampleMode
-{
-    Driving,
-    Walking,
-}

@@ -1,0 +1,116 @@
+using OpenWorld.Engine.Input;
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Engine.Ui;
+using OpenWorld.Game.World;
+
+namespace OpenWorld.Game.Tests.Scenarios;
+
+/// <summary>The screen as a player sees it at common window sizes: nothing important hidden behind something else.</summary>
+public class HudLayoutScenario
+{
+    static UiRect Rect(SceneObject o) => o.GetComponent<Widget>()!.ScreenRect;
+
+    static bool Overlap(UiRect a, UiRect b) =>
+        a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
+
+    static bool Inside(UiRect inner, UiRect outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f &&
+        inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 540)]
+    [InlineData(800, 600)]
+    public void The_phone_shows_twelve_separate_cards_each_with_its_own_key_and_the_completion_panels_do_not_cover_each_other(int width, int height)
+    {
+        using var game = new RealGame(width: width, height: height);
+        game.RunFor(3.4);
+        var gc = game.Gc;
+        game.Tap(Key.P);
+        var phone = game.Engine.Scenes.Find("Phone")!;
+        Assert.True(phone.ActiveSelf);
+        var box = phone.Find("Box")!;
+        var screen = new UiRect(0, 0, width, height);
+        Assert.True(Inside(Rect(box), screen), "the phone runs off the window");
+
+        var cards = Enumerable.Range(0, 12).Select(i => box.Find("Slot" + i)!).ToArray();
+        var others = new[] { box.Find("Close")!, box.Find("Status")!, box.Find("Title")! };
+        var keys = new HashSet<Key>();
+        for (int i = 0; i < 12; i++)
+        {
+            Assert.True(Inside(Rect(cards[i]), Rect(box)), $"card {i} outside the phone");
+            for (int j = i + 1; j < 12; j++) Assert.False(Overlap(Rect(cards[i]), Rect(cards[j])), $"cards {i} and {j} overlap");
+            foreach (var o in others) Assert.False(Overlap(Rect(cards[i]), Rect(o)), $"card {i} and {o.Name} overlap");
+            var call = cards[i].Find("Call")!.GetComponent<UiButton>()!;
+            Assert.NotEqual(Key.None, call.Shortcut);
+            Assert.True(keys.Add(call.Shortcut), $"card {i} shares its key");
+        }
+        foreach (var o in others) Assert.True(Inside(Rect(o), Rect(box)), $"{o.Name} outside the phone");
+        game.Tap(Key.Escape);
+        Assert.False(phone.ActiveSelf);
+
+        // A finished mission: the banner, the unlock panel and the objective bar side by side, the bar drawn first.
+        gc.TypingDlgBar!.SetActive(true);
+        var bar = gc.TypingDlgBar.Find("DlgBar")!;
+        bar.SetActive(true);
+        gc.CompletedMission();
+        game.Engine.Frame(1.0 / 60.0);
+        var banner = gc.AdBreak!;
+        var unlock = gc.ShowPopUpNextMission!.Find("Box")!;
+        Assert.True(banner.ActiveSelf && unlock.ActiveInHierarchy);
+        Assert.False(Overlap(Rect(banner), Rect(unlock)), "the banner is hidden behind the unlock panel");
+        Assert.False(Overlap(Rect(bar), Rect(banner)), "the objective bar covers the banner");
+        Assert.False(Overlap(Rect(bar), Rect(unlock)), "the objective bar covers the unlock panel");
+        var order = game.Engine.Ui.DrawList;
+        int Index(SceneObject o) => order.ToList().IndexOf(o.GetComponent<Widget>()!);
+        Assert.True(Index(bar) < Index(unlock) && Index(bar) < Index(banner), "the objective bar draws over the panels");
+    }
+
+    [Fact]
+    public void Arrow_keys_and_Enter_reach_every_card_and_a_locked_one_says_what_unlocks_it()
+    {
+        using var game = new RealGame();
+        game.RunFor(3.4);
+        var gc = game.Gc;
+        var body = gc.PlayerAnim!.Owner;
+        game.Tap(Key.P);
+        var phone = game.Engine.Scenes.Find("Phone")!;
+        var status = phone.FindDeep("Status")!.GetComponent<UiText>()!;
+        Assert.Contains("City car", status.Text);
+
+        // Down twice and left once from the first card wraps round to the last: the third jeep.
+        var start = body.Position;
+        game.Tap(Key.Down);
+        game.Tap(Key.Down);
+        game.Tap(Key.Left);
+        Assert.Contains("Jeep III", status.Text);
+        Assert.Contains("locked", status.Text);
+        Assert.True((body.Position - start).Length() < 0.05f, "the arrow keys walked the player under the phone");
+
+        // Enter calls it: the same way as a tap on the card (the controller wants a video for a locked slot),
+        // and instead of closing silently the phone says how to unlock it.
+        game.Tap(Key.Enter);
+        Assert.False(phone.ActiveSelf);
+        Assert.True(gc.WatchAd);
+        Assert.Equal(11, gc.ConstantNum);
+        var toast = game.Engine.Scenes.Find("LockedToast")!;
+        Assert.True(toast.ActiveSelf);
+        Assert.Contains("JEEP III IS LOCKED", toast.Find("Text")!.GetComponent<UiText>()!.Text);
+        Assert.Contains("mission", toast.Find("Text")!.GetComponent<UiText>()!.Text);
+        // Closed, the arrow keys walk again.
+        game.Platform.SimulatedInput.Press(Key.Up);
+        game.RunFor(0.6);
+        game.Platform.SimulatedInput.Release(Key.Up);
+        Assert.True((body.Position - start).Length() > 0.3f);
+
+        // An unlocked card called by its own key brings the vehicle.
+        game.Engine.Prefs.WriteInt("Car10", 1);
+        game.Tap(Key.P);
+        game.Tap(Key.Minus);
+        Assert.False(phone.ActiveSelf);
+        Assert.Equal(10, gc.index);
+        game.RunFor(0.5);
+        Assert.False(toast.ActiveSelf && toast.Find("Text")!.GetComponent<UiText>()!.Text.Contains("JEEP II IS"));
+        Assert.Empty(game.Log.Errors);
+    }
+}
