@@ -11,8 +11,7 @@ namespace OpenWorld.Content.Levels;
 /// </summary>
 public static class MarkerLevels
 {
-    static readonly Color Blue = new(0.3f, 0.7f, 1f), Gold = new(1f, 0.8f, 0.2f), Green = new(0.3f, 0.9f, 0.4f),
-        Red = new(1f, 0.35f, 0.3f), Violet = new(0.75f, 0.45f, 1f);
+    static readonly Color Blue = new(0.3f, 0.7f, 1f), Gold = new(1f, 0.8f, 0.2f), Green = new(0.3f, 0.9f, 0.4f);
 
     const string Later = " (This mission opens in a coming update: leave it from the pause menu.)";
 

@@ -122,25 +122,30 @@ public sealed partial class AutoplayDirector
         Shot(name + "-03-take-off");
         yield return Wait.NextFrame;
         // The gate ahead and near: the follow camera sees it over the craft.
-        bool GateAhead()
+        bool Ahead(SceneObject what, Vector3 lift, float within, float cos)
         {
-            var to = gate.Position + new Vector3(0, 30, 0) - craft.Owner.Position;
-            return to.Length() < 150 && Vector3.Dot(Vector3.Normalize(to), craft.Owner.Forward) > 0.5f;
+            var to = what.Position + lift - craft.Owner.Position;
+            return craft.Altitude > 15 && to.Length() < within && Vector3.Dot(Vector3.Normalize(to), craft.Owner.Forward) > cos;
         }
-        foreach (var w in Until(GateAhead, 90, "the gate")) yield return w;
+        foreach (var w in Until(() => Ahead(gate, new Vector3(0, 30, 0), 150, 0.6f), 90, "the gate")) yield return w;
         if (Done) yield break;
         Shot(name + "-04-gate");
         yield return Wait.NextFrame;
-        foreach (var w in Until(() => gc.ShowPopUpNextMission!.ActiveSelf || gc.FailPanel!.ActiveSelf, 120, "the finish ring")) yield return w;
+        var ring = level.Find("Finish")!;
+        foreach (var w in Until(() => Ahead(ring, Vector3.Zero, 70, 0.9f) || gc.ShowPopUpNextMission!.ActiveSelf, 120, "the finish ring ahead")) yield return w;
+        if (Done) yield break;
+        Shot(name + "-05-finish");
+        yield return Wait.NextFrame;
+        foreach (var w in Until(() => gc.ShowPopUpNextMission!.ActiveSelf || gc.FailPanel!.ActiveSelf, 60, "the finish ring")) yield return w;
         if (Done) yield break;
         if (gc.FailPanel!.ActiveSelf) { Engine.Log.Error("autoplay: the flight failed"); Finish(); yield break; }
         Engine.Log.Info("autoplay: through the finish ring");
         yield return Wait.Seconds(0.4);
-        Shot(name + "-05-finish");
+        Shot(name + "-06-completed");
         yield return Wait.NextFrame;
         foreach (var w in Until(() => !craft.Airborne && craft.Speed < 1, 40, "the landing")) yield return w;
         if (Done) yield break;
-        Shot(name + "-06-landed");
+        Shot(name + "-07-landed");
         yield return Wait.NextFrame;
         Press(gc.ShowPopUpNextMission!.FindDeep("Next"));
     }
