@@ -127,7 +127,13 @@ public sealed partial class AutoplayDirector
             var to = what.Position + lift - craft.Owner.Position;
             return craft.Altitude > 15 && to.Length() < within && Vector3.Dot(Vector3.Normalize(to), craft.Owner.Forward) > cos;
         }
-        foreach (var w in Until(() => Ahead(gate, new Vector3(0, 30, 0), 150, 0.6f), 90, "the gate")) yield return w;
+        // Between the towers: the follow camera, behind, sees the craft in the gate's opening.
+        bool AtTheGate()
+        {
+            var to = gate.Position - craft.Owner.Position; to.Y = 0;
+            return craft.Altitude > 10 && to.Length() < 30;
+        }
+        foreach (var w in Until(AtTheGate, 90, "the gate")) yield return w;
         if (Done) yield break;
         Shot(name + "-04-gate");
         yield return Wait.NextFrame;
