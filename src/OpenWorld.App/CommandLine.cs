@@ -24,7 +24,7 @@ public static class CommandLine
         var width = IntOption("--width", "Window width in pixels.", 320, 16384, 1280);
         var height = IntOption("--height", "Window height in pixels.", 240, 16384, 720);
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
-        var autoplay = new Option<string?>("--autoplay") { Description = "Let the game play itself: \"jeep-course\" plays the jeep parking mission, \"character\" changes body at the showcase, \"bus\" and \"businessman\" play the passenger missions, \"tractor\" the harvest, \"unlock-by-video\" unlocks a vehicle with a rewarded video." };
+        var autoplay = new Option<string?>("--autoplay") { Description = "Let the game play itself: \"menus\" goes from the consent to the open world through the wardrobe, \"jeep-course\" plays the jeep parking mission, \"character\" changes body at the showcase, \"bus\" and \"businessman\" play the passenger missions, \"tractor\" the harvest, \"unlock-by-video\" unlocks a vehicle with a rewarded video." };
         autoplay.Validators.Add(r =>
         {
             var modes = OpenWorld.Game.Autoplay.AutoplayDirector.Modes;
@@ -72,6 +72,8 @@ public static class CommandLine
             Width = result.GetValue(width) ?? 1280,
             Height = result.GetValue(height) ?? 720,
             Fullscreen = result.GetValue(fullscreen),
+            WindowGiven = result.GetResult(width) is { Implicit: false } || result.GetResult(height) is { Implicit: false } ||
+                          result.GetResult(fullscreen) is { Implicit: false },
             Autoplay = result.GetValue(autoplay),
             Shots = result.GetValue(shots),
             AdFill = result.GetValue(adFill) ?? 1.0,

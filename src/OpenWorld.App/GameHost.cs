@@ -26,6 +26,9 @@ public static class GameHost
             log.Warning($"the log file cannot be written in {dataDir} ({ex.Message}); logging to the console only");
         }
 
+        var settings = GameSettings.Open(dataDir, log);
+        int width = o.WindowGiven ? o.Width : settings.WindowWidth, height = o.WindowGiven ? o.Height : settings.WindowHeight;
+        bool fullscreen = o.WindowGiven ? o.Fullscreen : settings.Fullscreen;
         IPlatform platform;
         if (o.Headless) platform = new NullPlatform(o.Width, o.Height);
         else
@@ -36,7 +39,7 @@ public static class GameHost
                 log.Error("no display found: run with --headless, or under a virtual display (xvfb-run -a)");
                 return 3;
             }
-            platform = new RaylibPlatform(o.Width, o.Height, o.Fullscreen, "Open World", log);
+            platform = new RaylibPlatform(width, height, fullscreen, "Open World", log);
         }
 
         using (platform)
@@ -45,13 +48,17 @@ public static class GameHost
             using var engine = new GameEngine(platform, prefs, log, o.Seed);
             engine.Services.ForceOffline = o.Offline;
             if (!ConfigureAds(engine, o, dataDir, log)) return 2;
+            engine.Settings = settings;
+            // A window size or mode given on the command line wins over the remembered one for this run.
+            settings.ApplyTo(engine, window: !o.WindowGiven && !o.Headless);
+            OpenWorld.Game.Ui.GameLinks.Load(dataDir, engine.Shared<OpenWorld.Game.Ui.GameLinks>(), log);
             GameContent.Register(engine);
             SampleContent.Register(engine);
 
-            string first = o.Scene ?? (o.Autoplay != null ? "OpenWorldGamePlay" : engine.Scenes.NameAt(0));
-            if (engine.Scenes.IndexOf(first) < 0)
+            string first = o.Scene ?? (o.Autoplay is null or "menus" ? engine.Scenes.NameAt(0) : "OpenWorldGamePlay");
+            if (!engine.Scenes.Exists(first))
             {
-                log.Error($"unknown scene \"{first}\"; scenes: {string.Join(", ", Enumerable.Range(0, engine.Scenes.BuildCount).Select(engine.Scenes.NameAt))}");
+                log.Error($"unknown scene \"{first}\"; scenes: {string.Join(", ", engine.Scenes.AllNames)}");
                 return 2;
             }
             log.Info($"Open World starting ({platform.Name}, data in {dataDir})");

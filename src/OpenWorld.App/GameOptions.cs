@@ -14,6 +14,8 @@ public sealed record GameOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    /// <summary>The command line named a window size or mode; otherwise the player's settings decide.</summary>
+    public bool WindowGiven { get; init; }
     public string? Autoplay { get; init; }
     public string? Shots { get; init; }
     /// <summary>Share of sandbox ad loads that fill, 0..1.</summary>

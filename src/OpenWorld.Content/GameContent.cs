@@ -12,8 +12,8 @@ public static class GameContent
     public static void Register(GameEngine engine)
     {
         FigureModels.AddStrides(engine.Shared<AvatarStrides>());
-        engine.Scenes.AddToBuild("ConsentScene", MenuScenes.BuildSplash);
-        engine.Scenes.AddToBuild("MainMenuScene", MenuScenes.BuildMenu);
+        engine.Scenes.AddToBuild(ConsentScene.Name, ConsentScene.Build);
+        engine.Scenes.AddToBuild(MainMenuScene.Name, MainMenuScene.Build);
         GameplayContent.Register(engine);
         Ads.AdsSetup.Register(engine);
     }

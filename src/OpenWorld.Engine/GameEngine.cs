@@ -43,6 +43,7 @@ public sealed class GameEngine : IDisposable
         Templates = new TemplateRegistry();
         Prefs = prefs ?? PrefStore.InMemory(Log);
         Services = new AppServices(Log, Platform);
+        Settings = GameSettings.InMemory(Log);
         Random = new Random(seed);
         Input = new InputSystem(Platform.Input);
         Render = new RenderWorld();
@@ -62,6 +63,8 @@ public sealed class GameEngine : IDisposable
     public SceneManager Scenes { get; }
     public TemplateRegistry Templates { get; }
     public PrefStore Prefs { get; }
+    /// <summary>The player's settings (window, sound, looking, keys); in memory unless the host opened the file.</summary>
+    public GameSettings Settings { get; set; }
     public AppServices Services { get; }
     public Random Random { get; set; }
     public InputSystem Input { get; }
@@ -107,8 +110,11 @@ public sealed class GameEngine : IDisposable
         Phase = FramePhase.Input;
         Platform.PollEvents();
         Input.BeginFrame();
-        if (Input.WasKeyPressed(Key.F11)) Platform.ToggleFullscreen();
-        if (Input.WasKeyPressed(Key.F3)) Render.ShowColliders = !Render.ShowColliders;
+        if (!Ui.ListeningForKey)
+        {
+            if (Input.WasActionPressed(InputAction.Fullscreen)) Platform.ToggleFullscreen();
+            if (Input.WasActionPressed(InputAction.ColliderView)) Render.ShowColliders = !Render.ShowColliders;
+        }
         Clock.BeginFrame(realSeconds);
         ApplicationPauseCheck();
         Lifecycle.FlushFirstRuns();

@@ -28,18 +28,32 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_plain_start_shows_the_splash_then_the_menu_and_photographs_it()
+    public void A_fresh_start_goes_from_the_consent_through_the_wardrobe_to_the_open_world_and_photographs_each_step()
     {
         SkipWithoutWindow();
-        var run = GameRun.Windowed(Args("--frames", "300"));
-        var png = Shot(run);
-
-        Assert.Equal((1280, 720), (png.Width, png.Height));
-        // The splash is two flat colours and some text; the menu draws a town under a sky gradient.
-        Assert.True(png.ColourBuckets() > 200, $"only {png.ColourBuckets()} colours: a blank or flat frame");
+        string shots = _dir.File("shots");
+        var run = GameRun.Windowed(["--autoplay", "menus", "--shots", shots, "--data-dir", _dir.Path, "--seconds", "200"]);
+        Assert.True(run.ExitCode == 0, run.ToString());
         string log = File.ReadAllText(_dir.File("open-world.log"));
-        Assert.Contains("scene \"ConsentScene\" loaded", log);
-        Assert.Contains("scene \"MainMenuScene\" loaded", log);
+        int consent = log.IndexOf("scene \"ConsentScene\" loaded"), menu = log.IndexOf("scene \"MainMenuScene\" loaded");
+        int world = log.IndexOf("scene \"OpenWorldGamePlay\" loaded");
+        Assert.True(consent >= 0 && menu > consent && world > menu, "the scenes did not come in order\n" + log);
+        Assert.Contains("autoplay: done", log);
+        Assert.DoesNotContain("autoplay: gave up", log);
+        string progress = File.ReadAllText(_dir.File("progress.json"));
+        Assert.Contains("\"ConsentAd\": 1", progress);
+        Assert.Contains("\"Item2\": 1", progress); // the cap, unlocked by its video
+
+        foreach (var name in new[] { "01-consent", "02-splash", "03-menu", "04-wardrobe", "05-settings", "06-loading", "07-open-world" })
+        {
+            var png = PngImage.Read(Path.Combine(shots, name + ".png"));
+            Assert.Equal((1280, 720), (png.Width, png.Height));
+            Assert.True(png.ColourBuckets() > 60, $"{name} is nearly flat");
+        }
+        // The menu's sky is day blue above the title; the consent panel darkens the scene behind it.
+        var menuSky = PngImage.Read(Path.Combine(shots, "03-menu.png")).Mean(600, 110, 80, 20);
+        var consentBack = PngImage.Read(Path.Combine(shots, "01-consent.png")).Mean(600, 40, 80, 20);
+        Assert.True(menuSky.B > 180 && consentBack.B < menuSky.B - 60, $"menu sky {menuSky}, behind the consent panel {consentBack}");
     }
 
     [SkippableFact]

@@ -1,37 +1,10 @@
-using OpenWorld.Engine;
-using OpenWorld.Engine.Platform;
 using OpenWorld.Engine.Scenes;
-using OpenWorld.Engine.Services;
+using OpenWorld.Testing;
 
 namespace OpenWorld.Engine.Tests;
 
 /// <summary>A headless engine with one scene built by the test, loaded and one frame in.</summary>
-public sealed class TestWorld : IDisposable
+public sealed class TestWorld : HeadlessWorld
 {
-    public GameEngine Engine { get; }
-    public NullPlatform Platform { get; }
-    public LogCapture Log { get; }
-
-    public TestWorld(Action<Scene>? build = null, string name = "Test")
-    {
-        Platform = new NullPlatform();
-        var log = new GameLog { EchoToConsole = false };
-        Engine = new GameEngine(Platform, log: log);
-        Log = log.Capture();
-        Engine.Scenes.AddToBuild(name, build ?? (_ => { }));
-        Engine.Scenes.Load(name);
-        Engine.Frame(0);
-    }
-
-    public Scene Scene => Engine.Scenes.Active!;
-
-    public void Frame(double dt = 1.0 / 60.0) => Engine.Frame(dt);
-    public void Frames(int n, double dt = 1.0 / 60.0) => Engine.RunFrames(n, dt);
-    public void RunFor(double seconds) => Engine.RunFor(seconds);
-
-    public void Dispose()
-    {
-        Log.Dispose();
-        Engine.Dispose();
-    }
+    public TestWorld(Action<Scene>? build = null, string name = "Test") : base(build, name, seed: 0) { }
 }

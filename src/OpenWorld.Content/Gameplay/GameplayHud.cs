@@ -6,6 +6,7 @@ using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Ui;
 using OpenWorld.Game.Missions;
+using OpenWorld.Game.Ui;
 using OpenWorld.Game.World;
 using OpenWorld.Packages.Controls;
 using OpenWorld.Packages.Vehicles;
@@ -30,6 +31,8 @@ public static class GameplayHud
     {
         var canvas = UiKit.Canvas(s, "GameCanvas", 0);
         var overlays = UiKit.Canvas(s, "PanelsCanvas", 10);
+        // Not navigable: the phone walks its own grid of cards with the arrows, and every panel button has a key.
+        var settings = SettingsPanelBuilder.Build(s, 40);
 
         // Health, top left.
         var healthFrame = UiKit.Panel(canvas, "HealthFrame", Dark, TopLeft, new Vector2(300, 44), offset: new Vector2(20, 20));
@@ -55,12 +58,14 @@ public static class GameplayHud
         gc.TypingDlgBar2.SetActive(false);
 
         // Pause and phone, right edge.
-        UiKit.Button(canvas, "PauseButton", "II", TopRight, new Vector2(64, 64), () => { gc.ClickSound(); gc.Pause(1); }, Key.Escape, new Vector2(-150, 262))
-            .GetComponent<UiButton>()!.PadShortcut = GamepadButton.Start;
-        var phoneButton = UiKit.Button(canvas, "PhoneButton", "PHONE", TopRight, new Vector2(110, 64), () => { }, Key.P, new Vector2(-20, 262));
-        var getIn = UiKit.Button(canvas, "GetInButton", "GET IN  [E]", new Vector2(1, 0.62f), new Vector2(210, 74), () => { gc.ClickSound(); gc.GetInVehicle(); }, Key.E, new Vector2(-40, 0));
+        var pauseButton = UiKit.Button(canvas, "PauseButton", "II", TopRight, new Vector2(64, 64), () => { gc.ClickSound(); gc.Pause(1); }, Key.None, new Vector2(-150, 262))
+            .GetComponent<UiButton>()!;
+        pauseButton.PadShortcut = GamepadButton.Start;
+        pauseButton.ActionShortcut = InputAction.Pause;
+        var phoneButton = UiKit.Button(canvas, "PhoneButton", "PHONE", TopRight, new Vector2(110, 64), () => { }, Key.None, new Vector2(-20, 262));
+        phoneButton.GetComponent<UiButton>()!.ActionShortcut = InputAction.Phone;
+        var getIn = UiKit.ActionButton(canvas, "GetInButton", "GET IN  [{GetIn}]", new Vector2(1, 0.62f), new Vector2(210, 74), () => { gc.ClickSound(); gc.GetInVehicle(); }, InputAction.GetIn, new Vector2(-40, 0));
         var getInButton = getIn.GetComponent<UiButton>()!;
-        getInButton.AltShortcut = Key.F;
         getInButton.PadShortcut = GamepadButton.FaceLeft;
         getIn.GetComponent<UiImage>()!.Color = new Color(0.25f, 0.8f, 0.4f);
         getIn.SetActive(false);
@@ -80,8 +85,8 @@ public static class GameplayHud
         Hold(drive, "Throttle", "GAS", BottomRight, new Vector2(-40, -40), "Throttle");
         UiKit.Button(drive, "Reset", "RESET  [R]", BottomCenter, new Vector2(150, 50), () => { gc.ClickSound(); gc.CarReset(); }, Key.R, new Vector2(-90, -30));
         UiKit.Button(drive, "Repair", "REPAIR", BottomCenter, new Vector2(150, 50), () => { gc.ClickSound(); gc.VehicleRepair(); gc.LoadParts(); }, Key.None, new Vector2(90, -30));
-        UiKit.Label(drive, "DriveHint", "W A S D drive  ·  Space handbrake  ·  R reset  ·  Esc pause or leave the mission",
-            BottomCenter, new Vector2(900, 30), fontSize: 18, offset: new Vector2(0, -92));
+        UiKit.Hint(UiKit.Label(drive, "DriveHint", "", BottomCenter, new Vector2(900, 30), fontSize: 18, offset: new Vector2(0, -92)),
+            "{MoveForward} {MoveLeft} {MoveBack} {MoveRight} drive  ·  {Jump} handbrake  ·  R reset  ·  {Pause} pause or leave the mission");
         // Above the brake pedal, clear of the helicopter car's lift button above the throttle.
         var speedo = UiKit.Panel(drive, "Speed", Dark, BottomRight, new Vector2(150, 56), offset: new Vector2(-150, -142));
         var speedText = UiKit.Label(speedo, "Text", "", Center, new Vector2(140, 52), TextAlign.Center, 20);
@@ -102,7 +107,9 @@ public static class GameplayHud
             BottomCenter, new Vector2(900, 30), fontSize: 18, offset: new Vector2(0, -40));
         gc.CraftControl.SetActive(false);
         gc.Helicontrol = new SceneObject("Helicontrol", canvas);
-        Hold(gc.Helicontrol, "Lift", "LIFT", BottomRight, new Vector2(-40, -150), "Jump");
+        var lift = Hold(gc.Helicontrol, "Lift", "LIFT", BottomRight, new Vector2(-40, -150), "Jump");
+        var liftAxis = lift.AddComponent<VirtualAxisButton>();
+        liftAxis.Key = Key.Space;
         gc.Helicontrol.SetActive(false);
 
         // Panels above everything.
@@ -110,8 +117,8 @@ public static class GameplayHud
         gc.FadeIn.AddComponent<FadeOverlay>();
         gc.FadeIn.SetActive(false);
 
-        gc.PausePanel = PausePanel(overlays, "PausePanel", "PAUSED", gc);
-        gc.PausePanel2 = PausePanel(overlays, "PausePanel2", "TAKE A BREAK", gc);
+        gc.PausePanel = PausePanel(overlays, "PausePanel", "PAUSED", gc, settings);
+        gc.PausePanel2 = PausePanel(overlays, "PausePanel2", "TAKE A BREAK", gc, settings);
 
         var (fail, failBox) = Modal(overlays, "FailPanel", "MISSION FAILED", new Color(0.9f, 0.3f, 0.25f));
         UiKit.Button(failBox, "Restart", "RESTART", Center, new Vector2(220, 64), () => { gc.ClickSound(); gc.Restart(); }, Key.Enter, new Vector2(-120, 70));
@@ -129,7 +136,7 @@ public static class GameplayHud
         var (next, nextBox) = Modal(overlays, "ShowPopUpNextMission", "VEHICLE UNLOCKED", new Color(0.3f, 0.85f, 0.4f));
         nextBox.GetComponent<UiImage>()!.Offset = new Vector2(0, 40);
         UiKit.Label(nextBox, "Hint", "It waits for you in the phone.", Center, new Vector2(520, 40), fontSize: 24, offset: new Vector2(0, -10));
-        var nextButton = UiKit.Button(nextBox, "Next", "CONTINUE  [Enter]", Center, new Vector2(300, 64), () => { gc.ClickSound(); gc.Next(); }, Key.Enter, new Vector2(0, 70));
+        var nextButton = UiKit.ActionButton(nextBox, "Next", "CONTINUE  [{Confirm}]", Center, new Vector2(300, 64), () => { gc.ClickSound(); gc.Next(); }, InputAction.Confirm, new Vector2(0, 70));
         nextButton.GetComponent<UiButton>()!.PadShortcut = GamepadButton.FaceDown;
         gc.ShowPopUpNextMission = next;
 
@@ -192,24 +199,27 @@ public static class GameplayHud
     {
         var b = Pad(parent, name, caption, anchor, offset);
         var push = b.AddComponent<VirtualAxisButton>();
-        push.Axis = axis;
+        push.AxisName = axis;
         push.Value = value;
         return b;
     }
 
-    static SceneObject PausePanel(SceneObject overlays, string name, string title, GameControl gc)
+    static SceneObject PausePanel(SceneObject overlays, string name, string title, GameControl gc, SettingsPanel settings)
     {
-        var (root, p) = Modal(overlays, name, title, new Color(0.3f, 0.7f, 1f));
-        UiKit.Button(p, "Resume", "RESUME  [Esc]", Center, new Vector2(260, 60), () => { gc.ClickSound(); gc.Resume(); }, Key.Escape, new Vector2(0, -20))
+        var (root, p) = Modal(overlays, name, title, new Color(0.3f, 0.7f, 1f), new Vector2(600, 400));
+        UiKit.ActionButton(p, "Resume", "RESUME  [{Pause}]", Center, new Vector2(260, 60), () => { gc.ClickSound(); gc.Resume(); }, InputAction.Pause, new Vector2(0, -40))
             .GetComponent<UiButton>()!.PadShortcut = GamepadButton.Start;
-        UiKit.Button(p, "Leave", "LEAVE MISSION", Center, new Vector2(260, 52), () =>
+        // Settings over the paused game; closing them comes back to this panel.
+        UiKit.Button(p, "Settings", "SETTINGS", Center, new Vector2(260, 52), () =>
         {
             gc.ClickSound();
-            gc.Resume();
-            if (GameControl.driving) gc.Next();
-        }, Key.L, new Vector2(0, 50));
-        UiKit.Button(p, "Restart", "RESTART", Center, new Vector2(170, 52), () => { gc.ClickSound(); gc.Restart(); }, Key.None, new Vector2(-95, 115));
-        UiKit.Button(p, "Home", "HOME", Center, new Vector2(170, 52), () => { gc.ClickSound(); gc.Home(); }, Key.H, new Vector2(95, 115));
+            root.SetActive(false);
+            settings.Closed = () => root.SetActive(true);
+            settings.Open();
+        }, Key.None, new Vector2(0, 150));
+        UiKit.Button(p, "Leave", "LEAVE MISSION", Center, new Vector2(260, 52), () => { gc.ClickSound(); gc.LeaveMission(); }, Key.L, new Vector2(0, 25));
+        UiKit.Button(p, "Restart", "RESTART", Center, new Vector2(170, 52), () => { gc.ClickSound(); gc.Restart(); }, Key.None, new Vector2(-95, 88));
+        UiKit.Button(p, "Home", "HOME", Center, new Vector2(170, 52), () => { gc.ClickSound(); gc.Home(); }, Key.H, new Vector2(95, 88));
         return root;
     }
 

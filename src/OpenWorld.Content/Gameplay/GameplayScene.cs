@@ -136,16 +136,23 @@ public static class GameplayScene
         AdsSetup.AddRewards(s, s.Find("PanelsCanvas")!);
         var hints = s.Find("GameCanvas")!;
         gc.GetGoat = CharacterScreens.PickPanel(hints, gc);
+        gc.FlyingPlayer = FlightCraft.Build(s);
+        FlightCraft.LandingVolume(s, layout);
+        gc.VehiclesPositon[WorldLayout.LandingPadMarker] = FlightCraft.LandingTarget(s, layout);
+        gc.FylingControl = FlightScreens.Controls(hints, gc);
+        FlightScreens.Buttons(hints, gc);
+        FlightScreens.Offer(gc.ShowMsg!, gc);
         CharacterCorner.TutorialDoor(s, CharacterScreens.Hints(hints));
         gc.Off_All_Obj = new[]
         {
-            UiKit.Label(hints, "WelcomeHint", "Walk to a vehicle's door and press <size=30>E</size>",
-                new Vector2(0.5f, 1), new Vector2(700, 40), fontSize: 24, offset: new Vector2(0, -130)),
-            UiKit.Label(hints, "KeysHint", "WASD move  ·  Shift run  ·  P phone  ·  Esc pause",
+            UiKit.Hint(UiKit.Label(hints, "WelcomeHint", "", new Vector2(0.5f, 1), new Vector2(700, 40), fontSize: 24,
+                offset: new Vector2(0, -130)), "Walk to a vehicle's door and press <size=30>{GetIn}</size>"),
+            UiKit.Hint(UiKit.Label(hints, "KeysHint", "",
                 new Vector2(0.5f, 1), new Vector2(700, 30), fontSize: 18, offset: new Vector2(0, -20)),
+                "{MoveForward}{MoveLeft}{MoveBack}{MoveRight} move  ·  {Run} run  ·  {Phone} phone  ·  {Pause} pause"),
             s.Find("PhoneButton")!,
-            UiKit.Label(hints, "PhoneTip", "Unlocked vehicles come to you: open the phone [P]",
-                new Vector2(1, 0), new Vector2(300, 50), TextAlign.Right, 18, new Vector2(-20, 330)),
+            UiKit.Hint(UiKit.Label(hints, "PhoneTip", "", new Vector2(1, 0), new Vector2(300, 50), TextAlign.Right, 18,
+                new Vector2(-20, 330)), "Unlocked vehicles come to you: open the phone [{Phone}]"),
         };
         foreach (var o in gc.Off_All_Obj.Take(2)) o.SetActive(false);
         hints.AddComponent<HintsAfterIntro>().Hints = gc.Off_All_Obj.Take(2).ToArray();
@@ -242,6 +249,8 @@ public static class GameplayScene
                 StaticBoxKind.Water => Layers.Water,
                 _ => Layers.Default,
             };
+            // Craft that touch ground tagged "Default" know they are down.
+            if (o.Layer == Layers.Ground) o.Tag = "Default";
             var box = o.AddComponent<BoxCollider>();
             box.Size = b.Size;
             // What stands up out of the ground is slid along, not caught on: cars and walkers graze past.

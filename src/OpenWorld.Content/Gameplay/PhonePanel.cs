@@ -85,7 +85,6 @@ public static class PhonePanel
         gc.MobileLockImages = badges;
         gc.myImage = unlockedBadge;
         var phoneBtn = phoneButton.GetComponent<UiButton>()!;
-        phoneBtn.AltShortcut = Key.Tab;
         phoneBtn.PadShortcut = GamepadButton.FaceUp;
         phoneBtn.OnClick = () =>
         {

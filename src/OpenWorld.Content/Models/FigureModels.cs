@@ -135,36 +135,49 @@ public static class FigureModels
         return root;
     }
 
-    /// <summary>A cap, sunglasses and a backpack, hidden until the game puts them on.</summary>
+    /// <summary>The colours the cap, the glasses and the backpack come in; the wardrobe offers the others.</summary>
+    public static readonly Color[] CapColors = { new(0.9f, 0.2f, 0.18f), new(0.18f, 0.42f, 0.9f), new(0.2f, 0.7f, 0.3f), new(0.98f, 0.8f, 0.2f) };
+    public static readonly Color[] GlassesColors = { Palette.Black, new(0.85f, 0.65f, 0.2f), new(0.2f, 0.55f, 0.95f), new(0.95f, 0.4f, 0.7f) };
+    public static readonly Color[] BagColors = { Palette.Orange, new(0.3f, 0.35f, 0.8f), new(0.45f, 0.3f, 0.2f), new(0.6f, 0.2f, 0.6f) };
+
+    /// <summary>
+    /// A cap, sunglasses and a backpack, hidden until the game puts them on. Each has a material of its own whose
+    /// main texture gives its colour, so the wardrobe recolours one without touching the others.
+    /// </summary>
     static void Wearables(SceneObject head, SceneObject body, Build p)
     {
-        var gear = new Material("Gear", Color.White);
+        var white = Palette.White;
         float top = p.HeadH + 0.02f, front = p.HeadW * 0.52f + 0.01f, eyes = 0.02f + p.HeadH * 0.52f;
         var cap = new MeshBuilder();
-        cap.AddBox(new Vector3(0, top + 0.04f, -0.005f), new Vector3(p.HeadW + 0.05f, 0.09f, p.HeadW * 1.04f + 0.05f), new Color(0.9f, 0.2f, 0.18f));
-        cap.AddBox(new Vector3(0, top + 0.005f, front + 0.07f), new Vector3(p.HeadW * 0.9f, 0.025f, 0.15f), new Color(0.9f, 0.2f, 0.18f));
-        cap.AddBox(new Vector3(0, top + 0.095f, 0), new Vector3(0.04f, 0.02f, 0.04f), Palette.White);
-        Gear(head, "Cap", cap, gear);
+        cap.AddBox(new Vector3(0, top + 0.04f, -0.005f), new Vector3(p.HeadW + 0.05f, 0.09f, p.HeadW * 1.04f + 0.05f), white);
+        cap.AddBox(new Vector3(0, top + 0.005f, front + 0.07f), new Vector3(p.HeadW * 0.9f, 0.025f, 0.15f), white * 0.85f);
+        cap.AddBox(new Vector3(0, top + 0.095f, 0), new Vector3(0.04f, 0.02f, 0.04f), white * 0.6f);
+        Gear(head, "Cap", cap, GearMaterial("Cap", CapColors[0]));
 
         var glasses = new MeshBuilder();
-        glasses.AddBox(new Vector3(-p.HeadW * 0.22f, eyes, front + 0.012f), new Vector3(0.085f, 0.055f, 0.02f), Palette.Black);
-        glasses.AddBox(new Vector3(p.HeadW * 0.22f, eyes, front + 0.012f), new Vector3(0.085f, 0.055f, 0.02f), Palette.Black);
-        glasses.AddBox(new Vector3(0, eyes + 0.01f, front + 0.012f), new Vector3(p.HeadW * 0.5f, 0.015f, 0.015f), Palette.Black);
-        glasses.AddBox(new Vector3(-p.HeadW / 2 - 0.01f, eyes + 0.01f, front / 2), new Vector3(0.012f, 0.015f, front), Palette.Black);
-        glasses.AddBox(new Vector3(p.HeadW / 2 + 0.01f, eyes + 0.01f, front / 2), new Vector3(0.012f, 0.015f, front), Palette.Black);
-        Gear(head, "Glasses", glasses, gear);
+        glasses.AddBox(new Vector3(-p.HeadW * 0.22f, eyes, front + 0.012f), new Vector3(0.085f, 0.055f, 0.02f), white);
+        glasses.AddBox(new Vector3(p.HeadW * 0.22f, eyes, front + 0.012f), new Vector3(0.085f, 0.055f, 0.02f), white);
+        glasses.AddBox(new Vector3(0, eyes + 0.01f, front + 0.012f), new Vector3(p.HeadW * 0.5f, 0.015f, 0.015f), white);
+        glasses.AddBox(new Vector3(-p.HeadW / 2 - 0.01f, eyes + 0.01f, front / 2), new Vector3(0.012f, 0.015f, front), white);
+        glasses.AddBox(new Vector3(p.HeadW / 2 + 0.01f, eyes + 0.01f, front / 2), new Vector3(0.012f, 0.015f, front), white);
+        Gear(head, "Glasses", glasses, GearMaterial("Glasses", GlassesColors[0]));
 
         var bag = new MeshBuilder();
         float chest = (p.HipY + p.TorsoTop) / 2 + 0.08f, back = -p.Depth / 2;
-        bag.AddBox(new Vector3(0, chest, back - 0.09f), new Vector3(p.ChestHalf * 1.5f, 0.38f, 0.17f), Palette.Orange);
-        bag.AddBox(new Vector3(0, chest - 0.08f, back - 0.185f), new Vector3(p.ChestHalf * 1.2f, 0.16f, 0.04f), Palette.Orange * 0.8f);
+        bag.AddBox(new Vector3(0, chest, back - 0.09f), new Vector3(p.ChestHalf * 1.5f, 0.38f, 0.17f), white);
+        bag.AddBox(new Vector3(0, chest - 0.08f, back - 0.185f), new Vector3(p.ChestHalf * 1.2f, 0.16f, 0.04f), white * 0.8f);
         for (int side = -1; side <= 1; side += 2)
         {
-            bag.AddBox(new Vector3(side * p.ChestHalf * 0.5f, p.TorsoTop - 0.01f, 0), new Vector3(0.05f, 0.03f, p.Depth + 0.02f), Palette.Orange * 0.7f);
-            bag.AddBox(new Vector3(side * p.ChestHalf * 0.5f, (p.TorsoTop + chest) / 2 - 0.05f, p.Depth / 2 + 0.005f), new Vector3(0.05f, p.TorsoTop - chest + 0.1f, 0.02f), Palette.Orange * 0.7f);
+            bag.AddBox(new Vector3(side * p.ChestHalf * 0.5f, p.TorsoTop - 0.01f, 0), new Vector3(0.05f, 0.03f, p.Depth + 0.02f), white * 0.7f);
+            bag.AddBox(new Vector3(side * p.ChestHalf * 0.5f, (p.TorsoTop + chest) / 2 - 0.05f, p.Depth / 2 + 0.005f), new Vector3(0.05f, p.TorsoTop - chest + 0.1f, 0.02f), white * 0.7f);
         }
-        Gear(body, "Bag", bag, gear);
+        Gear(body, "Bag", bag, GearMaterial("Bag", BagColors[0]));
     }
+
+    static Material GearMaterial(string name, Color c) => new(name, Color.White, GearTexture(name, c));
+
+    /// <summary>A wardrobe colour as a texture (the gear's main texture).</summary>
+    public static Texture GearTexture(string name, Color c) => Texture.Solid(name + "Colour", c);
 
     static void Gear(SceneObject parent, string name, MeshBuilder mesh, Material m)
     {

@@ -3,6 +3,7 @@ using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Ui;
+using OpenWorld.Game.Ui;
 
 namespace OpenWorld.Content.Ui;
 
@@ -67,5 +68,23 @@ public static class UiKit
         t.Shadow = false;
         t.Wrap = false;
         return o;
+    }
+
+    /// <summary>A button pressed by whichever keys the player bound to <paramref name="action"/>, its caption naming them.</summary>
+    public static SceneObject ActionButton(SceneObject parent, string name, string captionTemplate, Vector2 anchor, Vector2 size,
+        Action onClick, InputAction action, Vector2 offset = default)
+    {
+        var o = Button(parent, name, captionTemplate, anchor, size, onClick, Key.None, offset);
+        o.GetComponent<UiButton>()!.ActionShortcut = action;
+        Hint(o.GetChild(0), captionTemplate);
+        return o;
+    }
+
+    /// <summary>Makes a label name keys by action ("{GetIn}"), following the player's bindings.</summary>
+    public static SceneObject Hint(SceneObject label, string template)
+    {
+        var h = label.AddComponent<KeyHint>();
+        h.Template = template;
+        return label;
     }
 }

@@ -14,6 +14,8 @@ internal static class PlacesBuilder
     public const float RowZ = -30f, FirstSlotX = 24f, SlotSpacing = 7f;
     const float LotX0 = 17f, LotX1 = 112f, LotZ0 = -48f, LotZ1 = -12f, Y = 0.024f;
     public static readonly Vector3 PadCentre = new(92f, 0f, -86f);
+    /// <summary>Where the flying craft waits between flights: a small pad of its own north of the landing pad.</summary>
+    public static readonly Vector3 TakeOffSpot = new(92f, 0f, -61f);
     const float PadSize = 22f, PadHeight = 0.15f;
     static readonly Color White = new(0.96f, 0.96f, 0.94f);
     static readonly Color Concrete = new(0.78f, 0.78f, 0.76f);
@@ -97,7 +99,23 @@ internal static class PlacesBuilder
         w.Colliders.Add(new StaticBox(PadCentre + new Vector3(0, PadHeight / 2, 0), new Vector3(PadSize, PadHeight, PadSize), StaticBoxKind.Ground));
         w.Claim(PadCentre.X - h - 2, PadCentre.Z - h - 2, PadCentre.X + h + 2, PadCentre.Z + h + 2);
         Windsock(w.Meshes, PadCentre + new Vector3(h + 4, 0, h - 2));
+        TakeOffPad(w);
         return pad;
+    }
+
+    static void TakeOffPad(WorldContext w)
+    {
+        const float size = 9f, height = 0.12f;
+        var b = w.Meshes.At(WorldLayer.Paint, TakeOffSpot);
+        b.AddBox(TakeOffSpot + new Vector3(0, height / 2, 0), new Vector3(size, height, size), Concrete);
+        float top = height + 0.005f;
+        Shapes.Ring(b, TakeOffSpot + new Vector3(0, top, 0), 3.6f, 4.1f, 1, White, 28);
+        b.AddBox(TakeOffSpot + new Vector3(-1.1f, top, 0), new Vector3(0.5f, 0.01f, 3.2f), new Color(1f, 0.8f, 0.15f));
+        b.AddBox(TakeOffSpot + new Vector3(1.1f, top, 0), new Vector3(0.5f, 0.01f, 3.2f), new Color(1f, 0.8f, 0.15f));
+        b.AddBox(TakeOffSpot + new Vector3(0, top, 0), new Vector3(1.7f, 0.01f, 0.5f), new Color(1f, 0.8f, 0.15f));
+        w.Colliders.Add(new StaticBox(TakeOffSpot + new Vector3(0, height / 2, 0), new Vector3(size, height, size), StaticBoxKind.Ground));
+        // Room for the rotor: no trees within its sweep.
+        w.Claim(TakeOffSpot.X - 9, TakeOffSpot.Z - 9, TakeOffSpot.X + 9, TakeOffSpot.Z + 9);
     }
 
     static void Windsock(WorldMeshes m, Vector3 at)

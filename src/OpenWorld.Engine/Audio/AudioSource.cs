@@ -15,6 +15,8 @@ public sealed class AudioSource : Component
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
     public bool PlayOnEnable { get; set; }
+    /// <summary>Music follows the music volume; everything else the effects volume.</summary>
+    public bool IsMusic { get; set; }
 
     public float Volume
     {
@@ -42,7 +44,7 @@ public sealed class AudioSource : Component
             _voice = audio.CreateVoice(Clip);
             _voiceClip = Clip;
         }
-        audio.Play(_voice, _volume, _pitch);
+        audio.Play(_voice, _volume, _pitch, IsMusic);
         _endsAt = audio.Now + Clip.Length / _pitch;
         _playing = true;
         audio.Track(this);
@@ -60,7 +62,7 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip == null || !IsActiveAndEnabled) return;
-        Audio.PlayOneShot(clip, _volume * volumeScale, _pitch);
+        Audio.PlayOneShot(clip, _volume * volumeScale * (IsMusic && Audio.EffectsVolume > 0 ? Audio.MusicVolume / Audio.EffectsVolume : 1f), _pitch);
     }
 
     internal void PauseVoice() { if (_playing && _voiceClip != null) Audio.PauseVoice(_voice); }
@@ -71,7 +73,7 @@ public sealed class AudioSource : Component
         if (!_playing || now < _endsAt) return;
         if (Loop && Clip != null && ReferenceEquals(Clip, _voiceClip))
         {
-            Audio.Play(_voice, _volume, _pitch);
+            Audio.Play(_voice, _volume, _pitch, IsMusic);
             _endsAt = now + Clip.Length / _pitch;
         }
         else
@@ -83,8 +85,10 @@ public sealed class AudioSource : Component
 
     void Push()
     {
-        if (_playing && _voiceClip != null) Audio.SetVolumeAndPitch(_voice, _volume, _pitch);
+        if (_playing && _voiceClip != null) Audio.SetVolumeAndPitch(_voice, _volume, _pitch, IsMusic);
     }
+
+    internal void RefreshVolume() => Push();
 
     public override void OnEnabled()
     {

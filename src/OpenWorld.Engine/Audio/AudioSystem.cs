@@ -28,6 +28,16 @@ public sealed class AudioSystem : IDisposable
 
     /// <summary>Master volume 0..1 (a player setting).</summary>
     public float MasterVolume { get; set; } = 1f;
+    /// <summary>Volume 0..1 of sources marked as music.</summary>
+    public float MusicVolume { get; set; } = 1f;
+    /// <summary>Volume 0..1 of everything else: one-shots, engines, doors, clicks.</summary>
+    public float EffectsVolume { get; set; } = 1f;
+
+    /// <summary>Re-applies the volumes to every playing source after a setting changed.</summary>
+    public void RefreshVolumes()
+    {
+        for (int i = 0; i < _looping.Count; i++) _looping[i].RefreshVolume();
+    }
 
     /// <summary>Wall-clock seconds the audio system has seen.</summary>
     public double Now => _now;
@@ -78,19 +88,20 @@ public sealed class AudioSystem : IDisposable
         }
         pitch = Math.Max(0.05f, pitch);
         free.EndsAt = _now + clip.Length / pitch;
-        _device.Play(free.Id, volume * MasterVolume, pitch);
+        _device.Play(free.Id, volume * MasterVolume * EffectsVolume, pitch);
     }
 
     internal int CreateVoice(AudioClip clip) { SaySilentOnce(); return _device.CreateVoice(clip); }
-    internal void Play(int voice, float volume, float pitch)
+    internal void Play(int voice, float volume, float pitch, bool music)
     {
-        _device.Play(voice, volume * MasterVolume, pitch);
+        _device.Play(voice, volume * Channel(music), pitch);
         if (Suspended) _device.Pause(voice);
     }
     internal void PauseVoice(int voice) => _device.Pause(voice);
     internal void ResumeVoice(int voice) => _device.Resume(voice);
     internal void Stop(int voice) => _device.Stop(voice);
-    internal void SetVolumeAndPitch(int voice, float volume, float pitch) => _device.SetVolumeAndPitch(voice, volume * MasterVolume, pitch);
+    internal void SetVolumeAndPitch(int voice, float volume, float pitch, bool music) => _device.SetVolumeAndPitch(voice, volume * Channel(music), pitch);
+    float Channel(bool music) => MasterVolume * (music ? MusicVolume : EffectsVolume);
     internal void Release(int voice) => _device.ReleaseVoice(voice);
     internal void Track(AudioSource s) { if (!_looping.Contains(s)) _looping.Add(s); }
     internal void Untrack(AudioSource s) => _looping.Remove(s);

@@ -23,6 +23,16 @@ public sealed class InputSystem
 
     public InputSystem(IInputDevice device) { _device = device; }
 
+    /// <summary>The player's key bindings (from the settings file); every action and axis reads them.</summary>
+    public InputBindings Bindings { get; set; } = new();
+
+    /// <summary>Scales mouse and stick looking (cameras multiply their own speeds by it).</summary>
+    public float LookSensitivity { get; set; } = 1f;
+    /// <summary>Looking up and down is reversed when set.</summary>
+    public bool InvertLook { get; set; }
+    /// <summary>+1, or -1 with <see cref="InvertLook"/>: what cameras multiply vertical look by.</summary>
+    public float LookPitchSign => InvertLook ? -1f : 1f;
+
     public IInputDevice Device => _device;
 
     public Vector2 MousePosition { get; private set; }
@@ -63,6 +73,18 @@ public sealed class InputSystem
     public bool WasKeyPressed(Key k) => _down[(int)k] && !_prev[(int)k];
     public bool WasKeyReleased(Key k) => !_down[(int)k] && _prev[(int)k];
 
+    /// <summary>A key of <paramref name="a"/> is held.</summary>
+    public bool IsActionDown(InputAction a) => IsKeyDown(Bindings.Primary(a)) || IsKeyDown(Bindings.Secondary(a));
+    /// <summary>A key of <paramref name="a"/> went down this frame.</summary>
+    public bool WasActionPressed(InputAction a) => WasKeyPressed(Bindings.Primary(a)) || WasKeyPressed(Bindings.Secondary(a));
+
+    /// <summary>The first key that went down this frame, if any (rebinding listens with it).</summary>
+    public Key FirstKeyPressed()
+    {
+        foreach (var k in AllKeys) if (k != Key.None && WasKeyPressed(k)) return k;
+        return Key.None;
+    }
+
     public bool IsMouseDown(MouseButton b) => _mouse[(int)b];
     public bool WasMousePressed(MouseButton b) => _mouse[(int)b] && !_mousePrev[(int)b];
     public bool WasMouseReleased(MouseButton b) => !_mouse[(int)b] && _mousePrev[(int)b];
@@ -78,7 +100,7 @@ public sealed class InputSystem
     }
 
     /// <summary>
-    /// A named axis in -1..1: "Horizontal" (A/D, arrows, left stick), "Vertical" (W/S, arrows, left stick, up is +),
+    /// A named axis in -1..1: "Horizontal" (the left/right keys, left stick), "Vertical" (forward/back keys, left stick, up is +),
     /// "Mouse X"/"Mouse Y" (right stick), plus whatever on-screen controls or code put into the virtual axis of that name.
     /// The strongest source wins.
     /// </summary>
@@ -86,8 +108,8 @@ public sealed class InputSystem
     {
         float v = name switch
         {
-            "Horizontal" when !SteeringTakenByUi => Keys(Key.D, Key.Right) - Keys(Key.A, Key.Left) + GetPadAxis(GamepadAxis.LeftX),
-            "Vertical" when !SteeringTakenByUi => Keys(Key.W, Key.Up) - Keys(Key.S, Key.Down) - GetPadAxis(GamepadAxis.LeftY),
+            "Horizontal" when !SteeringTakenByUi => Keys(InputAction.MoveRight) - Keys(InputAction.MoveLeft) + GetPadAxis(GamepadAxis.LeftX),
+            "Vertical" when !SteeringTakenByUi => Keys(InputAction.MoveForward) - Keys(InputAction.MoveBack) - GetPadAxis(GamepadAxis.LeftY),
             "Mouse X" => GetPadAxis(GamepadAxis.RightX),
             "Mouse Y" => -GetPadAxis(GamepadAxis.RightY),
             _ => 0f,
@@ -97,7 +119,7 @@ public sealed class InputSystem
         return v;
     }
 
-    float Keys(Key a, Key b) => _down[(int)a] || _down[(int)b] ? 1f : 0f;
+    float Keys(InputAction a) => IsActionDown(a) ? 1f : 0f;
 
     /// <summary>Sets a virtual axis (an on-screen stick, a scripted driver); cleared by setting 0.</summary>
     public void SetVirtualAxis(string name, float value) => _virtualAxes[name] = Math.Clamp(value, -1f, 1f);
@@ -106,11 +128,11 @@ public sealed class InputSystem
     /// <summary>Holds or releases a virtual button ("Jump", an on-screen pedal).</summary>
     public void SetVirtualButton(string name, bool down) => _virtualButtons[name] = down;
 
-    /// <summary>A named button: "Jump" is also Space and the gamepad's bottom face button.</summary>
+    /// <summary>A named button: "Jump" is also the jump keys and the gamepad's bottom face button.</summary>
     public bool GetButton(string name) =>
         (_virtualButtons.TryGetValue(name, out var v) && v) || name switch
         {
-            "Jump" => IsKeyDown(Key.Space) || IsPadDown(GamepadButton.FaceDown),
+            "Jump" => IsActionDown(InputAction.Jump) || IsPadDown(GamepadButton.FaceDown),
             "Fire1" => IsKeyDown(Key.LeftControl) || IsMouseDown(MouseButton.Left),
             _ => false,
         };
@@ -120,7 +142,7 @@ public sealed class InputSystem
         bool virt = _virtualButtons.TryGetValue(name, out var v) && v && !(_virtualButtonsPrev.TryGetValue(name, out var p) && p);
         return virt || name switch
         {
-            "Jump" => WasKeyPressed(Key.Space) || WasPadPressed(GamepadButton.FaceDown),
+            "Jump" => WasActionPressed(InputAction.Jump) || WasPadPressed(GamepadButton.FaceDown),
             _ => false,
         };
     }

@@ -30,6 +30,9 @@ public interface IPlatform : IDisposable
     /// <summary>Writes a picture of the next drawn frame to <paramref name="path"/> (PNG).</summary>
     void RequestScreenshot(string path);
     void ToggleFullscreen();
+    bool IsFullscreen { get; }
+    /// <summary>Resizes the window (ignored while fullscreen and headless runs keep the size for layout).</summary>
+    void SetWindowSize(int width, int height);
     void SetTargetFrameRate(int fps);
     /// <summary>Whether the screen may go dark while the game runs.</summary>
     void SetScreenSleep(bool allowed);

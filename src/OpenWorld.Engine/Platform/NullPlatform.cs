@@ -34,7 +34,13 @@ public sealed class NullPlatform : IPlatform
     public void PollEvents() { }
     public void Render(GameEngine engine) { FramesRendered++; }
     public void RequestScreenshot(string path) { }
-    public void ToggleFullscreen() { }
+    public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;
+    public bool IsFullscreen { get; private set; }
+    public void SetWindowSize(int width, int height)
+    {
+        if (IsFullscreen) return;
+        Width = Math.Max(320, width); Height = Math.Max(240, height);
+    }
     public void SetTargetFrameRate(int fps) => TargetFrameRate = fps;
     public void SetScreenSleep(bool allowed) => ScreenSleepAllowed = allowed;
     public void Dispose() { }

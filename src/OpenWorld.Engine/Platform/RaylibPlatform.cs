@@ -72,9 +72,7 @@ public sealed class RaylibPlatform : IPlatform
     public double Now => _watch.Elapsed.TotalSeconds;
     public double FixedFrameTime => 1.0 / 60.0;
     public IInputDevice Input => _input;
-    public IAudioDevice Audio => _audio;
-    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
-    public int TargetFrameRate { get; private set; }
+    public IAudioDevice Audio => _audio;    public int TargetFrameRate { get; private set; }
     public bool ScreenSleepAllowed => _sleep.Allowed;
     /// <summary>Draw calls and culled renderers in the last frame.</summary>
     public int DrawCalls => _scene.DrawCalls;
@@ -133,6 +131,14 @@ public sealed class RaylibPlatform : IPlatform
 
     /// <summary>Borderless fullscreen on the window's monitor and back: no video mode change, so it is quick and safe.</summary>
     public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+
+    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void SetWindowSize(int width, int height)
+    {
+        if (IsFullscreen) return;
+        RL.SetWindowSize(Math.Max(320, width), Math.Max(240, height));
+    }
 
     /// <summary>Frames per second to wait for; 0 or less runs as fast as it can.</summary>
     public void SetTargetFrameRate(int fps)

@@ -8,6 +8,8 @@ public sealed class SceneManager
 {
     readonly GameEngine _engine;
     readonly List<(string Name, Action<Scene> Build)> _buildList = new();
+    // Scenes that can be loaded by name but are not part of the game's build order (showcases, previews).
+    readonly List<(string Name, Action<Scene> Build)> _extras = new();
     string? _pendingName;
     SceneLoadOperation? _async;
 
@@ -28,9 +30,27 @@ public sealed class SceneManager
     /// <summary>Adds a scene to the end of the build list; its position is its build index.</summary>
     public void AddToBuild(string name, Action<Scene> build)
     {
-        foreach (var s in _buildList)
-            if (s.Name == name) throw new InvalidOperationException($"scene \"{name}\" is already in the build list");
+        if (Exists(name)) throw new InvalidOperationException($"scene \"{name}\" is already registered");
         _buildList.Add((name, build));
+    }
+
+    /// <summary>Registers a scene that loads by name only: it has no build position.</summary>
+    public void AddExtra(string name, Action<Scene> build)
+    {
+        if (Exists(name)) throw new InvalidOperationException($"scene \"{name}\" is already registered");
+        _extras.Add((name, build));
+    }
+
+    /// <summary>True for a scene of the build list or an extra scene.</summary>
+    public bool Exists(string name) => IndexOf(name) >= 0 || ExtraIndex(name) >= 0;
+
+    /// <summary>Every scene that can be loaded by name: the build list in order, then the extras.</summary>
+    public IEnumerable<string> AllNames => _buildList.Select(b => b.Name).Concat(_extras.Select(e => e.Name));
+
+    int ExtraIndex(string name)
+    {
+        for (int i = 0; i < _extras.Count; i++) if (_extras[i].Name == name) return i;
+        return -1;
     }
 
     public int IndexOf(string name)
@@ -44,7 +64,7 @@ public sealed class SceneManager
     /// <summary>Switches to the named scene at the end of this frame.</summary>
     public void Load(string name)
     {
-        if (IndexOf(name) < 0) { _engine.Log.Error($"scene \"{name}\" is not in the build list"); return; }
+        if (!Exists(name)) { _engine.Log.Error($"scene \"{name}\" is not in the build list"); return; }
         _pendingName = name;
     }
 
@@ -58,7 +78,7 @@ public sealed class SceneManager
     public SceneLoadOperation LoadAsync(string name)
     {
         var op = new SceneLoadOperation(name) { RequestedFrame = _engine.Clock.FrameCount };
-        if (IndexOf(name) < 0)
+        if (!Exists(name))
         {
             _engine.Log.Error($"scene \"{name}\" is not in the build list");
             op.IsDone = true;
@@ -134,8 +154,9 @@ public sealed class SceneManager
     {
         int index = IndexOf(name);
         var scene = new Scene(_engine, name, index);
+        var build = index >= 0 ? _buildList[index].Build : _extras[ExtraIndex(name)].Build;
         _engine.Scenes_Building = scene;
-        try { _buildList[index].Build(scene); }
+        try { build(scene); }
         catch (Exception ex) { _engine.Log.Error($"building scene \"{name}\" failed: {ex}"); }
         finally { _engine.Scenes_Building = null; }
         return scene;

@@ -12,11 +12,15 @@ public sealed class UiButton : Widget
     public Key Shortcut { get; set; }
     public Key AltShortcut { get; set; }
     public GamepadButton PadShortcut { get; set; }
+    /// <summary>A rebindable shortcut: whichever keys the player bound to this action press the button.</summary>
+    public InputAction? ActionShortcut { get; set; }
     public bool Interactable { get; set; } = true;
 
     /// <summary>Held down by the mouse right now (on-screen pedals read this).</summary>
     public bool IsHeld { get; internal set; }
     public int Clicks { get; private set; }
+    /// <summary>The keyboard or pad focus is on this button (drawn highlighted).</summary>
+    public bool IsFocused { get; internal set; }
 
     public override bool BlocksPointer => true;
 
@@ -35,4 +39,8 @@ public sealed class UiButton : Widget
         OnClick = onClick; Shortcut = shortcut; PadShortcut = pad;
         return this;
     }
+
+    /// <summary>True when <paramref name="k"/> presses this button under <paramref name="bindings"/>.</summary>
+    public bool HasKey(Key k, InputBindings bindings) =>
+        k != Key.None && (Shortcut == k || AltShortcut == k || (ActionShortcut is { } a && bindings.Uses(a, k)));
 }

@@ -23,6 +23,12 @@ public sealed class UiSystem
     /// <summary>A modal canvas is live: the game under it gets no pointer or shortcut input.</summary>
     public bool ModalOpen => _modal;
 
+    /// <summary>
+    /// Set while a control waits for the player to press a key (rebinding): no shortcut, navigation or
+    /// engine key fires on that press.
+    /// </summary>
+    public bool ListeningForKey { get; set; }
+
     internal UiSystem(GameEngine engine) { _engine = engine; }
 
     /// <summary>Widgets in draw order, as laid out for the current frame.</summary>
@@ -121,21 +127,38 @@ public sealed class UiSystem
             if (!input.IsMouseDown(MouseButton.Left)) _dragging = null;
         }
 
+        if (ListeningForKey) return;
+        bool confirmTaken = Navigate(input);
+
         // A shortcut clicks only the topmost live button that carries it.
+        var bindings = input.Bindings;
         if (_modal && _pressed != null && !IsInputWidget(_pressed)) { _pressed.IsHeld = false; _pressed = null; }
         for (int i = _drawList.Count - 1; i >= _inputFrom; i--)
         {
             if (_drawList[i] is not UiButton b || !b.IsActiveAndEnabled || !b.Interactable) continue;
-            bool key = (b.Shortcut != Key.None && input.WasKeyPressed(b.Shortcut)) ||
-                       (b.AltShortcut != Key.None && input.WasKeyPressed(b.AltShortcut));
+            bool key = Pressed(input, b.Shortcut) || Pressed(input, b.AltShortcut) ||
+                       (b.ActionShortcut is { } a && input.WasActionPressed(a));
             bool pad = b.PadShortcut != GamepadButton.None && input.WasPadPressed(b.PadShortcut);
             if (!key && !pad) continue;
-            if (ShortcutTaken(b, i)) continue;
+            if (confirmTaken && !pad && IsConfirmOnly(b, input)) continue;
+            if (ShortcutTaken(b, i, bindings)) continue;
             _toClick.Add(b);
         }
         // Decided first, clicked after: a click that hides one button must not let another take its shortcut.
         for (int i = 0; i < _toClick.Count; i++) _toClick[i].Click();
         _toClick.Clear();
+    }
+
+    static bool Pressed(InputSystem input, Key k) => k != Key.None && input.WasKeyPressed(k);
+
+    // A button whose only pressed key this frame is the OK key: the focused button took that press.
+    static bool IsConfirmOnly(UiButton b, InputSystem input)
+    {
+        var confirm = input.Bindings;
+        bool other = (Pressed(input, b.Shortcut) && !confirm.Uses(InputAction.Confirm, b.Shortcut)) ||
+                     (Pressed(input, b.AltShortcut) && !confirm.Uses(InputAction.Confirm, b.AltShortcut)) ||
+                     (b.ActionShortcut is { } a && a != InputAction.Confirm && input.WasActionPressed(a));
+        return !other;
     }
 
     readonly List<UiButton> _toClick = new();
@@ -146,15 +169,119 @@ public sealed class UiSystem
         return false;
     }
 
-    bool ShortcutTaken(UiButton b, int index)
+    bool ShortcutTaken(UiButton b, int index, InputBindings bindings)
     {
         for (int j = index + 1; j < _drawList.Count; j++)
-            if (_drawList[j] is UiButton above && above.IsActiveAndEnabled && above.Interactable &&
-                ((b.Shortcut != Key.None && (above.Shortcut == b.Shortcut || above.AltShortcut == b.Shortcut)) ||
-                 (b.AltShortcut != Key.None && (above.Shortcut == b.AltShortcut || above.AltShortcut == b.AltShortcut)) ||
-                 (b.PadShortcut != GamepadButton.None && above.PadShortcut == b.PadShortcut)))
-                return true;
+        {
+            if (_drawList[j] is not UiButton above || !above.IsActiveAndEnabled || !above.Interactable) continue;
+            if (above.HasKey(b.Shortcut, bindings) || above.HasKey(b.AltShortcut, bindings)) return true;
+            if (b.ActionShortcut is { } a &&
+                (above.HasKey(bindings.Primary(a), bindings) || above.HasKey(bindings.Secondary(a), bindings))) return true;
+            if (b.PadShortcut != GamepadButton.None && above.PadShortcut == b.PadShortcut) return true;
+        }
         return false;
+    }
+
+    // ---- keyboard and pad focus over navigable canvases ----
+
+    UiButton? _focused;
+    float _stickX, _stickY;
+
+    /// <summary>The button the keyboard or pad focus is on, if any.</summary>
+    public UiButton? Focused => _focused is { } f && f.IsActiveAndEnabled ? f : null;
+
+    /// <summary>Puts the focus on a button (a panel that opens can focus its first choice).</summary>
+    public void Focus(UiButton? b)
+    {
+        if (_focused != null) _focused.IsFocused = false;
+        _focused = b;
+        if (b != null) b.IsFocused = true;
+    }
+
+    /// <summary>Moves the focus with arrows, d-pad or stick flicks; OK presses it. True when OK was used here.</summary>
+    bool Navigate(InputSystem input)
+    {
+        var top = TopNavigableCanvas();
+        if (top == null)
+        {
+            if (_focused != null) Focus(null);
+            return false;
+        }
+        if (_focused != null && (!_focused.IsActiveAndEnabled || !_focused.Interactable || CanvasOf(_focused) != top)) Focus(null);
+
+        // Stick flicks: one step each time the stick leaves the centre.
+        float sx = input.GetPadAxis(GamepadAxis.LeftX), sy = input.GetPadAxis(GamepadAxis.LeftY);
+        bool flickLeft = sx < -0.6f && _stickX >= -0.6f, flickRight = sx > 0.6f && _stickX <= 0.6f;
+        bool flickUp = sy < -0.6f && _stickY >= -0.6f, flickDown = sy > 0.6f && _stickY <= 0.6f;
+        _stickX = sx; _stickY = sy;
+
+        Vector2 dir = Vector2.Zero;
+        if (input.WasKeyPressed(Key.Up) || input.WasPadPressed(GamepadButton.DpadUp) || flickUp) dir = new Vector2(0, -1);
+        else if (input.WasKeyPressed(Key.Down) || input.WasPadPressed(GamepadButton.DpadDown) || flickDown) dir = new Vector2(0, 1);
+        else if (input.WasKeyPressed(Key.Left) || input.WasPadPressed(GamepadButton.DpadLeft) || flickLeft) dir = new Vector2(-1, 0);
+        else if (input.WasKeyPressed(Key.Right) || input.WasPadPressed(GamepadButton.DpadRight) || flickRight) dir = new Vector2(1, 0);
+        if (dir != Vector2.Zero)
+        {
+            var next = _focused == null ? FirstButtonOf(top) : NextInDirection(top, _focused, dir);
+            if (next != null) Focus(next);
+        }
+
+        if (_focused != null && (input.WasActionPressed(InputAction.Confirm) || input.WasPadPressed(GamepadButton.FaceDown)))
+        {
+            _toClick.Add(_focused);
+            return true;
+        }
+        return false;
+    }
+
+    Canvas? TopNavigableCanvas()
+    {
+        // Canvases are sorted by order in Layout: the last navigable one with a live button is on top.
+        for (int i = _canvases.Count - 1; i >= 0; i--)
+            if (_canvases[i].Navigable && _canvases[i].IsActiveAndEnabled && FirstButtonOf(_canvases[i]) != null) return _canvases[i];
+        return null;
+    }
+
+    static Canvas? CanvasOf(Widget w)
+    {
+        for (var o = w.Owner; o != null; o = o.Parent)
+            if (o.GetComponent<Canvas>() is { } c) return c;
+        return null;
+    }
+
+    UiButton? FirstButtonOf(Canvas c)
+    {
+        UiButton? best = null;
+        // Under a modal canvas nothing takes the focus.
+        for (int i = _inputFrom; i < _drawList.Count; i++)
+        {
+            if (_drawList[i] is not UiButton b || !b.IsActiveAndEnabled || !b.Interactable || CanvasOf(b) != c) continue;
+            var r = b.ScreenRect;
+            if (r.Width <= 0) continue;
+            // Reading order: top row first, then left to right.
+            if (best == null || r.Y + 1 < best.ScreenRect.Y || (MathF.Abs(r.Y - best.ScreenRect.Y) <= 1 && r.X < best.ScreenRect.X)) best = b;
+        }
+        return best;
+    }
+
+    UiButton? NextInDirection(Canvas c, UiButton from, Vector2 dir)
+    {
+        var origin = from.ScreenRect.Center;
+        UiButton? best = null;
+        float bestScore = float.MaxValue;
+        // Under a modal canvas nothing takes the focus.
+        for (int i = _inputFrom; i < _drawList.Count; i++)
+        {
+            if (_drawList[i] is not UiButton b || b == from || !b.IsActiveAndEnabled || !b.Interactable || CanvasOf(b) != c) continue;
+            var d = b.ScreenRect.Center - origin;
+            float along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
+            // Prefer what lies straight ahead: sideways distance counts double.
+            float score = along + 2f * across;
+            if (score < bestScore) { bestScore = score; best = b; }
+        }
+        return best;
     }
 
     static UiButton? ButtonOf(Widget w) => w as UiButton ?? w.Owner.GetComponent<UiButton>();

@@ -73,9 +73,9 @@ public sealed partial class AutoplayDirector
         yield return Wait.NextFrame;
     }
 
-    ScriptedPilot Pilot(GameControl gc)
+    PlanePilot Pilot(GameControl gc)
     {
-        var pilot = Owner.GetComponent<ScriptedPilot>() ?? Owner.AddComponent<ScriptedPilot>();
+        var pilot = Owner.GetComponent<PlanePilot>() ?? Owner.AddComponent<PlanePilot>();
         pilot.Enabled = true;
         pilot.Until = () => gc.ShowPopUpNextMission!.ActiveSelf || gc.FailPanel!.ActiveSelf || VehiclePhysics.ActivePlayer(Engine) != null;
         return pilot;

@@ -19,8 +19,8 @@ public sealed partial class AutoplayDirector : Component
     /// <summary>What to play: one of <see cref="Modes"/>.</summary>
     public string Mode = "jeep-course";
 
-    /// <summary>The plays the director knows, by the name the command line uses.</summary>
-    public static readonly string[] Modes = { "jeep-course", "character", "stunt-car", "mega-stunt", "bus", "businessman", "first-minutes", "unlock-by-video", "tractor", "cargo-plane", "craft-plane", "jet-plane" };
+    /// <summary>The plays the director knows, by the name the command line uses ("menus" starts at the first scene).</summary>
+    public static readonly string[] Modes = { "menus", "jeep-course", "character", "flight", "stunt-car", "mega-stunt", "bus", "businessman", "first-minutes", "unlock-by-video", "tractor", "cargo-plane", "craft-plane", "jet-plane" };
     public bool Done { get; private set; }
 
     public override void OnFirstRun()
@@ -29,7 +29,9 @@ public sealed partial class AutoplayDirector : Component
         Owner.AddComponent<AutoplayAdViewer>();
         StartSequence(Mode switch
         {
+            "menus" => MenusTour(),
             "character" => CharacterPicks(),
+            "flight" => Flight(),
             "stunt-car" => StuntCourse(7),
             "mega-stunt" => StuntCourse(5),
             "cargo-plane" => PlaneMission(4),

@@ -1,4 +1,6 @@
 using System.Globalization;
+using OpenWorld.Engine.Audio;
+using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Ui;
 using OpenWorld.Game.Ads;
@@ -6,19 +8,31 @@ using OpenWorld.Game.Ads;
 namespace OpenWorld.Game.Ui;
 
 /// <summary>
-/// The main menu's controller: the dollar balance and the wardrobe items, where every item beyond the first two
-/// is unlocked for good by a rewarded video. (This file holds what the rewards reach; the rest of the menu sits
-/// in its other files.)
+/// The main menu: the dollar balance, the wardrobe of numbered items (0 and 1 free, the others unlocked for good
+/// by a rewarded video) with texture choices on the menu character's shared materials, and the menu's links.
 /// </summary>
-public sealed partial class ManiMenuHandler : Component
+public sealed class ManiMenuHandler : Component
 {
     public static ManiMenuHandler? Ins;
+
+    public AudioClip[] audio = Array.Empty<AudioClip>();
+    public AudioSource? audiosource;
     public UiText? DollarText;
-    /// <summary>One button per item: child 0 its selection mark, child 1 its lock mark.</summary>
     public SceneObject[] ItemButtons = Array.Empty<SceneObject>();
     public SceneObject[] MiniBar = Array.Empty<SceneObject>();
     public SceneObject[] PlayerItems = Array.Empty<SceneObject>();
+    public Material? PlayerMaterial, CapMaterial, GlassesMaterial, BagMaterial;
+    public Texture[] PlayerTextures = Array.Empty<Texture>();
+    public Texture[] capTexture = Array.Empty<Texture>();
+    public Texture[] GlassesTexture = Array.Empty<Texture>();
+    public Texture[] BagTextures = Array.Empty<Texture>();
     int Constant;
+
+    /// <summary>The store page of the game and the developer's page: settings of the build.</summary>
+    public string StoreLink = "";
+    public string DeveloperLink = "";
+
+    public int SelectedItem => Constant;
 
     public override void OnFirstRun()
     {
@@ -26,8 +40,6 @@ public sealed partial class ManiMenuHandler : Component
         UpdateDollar();
         Check_Item_Status();
     }
-
-    static string ItemKey(int n) => "Item" + n.ToString(CultureInfo.InvariantCulture);
 
     public void Check_Item_Status()
     {
@@ -40,11 +52,13 @@ public sealed partial class ManiMenuHandler : Component
         if (DollarText != null) DollarText.Text = Engine.Prefs.ReadInt("Dollar").ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Selects an available item, or asks for the video that unlocks a locked one.</summary>
+    public static string ItemKey(int n) => "Item" + n.ToString(CultureInfo.InvariantCulture);
+
     public void Item(int _num)
     {
         Constant = _num;
-        if (Engine.Prefs.ReadInt(ItemKey(_num)) == 1 || (uint)_num <= 1)
+        // Only items 0 and 1 are free; a negative number is never one of them.
+        if (Engine.Prefs.ReadInt(ItemKey(_num)) == 1 || (uint)_num <= 1u)
         {
             for (int i = 0; i < ItemButtons.Length; i++)
             {
@@ -62,11 +76,35 @@ public sealed partial class ManiMenuHandler : Component
         videos.ShowRewardVideoOfTruck();
     }
 
-    /// <summary>The video paid: item <see cref="Constant"/> is unlocked for good and selected.</summary>
     public void UnlockItem()
     {
         Engine.Prefs.WriteInt(ItemKey(Constant), 1);
         ItemButtons[Constant].GetChild(1).SetActive(false);
         Item(Constant);
     }
+
+    public void ChnagePentshit(int _numvle) { if (PlayerMaterial != null) PlayerMaterial.MainTexture = PlayerTextures[_numvle]; }
+    public void ChangeCap(int _numvle) { if (CapMaterial != null) CapMaterial.MainTexture = capTexture[_numvle]; }
+    public void ChangeGlasses(int _numvle) { if (GlassesMaterial != null) GlassesMaterial.MainTexture = GlassesTexture[_numvle]; }
+    public void ChangeBag(int _numvle) { if (BagMaterial != null) BagMaterial.MainTexture = BagTextures[_numvle]; }
+
+    public void FreeCash()
+    {
+        Engine.Prefs.WriteInt("Dollar", 100);
+        UpdateDollar();
+    }
+
+    public void PlayClick(int _value)
+    {
+        if (audiosource != null && (uint)_value < (uint)audio.Length) audiosource.PlayOneShot(audio[_value]);
+    }
+
+    public void Rate() => Engine.Services.OpenUrl(StoreLink);
+    public void More() => Engine.Services.OpenUrl(DeveloperLink);
+    public void Exit() => Engine.Services.Quit();
+
+    // The scene wires what these buttons show (the loading panel, the settings panel).
+    public void Play() { }
+    public void Setting() { }
+    public void ShowRewarded() { }
 }

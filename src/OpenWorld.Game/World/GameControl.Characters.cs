@@ -99,7 +99,7 @@ public sealed partial class GameControl
     /// A pick that every model array has an entry for. A stored pick can outlive the models it named (an edited or
     /// damaged store, an older version): such a pick becomes 0, with a log line, rather than failing the switch.
     /// </summary>
-    int KnownPick(int num)
+    internal int KnownPick(int num)
     {
         if (num >= 0 && num < PickCount) return num;
         Engine.Log.Warning($"pick {num} has no model: using pick 0");

@@ -65,6 +65,9 @@ public sealed partial class GameControl
     /// <summary>Ends the mission and fades back into free roaming.</summary>
     public void Next()
     {
+        // Left during the get-in fade: the vehicle and its level would still arrive three seconds after the
+        // press, with the player already out and no way to leave again.
+        CancelInvoke(nameof(offchangecamera));
         Engine.Destroy(InstantiatedLevel);
         ShowPopUpNextMission?.SetActive(false);
         FadeIn?.SetActive(true);
@@ -75,6 +78,16 @@ public sealed partial class GameControl
         GetOutVehicle();
         PlayerPosReset();
         StartSequence(Nextmis());
+    }
+
+    /// <summary>
+    /// The pause panel's LEAVE MISSION: ends the mission the player is in, or is on the way into, and resumes
+    /// the game. On foot there is no mission to leave.
+    /// </summary>
+    public void LeaveMission()
+    {
+        Resume();
+        if (driving) Next();
     }
 
     IEnumerator<Wait> Nextmis()

@@ -122,6 +122,8 @@ public sealed partial class GameControl
         var v = Pooled[runtimenum];
         v.Position = pos.Position;
         v.Rotation = pos.Rotation;
+        // Flight hides the parked vehicles; the one on offer must be seen to be chosen.
+        v.SetActive(true);
         AddRigidBody(v);
         ShowMsg?.SetActive(true);
     }

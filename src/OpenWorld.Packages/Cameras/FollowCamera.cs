@@ -15,6 +15,13 @@ public sealed class FollowCamera : Component
     public Vector3 Offset = new(0, 4, -10);
     public float LookHeight = 1.2f;
     public float TurnSpeed = 5f;
+    /// <summary>Jump to the follow place whenever the camera is switched on, instead of sweeping in from afar.</summary>
+    public bool SnapOnEnable;
+
+    public override void OnEnabled()
+    {
+        if (SnapOnEnable) Snap();
+    }
 
     public override void OnLateUpdate()
     {

@@ -123,8 +123,8 @@ public sealed class CharacterCamera : Component
             var delta = mouse - _lastMouse;
             if (delta != Vector2.Zero)
             {
-                _yaw += delta.X * MouseSensitivity;
-                _pitch += delta.Y * MouseSensitivity;
+                _yaw += delta.X * MouseSensitivity * input.LookSensitivity;
+                _pitch += delta.Y * MouseSensitivity * input.LookSensitivity * input.LookPitchSign;
                 orbited = true;
             }
         }
@@ -133,8 +133,8 @@ public sealed class CharacterCamera : Component
         float sx = input.GetAxis("Mouse X"), sy = input.GetAxis("Mouse Y");
         if (sx != 0f || sy != 0f)
         {
-            _yaw += sx * StickSpeed * dt;
-            _pitch -= sy * StickSpeed * dt;
+            _yaw += sx * StickSpeed * input.LookSensitivity * dt;
+            _pitch -= sy * StickSpeed * input.LookSensitivity * input.LookPitchSign * dt;
             orbited = true;
         }
         _yaw = MathUtil.Wrap180(_yaw);

@@ -135,7 +135,7 @@ public sealed class ThirdPersonController : Component
         Heading(out var forward, out var right);
         var wishDir = right * move.X + forward * move.Y;
         if (amount > 1e-3f) wishDir /= amount; else wishDir = Vector3.Zero;
-        IsRunning = input.IsKeyDown(Key.LeftShift) || input.IsPadDown(GamepadButton.LeftBumper) || input.GetButton("Run");
+        IsRunning = input.IsActionDown(InputAction.Run) || input.IsPadDown(GamepadButton.LeftBumper) || input.GetButton("Run");
         var wish = wishDir * ((IsRunning ? RunSpeed : WalkSpeed) * amount);
 
         // Feet: under the body, and just ahead of it in the wanted direction so steps are met in time.

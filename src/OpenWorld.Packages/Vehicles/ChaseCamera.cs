@@ -172,8 +172,8 @@ public sealed class ChaseCamera : Component
             {
                 var d = mouse - _lastMouse;
                 if (d != Vector2.Zero) any = true;
-                _orbitYaw += d.X * OrbitMouseSpeed;
-                _orbitPitch += d.Y * OrbitMouseSpeed;
+                _orbitYaw += d.X * OrbitMouseSpeed * input.LookSensitivity;
+                _orbitPitch += d.Y * OrbitMouseSpeed * input.LookSensitivity * input.LookPitchSign;
             }
             _dragging = true;
             any = true;
@@ -184,8 +184,8 @@ public sealed class ChaseCamera : Component
         float sx = input.GetAxis("Mouse X"), sy = input.GetAxis("Mouse Y");
         if (sx != 0 || sy != 0)
         {
-            _orbitYaw += sx * OrbitStickSpeed * dt;
-            _orbitPitch -= sy * OrbitStickSpeed * dt;
+            _orbitYaw += sx * OrbitStickSpeed * input.LookSensitivity * dt;
+            _orbitPitch -= sy * OrbitStickSpeed * input.LookSensitivity * input.LookPitchSign * dt;
             any = true;
         }
         _orbitYaw = MathUtil.Wrap180(_orbitYaw);

@@ -24,7 +24,7 @@ internal sealed class DriverControls
         float throttle = input.IsKeyDown(Key.W) || input.IsKeyDown(Key.Up) ? 1f : 0f;
         float brake = input.IsKeyDown(Key.S) || input.IsKeyDown(Key.Down) ? 1f : 0f;
         float steer = input.GetAxis("Horizontal");
-        bool handbrake = input.IsKeyDown(Key.Space) || input.IsPadDown(GamepadButton.FaceDown);
+        bool handbrake = input.IsActionDown(InputAction.Jump) || input.IsPadDown(GamepadButton.FaceDown);
 
         if (input.IsGamepadAvailable)
         {

@@ -4,7 +4,7 @@ using OpenWorld.Engine.Physics;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Packages.Minimap;
-using OpenWorld.Content.Menus;
+using OpenWorld.Samples.Showcase;
 
 namespace OpenWorld.Samples.DriveSample;
 
@@ -32,8 +32,8 @@ internal static class DriveSampleWorld
 
     public static void Add(Scene s)
     {
-        MenuWorld.AddSkyAndSun(s, day: true);
-        MenuWorld.AddGround(s, 1600);
+        SampleWorld.AddSkyAndSun(s, day: true);
+        SampleWorld.AddGround(s, 1600);
         var ground = s.Create("GroundCollider");
         ground.Layer = Layers.Ground;
         ground.Position = new Vector3(0, -0.5f, 0);

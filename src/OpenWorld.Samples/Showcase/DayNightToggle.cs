@@ -2,7 +2,6 @@ using OpenWorld.Engine.Audio;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Ui;
-using OpenWorld.Content.Menus;
 
 namespace OpenWorld.Samples.Showcase;
 
@@ -40,9 +39,9 @@ public sealed class DayNightToggle : Component
         var settings = Engine.Render.Settings;
         string hex = Night ? "#101020" : "#7B7B7B";
         if (Color.TryParseHtml(hex, out var tint)) settings.Sky.SetColor(RenderSettings.TintProperty, tint);
-        settings.FogColor = Night ? NightFog : MenuWorld.DayFog;
-        settings.FogDensity = Night ? 0.014f : MenuWorld.DayFogDensity;
-        settings.Ambient = Night ? NightAmbient : MenuWorld.DayAmbient;
+        settings.FogColor = Night ? NightFog : SampleWorld.DayFog;
+        settings.FogDensity = Night ? 0.014f : SampleWorld.DayFogDensity;
+        settings.Ambient = Night ? NightAmbient : SampleWorld.DayAmbient;
         if (Lamps != null) Lamps.Emission = Night ? LampGlow : Color.Black;
         if (Windows != null) Windows.Emission = Night ? WindowGlow : Color.Black;
         Sun?.SetActive(!Night);

@@ -6,7 +6,6 @@ using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Ui;
 using OpenWorld.Packages.Cameras;
-using OpenWorld.Content.Menus;
 
 namespace OpenWorld.Samples.Showcase;
 
@@ -18,11 +17,11 @@ public static class SampleScenes
 {
     public static void BuildWorld(Scene s)
     {
-        var sun = MenuWorld.AddSkyAndSun(s, day: true);
-        MenuWorld.AddGround(s, 2000);
-        var (lamps, windows) = MenuTown.Add(s);
-        MenuWorld.AddSpinners(s, 8, 6.5f);
-        MenuTraffic.Add(s, 8);
+        var sun = SampleWorld.AddSkyAndSun(s, day: true);
+        SampleWorld.AddGround(s, 2000);
+        var (lamps, windows) = SampleTown.Add(s);
+        SampleWorld.AddSpinners(s, 8, 6.5f);
+        SampleTraffic.Add(s, 8);
 
         var cam = s.Create("Camera");
         cam.AddComponent<Camera>().FieldOfView = 60;

@@ -22,7 +22,8 @@ public sealed class RealGame : IDisposable
     /// The real game on a sandbox ad network that fills nothing unless <paramref name="ads"/> says otherwise, so that
     /// scenarios about play are not held up by advertisements; in a window of the given size.
     /// </summary>
-    public RealGame(string? dataDir = null, Action<PrefStore>? prefill = null, SandboxOptions? ads = null, int width = 1280, int height = 720)
+    public RealGame(string? dataDir = null, Action<PrefStore>? prefill = null, SandboxOptions? ads = null, int width = 1280, int height = 720,
+        string scene = "OpenWorldGamePlay")
     {
         Platform = new NullPlatform(width, height);
         Tests.Ads.AdStatics.Reset();
@@ -35,7 +36,7 @@ public sealed class RealGame : IDisposable
         Network = new SandboxAdNetwork(Engine, ads ?? new SandboxOptions { FillRate = 0, AutoDismiss = true });
         Engine.Shared<AdsSdkServices>().Mediation = Network;
         GameContent.Register(Engine);
-        Engine.Scenes.Load("OpenWorldGamePlay");
+        Engine.Scenes.Load(scene);
         Engine.Frame(0);
     }
 
@@ -44,6 +45,10 @@ public sealed class RealGame : IDisposable
     public AdsManager Ads => AdsManager.Instance!;
 
     public void RunFor(double seconds) => Engine.RunFor(seconds);
+    public void Frame() => Engine.Frame(1.0 / 60.0);
+
+    /// <summary>Leaves the data folder behind on dispose, for a second run on the same progress.</summary>
+    public bool KeepDataDir { get; set; }
 
     /// <summary>Runs until <paramref name="done"/> holds, failing after <paramref name="seconds"/> of game time.</summary>
     public void RunUntil(Func<bool> done, double seconds, string what)
@@ -69,6 +74,6 @@ public sealed class RealGame : IDisposable
     {
         Log.Dispose();
         Engine.Dispose();
-        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        if (!KeepDataDir) try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

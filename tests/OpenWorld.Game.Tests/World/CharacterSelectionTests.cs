@@ -4,7 +4,6 @@ using OpenWorld.Engine.Animation;
 using OpenWorld.Engine.Physics;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
-using OpenWorld.Game.Ads;
 using OpenWorld.Game.Tests.Scenarios;
 using OpenWorld.Game.World;
 using OpenWorld.Packages.Characters;

@@ -33,7 +33,10 @@ internal sealed class UiDrawer : IDisposable
         {
             switch (list[i])
             {
-                case UiImage img: DrawImage(img, mouse); break;
+                case UiImage img:
+                    DrawImage(img, mouse);
+                    if (img.Owner.GetComponent<UiButton>() is { IsFocused: true }) DrawFocusRing(img);
+                    break;
                 case UiText text: _text.Draw(text.Runs, text.Scale, text.ScreenRect, text.Align, text.VerticalAlign, text.Wrap, text.Shadow, text.Color); break;
                 case UiSlider slider: DrawSlider(slider); break;
             }
@@ -94,10 +97,20 @@ internal sealed class UiDrawer : IDisposable
         if (clip) RL.EndScissorMode();
     }
 
+    static void DrawFocusRing(UiImage img)
+    {
+        var r = img.ScreenRect;
+        float pad = 4 * img.Scale;
+        var rect = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        float round = Math.Min(1f, (img.CornerRadius * img.Scale + pad) * 2 / Math.Max(1, Math.Min(rect.Width, rect.Height)));
+        RL.DrawRectangleRoundedLinesEx(rect, round, 8, Math.Max(2, 3 * img.Scale), new Raylib_cs.Color(255, 255, 255, 235));
+    }
+
     static Color ButtonTint(Color c, UiButton b, bool hovered)
     {
         if (!b.Interactable) return new Color(c.R * 0.55f + 0.2f, c.G * 0.55f + 0.2f, c.B * 0.55f + 0.2f, c.A * 0.6f);
         if (b.IsHeld) return new Color(c.R * 0.78f, c.G * 0.78f, c.B * 0.78f, c.A);
+        if (b.IsFocused) return Color.Lerp(c, Color.White.WithAlpha(c.A), 0.35f);
         if (hovered) return Color.Lerp(c, Color.White.WithAlpha(c.A), 0.18f);
         return c;
     }

@@ -3,10 +3,10 @@ using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Game.Menus;
 
-namespace OpenWorld.Content.Menus;
+namespace OpenWorld.Samples.Showcase;
 
 /// <summary>Pieces of the sample world: sky, sun and fog, the grass, and the spinning markers on the island.</summary>
-public static class MenuWorld
+public static class SampleWorld
 {
     public static readonly Color DayAmbient = new(0.42f, 0.45f, 0.5f);
     // Close to the sky at the horizon, so the far edge of the ground melts into it.

@@ -3,10 +3,10 @@ using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Game.Menus;
 
-namespace OpenWorld.Content.Menus;
+namespace OpenWorld.Samples.Showcase;
 
 /// <summary>Little cars circling the roundabout: one shared mesh, a colour each.</summary>
-public static class MenuTraffic
+public static class SampleTraffic
 {
     static readonly Color[] Paint =
     {
@@ -17,7 +17,7 @@ public static class MenuTraffic
     public static void Add(Scene s, int count)
     {
         var mesh = CarMesh();
-        float inner = MenuTown.RingInner + 1.3f, outer = MenuTown.RingOuter - 1.3f;
+        float inner = SampleTown.RingInner + 1.3f, outer = SampleTown.RingOuter - 1.3f;
         for (int i = 0; i < count; i++)
         {
             var o = s.Create("Car" + i);

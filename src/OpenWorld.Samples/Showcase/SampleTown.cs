@@ -2,14 +2,14 @@ using System.Numerics;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 
-namespace OpenWorld.Content.Menus;
+namespace OpenWorld.Samples.Showcase;
 
 /// <summary>
 /// A few blocks of town around a roundabout: houses with windows, roads with markings, street lamps and
 /// trees outside. Static geometry is merged into a handful of meshes (one draw call each).
 /// The lamp bulbs and half of the windows have materials of their own, so that night can light them.
 /// </summary>
-public static class MenuTown
+public static class SampleTown
 {
     public const float RingInner = 10f, RingOuter = 15f;
     const float Block = 24f, House = 14f, RoadHalf = 4f, RoadEnd = 90f;

@@ -1,0 +1,210 @@
+using System.Text.Json;
+using OpenWorld.Engine.Input;
+using OpenWorld.Engine.Services;
+
+namespace OpenWorld.Engine.Storage;
+
+/// <summary>
+/// What the player chose in the settings panel: window mode and size, volumes, looking, key bindings.
+/// Kept in a file of its own beside the progress (the build's own settings, ad units and links, are another), written atomically when changed; a damaged file is moved
+/// aside with a log line and the defaults apply. Progress is never touched by it.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string FileName = "player-settings.json";
+    const int FormatVersion = 1;
+    public static readonly (int Width, int Height)[] WindowSizes = { (960, 540), (1280, 720), (1600, 900), (1920, 1080) };
+
+    readonly string? _path;
+    readonly GameLog _log;
+
+    GameSettings(string? path, GameLog log) { _path = path; _log = log; }
+
+    public bool Fullscreen { get; set; }
+    public int WindowWidth { get; set; } = 1280;
+    public int WindowHeight { get; set; } = 720;
+    public float MasterVolume { get; set; } = 1f;
+    public float MusicVolume { get; set; } = 0.7f;
+    public float EffectsVolume { get; set; } = 1f;
+    public bool InvertLook { get; set; }
+    /// <summary>0.25 .. 3, 1 = the cameras' own speed.</summary>
+    public float MouseSensitivity { get; set; } = 1f;
+    public InputBindings Bindings { get; } = new();
+
+    public string? FilePath => _path;
+
+    /// <summary>Settings that are never written (tests, throwaway runs).</summary>
+    public static GameSettings InMemory(GameLog? log = null) => new(null, log ?? GameEngine.FallbackLog);
+
+    /// <summary>Reads the settings file in <paramref name="dataDirectory"/>; defaults when there is none.</summary>
+    public static GameSettings Open(string dataDirectory, GameLog log)
+    {
+        var s = new GameSettings(Path.Combine(dataDirectory, FileName), log);
+        s.Load();
+        return s;
+    }
+
+    public void ResetToDefaults()
+    {
+        Fullscreen = false; WindowWidth = 1280; WindowHeight = 720;
+        MasterVolume = 1f; MusicVolume = 0.7f; EffectsVolume = 1f;
+        InvertLook = false; MouseSensitivity = 1f;
+        Bindings.ResetToDefaults();
+    }
+
+    /// <summary>Puts the settings into effect: input, sound and (when <paramref name="window"/>) the window.</summary>
+    public void ApplyTo(GameEngine engine, bool window = true)
+    {
+        engine.Input.Bindings = Bindings;
+        engine.Input.LookSensitivity = MouseSensitivity;
+        engine.Input.InvertLook = InvertLook;
+        engine.Audio.MasterVolume = MasterVolume;
+        engine.Audio.MusicVolume = MusicVolume;
+        engine.Audio.EffectsVolume = EffectsVolume;
+        engine.Audio.RefreshVolumes();
+        if (!window) return;
+        var p = engine.Platform;
+        if (p.IsFullscreen != Fullscreen) p.ToggleFullscreen();
+        if (!Fullscreen && (p.Width != WindowWidth || p.Height != WindowHeight)) p.SetWindowSize(WindowWidth, WindowHeight);
+    }
+
+    /// <summary>Writes the settings now. False (with a log line) when the file cannot be written.</summary>
+    public bool Save()
+    {
+        if (_path == null) return true;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            AtomicFile.Write(_path, Serialize());
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"could not save the settings to {_path}: {ex.Message}");
+            return false;
+        }
+    }
+
+    public byte[] Serialize()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", FormatVersion);
+            w.WriteBoolean("fullscreen", Fullscreen);
+            w.WriteNumber("windowWidth", WindowWidth);
+            w.WriteNumber("windowHeight", WindowHeight);
+            w.WriteNumber("masterVolume", MasterVolume);
+            w.WriteNumber("musicVolume", MusicVolume);
+            w.WriteNumber("effectsVolume", EffectsVolume);
+            w.WriteBoolean("invertLook", InvertLook);
+            w.WriteNumber("mouseSensitivity", MouseSensitivity);
+            w.WriteStartObject("keys");
+            foreach (var a in InputBindings.All)
+            {
+                w.WriteStartArray(a.ToString());
+                for (int slot = 0; slot < InputBindings.Slots; slot++) w.WriteStringValue(Bindings.Get(a, slot).ToString());
+                w.WriteEndArray();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return ms.ToArray();
+    }
+
+    void Load()
+    {
+        var path = _path!;
+        if (!File.Exists(path)) return;
+        string? problem;
+        try { problem = Parse(File.ReadAllBytes(path)); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"could not read the settings {path}: {ex.Message}; using the default settings");
+            return;
+        }
+        if (problem == null) return;
+        ResetToDefaults();
+        string aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
+        try
+        {
+            if (!File.Exists(aside)) File.Move(path, aside);
+            _log.Error($"the settings file {path} is damaged ({problem}); it was moved to {aside} and the default settings apply");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"the settings file {path} is damaged ({problem}); the default settings apply");
+        }
+    }
+
+    /// <summary>Reads settings from file bytes; null when they were good, else what was wrong.</summary>
+    string? Parse(byte[] bytes)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return "not a settings object";
+            foreach (var p in root.EnumerateObject())
+            {
+                switch (p.Name)
+                {
+                    case "version": break;
+                    case "fullscreen": Fullscreen = p.Value.GetBoolean(); break;
+                    case "windowWidth": WindowWidth = Math.Clamp(p.Value.GetInt32(), 320, 16384); break;
+                    case "windowHeight": WindowHeight = Math.Clamp(p.Value.GetInt32(), 240, 16384); break;
+                    case "masterVolume": MasterVolume = Unit(p.Value); break;
+                    case "musicVolume": MusicVolume = Unit(p.Value); break;
+                    case "effectsVolume": EffectsVolume = Unit(p.Value); break;
+                    case "invertLook": InvertLook = p.Value.GetBoolean(); break;
+                    case "mouseSensitivity": MouseSensitivity = Math.Clamp(Finite(p.Value), 0.25f, 3f); break;
+                    case "keys": if (ReadKeys(p.Value) is { } k) return k; break;
+                    // Settings of a newer build are left for it.
+                    default: break;
+                }
+            }
+            return null;
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or System.Text.DecoderFallbackException)
+        {
+            return ex.Message;
+        }
+    }
+
+    static float Unit(JsonElement e) => Math.Clamp(Finite(e), 0f, 1f);
+
+    static float Finite(JsonElement e)
+    {
+        float v = e.GetSingle();
+        if (!float.IsFinite(v)) throw new FormatException("a setting is not a finite number");
+        return v;
+    }
+
+    string? ReadKeys(JsonElement keys)
+    {
+        if (keys.ValueKind != JsonValueKind.Object) return "\"keys\" is not a table";
+        // Start from nothing bound, so a file that swaps two keys does not clash with the defaults.
+        foreach (var a in InputBindings.All)
+            for (int slot = 0; slot < InputBindings.Slots; slot++) Bindings.TryBind(a, slot, Key.None, out _);
+        foreach (var p in keys.EnumerateObject())
+        {
+            if (!Enum.TryParse<InputAction>(p.Name, out var action)) continue;
+            if (p.Value.ValueKind != JsonValueKind.Array) return $"keys of {p.Name} are not a list";
+            int slot = 0;
+            foreach (var k in p.Value.EnumerateArray())
+            {
+                if (slot >= InputBindings.Slots) break;
+                if (!Enum.TryParse<Key>(k.GetString(), out var key) || !Enum.IsDefined(key)) return $"\"{k}\" is not a key";
+                if (!Bindings.TryBind(action, slot, key, out var clash)) return $"{key} is bound to both {clash} and {action}";
+                slot++;
+            }
+        }
+        // An action the file did not mention (new in this build) gets its default keys where they are free.
+        foreach (var a in InputBindings.All)
+            for (int slot = 0; slot < InputBindings.Slots; slot++)
+                if (Bindings.Get(a, slot) == Key.None && !keys.TryGetProperty(a.ToString(), out _))
+                    Bindings.TryBind(a, slot, InputBindings.DefaultKey(a, slot), out _);
+        return null;
+    }
+}

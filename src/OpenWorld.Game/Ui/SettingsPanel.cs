@@ -1,0 +1,206 @@
+using System.Globalization;
+using OpenWorld.Engine.Input;
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Engine.Storage;
+using OpenWorld.Engine.Ui;
+
+namespace OpenWorld.Game.Ui;
+
+/// <summary>
+/// The settings panel of the menu and the pause panel: window mode and size, volumes, looking and key
+/// bindings. Changes take effect at once and are written to the settings file when the panel closes.
+/// A key is rebound by pressing it; a key that another action uses is refused and the message says which.
+/// </summary>
+public sealed class SettingsPanel : Component
+{
+    public static SettingsPanel? Ins;
+
+    public SceneObject? Root;
+    public UiText? WindowModeText, WindowSizeText, InvertText, Message;
+    public UiSlider? Master, Music, Effects, Sensitivity;
+    public UiText? MasterValue, MusicValue, EffectsValue, SensitivityValue;
+    /// <summary>The caption of each key button, by action and slot.</summary>
+    public UiText?[] KeyTexts = new UiText?[InputBindings.All.Count * InputBindings.Slots];
+    public UiButton? FirstButton;
+
+    /// <summary>Called after the panel closed (the pause panel shows itself again).</summary>
+    public Action? Closed;
+
+    InputAction? _listenAction;
+    int _listenSlot;
+    long _listenFrame;
+    bool _refreshing;
+
+    public const float MinSensitivity = 0.25f, MaxSensitivity = 3f;
+
+    GameSettings Settings => Engine.Settings;
+    public bool IsOpen => Root != null && Root.ActiveSelf;
+    public bool IsListening => _listenAction != null;
+
+    public override void OnCreated()
+    {
+        Ins = this;
+        Bind(Master, v => { Settings.MasterVolume = v; ApplySound(); });
+        Bind(Music, v => { Settings.MusicVolume = v; ApplySound(); });
+        Bind(Effects, v => { Settings.EffectsVolume = v; ApplySound(); });
+        Bind(Sensitivity, v => { Settings.MouseSensitivity = SensitivityOf(v); ApplySound(); });
+    }
+
+    public override void OnEnabled() => Ins = this;
+
+    void Bind(UiSlider? s, Action<float> changed)
+    {
+        if (s == null) return;
+        s.ValueChanged = v => { if (!_refreshing) { changed(v); RefreshLabels(); } };
+    }
+
+    public static float SensitivityOf(float slider) => MinSensitivity + Math.Clamp(slider, 0, 1) * (MaxSensitivity - MinSensitivity);
+    public static float SliderOf(float sensitivity) => (sensitivity - MinSensitivity) / (MaxSensitivity - MinSensitivity);
+
+    public void Open()
+    {
+        if (Root == null) return;
+        Root.SetActive(true);
+        Say("");
+        Refresh();
+        if (FirstButton != null) Engine.Ui.Focus(FirstButton);
+    }
+
+    public void Close()
+    {
+        StopListening();
+        if (Root == null || !Root.ActiveSelf) return;
+        Root.SetActive(false);
+        Settings.Save();
+        Closed?.Invoke();
+    }
+
+    public void ToggleWindowMode()
+    {
+        Settings.Fullscreen = !Settings.Fullscreen;
+        Settings.ApplyTo(Engine);
+        Refresh();
+    }
+
+    /// <summary>Steps through the offered window sizes.</summary>
+    public void NextWindowSize()
+    {
+        var sizes = GameSettings.WindowSizes;
+        int at = Array.FindIndex(sizes, s => s.Width == Settings.WindowWidth && s.Height == Settings.WindowHeight);
+        var next = sizes[(at + 1) % sizes.Length];
+        Settings.WindowWidth = next.Width;
+        Settings.WindowHeight = next.Height;
+        Settings.ApplyTo(Engine);
+        Refresh();
+    }
+
+    public void ToggleInvertLook()
+    {
+        Settings.InvertLook = !Settings.InvertLook;
+        ApplySound();
+        Refresh();
+    }
+
+    /// <summary>Moves a slider a tenth (the keyboard's and pad's way to set it).</summary>
+    public void Nudge(UiSlider? slider, float by)
+    {
+        if (slider != null) slider.Value += by;
+    }
+
+    public void ResetToDefaults()
+    {
+        StopListening();
+        bool full = Settings.Fullscreen;
+        Settings.ResetToDefaults();
+        Settings.ApplyTo(Engine, window: full);
+        Refresh();
+        Say("Default settings restored.");
+    }
+
+    /// <summary>Waits for the next key press to bind it to <paramref name="action"/>'s slot.</summary>
+    public void BeginRebind(InputAction action, int slot)
+    {
+        _listenAction = action;
+        _listenSlot = slot;
+        _listenFrame = Time.FrameCount;
+        Engine.Ui.ListeningForKey = true;
+        Refresh();
+        Say($"Press a key for {InputBindings.Label(action)} (Esc cancels, Backspace clears).");
+    }
+
+    public override void OnUpdate()
+    {
+        if (_listenAction is not { } action || Time.FrameCount == _listenFrame) return;
+        var input = Engine.Input;
+        if (input.WasPadPressed(GamepadButton.FaceRight)) { StopListening(); Say("Unchanged."); return; }
+        var key = input.FirstKeyPressed();
+        if (key == Key.None) return;
+        StopListening();
+        if (key == Key.Escape) { Say("Unchanged."); Refresh(); return; }
+        if (key == Key.Backspace) key = Key.None;
+        TryRebind(action, _listenSlot, key);
+    }
+
+    /// <summary>Binds a key, or refuses it when another action has it. True when bound.</summary>
+    public bool TryRebind(InputAction action, int slot, Key key)
+    {
+        if (!Settings.Bindings.TryBind(action, slot, key, out var clash))
+        {
+            Say($"{InputBindings.KeyName(key)} is already used for {InputBindings.Label(clash!.Value)}: choose another key.");
+            Refresh();
+            return false;
+        }
+        Say(key == Key.None ? $"{InputBindings.Label(action)}: key cleared." : $"{InputBindings.Label(action)}: {InputBindings.KeyName(key)}.");
+        Refresh();
+        return true;
+    }
+
+    void StopListening()
+    {
+        if (_listenAction == null) return;
+        _listenAction = null;
+        if (IsAlive && Owner.Scene != null) Engine.Ui.ListeningForKey = false;
+    }
+
+    public override void OnDisabled() => StopListening();
+
+    void ApplySound() => Settings.ApplyTo(Engine, window: false);
+
+    void Say(string text) { if (Message != null) Message.Text = text; }
+
+    /// <summary>Shows the current settings on every control.</summary>
+    public void Refresh()
+    {
+        _refreshing = true;
+        var s = Settings;
+        if (WindowModeText != null) WindowModeText.Text = s.Fullscreen ? "FULLSCREEN" : "WINDOWED";
+        if (WindowSizeText != null) WindowSizeText.Text = $"{s.WindowWidth} x {s.WindowHeight}";
+        if (InvertText != null) InvertText.Text = s.InvertLook ? "ON" : "OFF";
+        if (Master != null) Master.Value = s.MasterVolume;
+        if (Music != null) Music.Value = s.MusicVolume;
+        if (Effects != null) Effects.Value = s.EffectsVolume;
+        if (Sensitivity != null) Sensitivity.Value = SliderOf(s.MouseSensitivity);
+        _refreshing = false;
+        RefreshLabels();
+        var all = InputBindings.All;
+        for (int a = 0; a < all.Count; a++)
+            for (int slot = 0; slot < InputBindings.Slots; slot++)
+            {
+                var t = KeyTexts[a * InputBindings.Slots + slot];
+                if (t == null) continue;
+                bool listening = _listenAction == all[a] && _listenSlot == slot;
+                t.Text = listening ? "press a key…" : InputBindings.KeyName(s.Bindings.Get(all[a], slot));
+            }
+    }
+
+    void RefreshLabels()
+    {
+        var s = Settings;
+        if (MasterValue != null) MasterValue.Text = Percent(s.MasterVolume);
+        if (MusicValue != null) MusicValue.Text = Percent(s.MusicVolume);
+        if (EffectsValue != null) EffectsValue.Text = Percent(s.EffectsVolume);
+        if (SensitivityValue != null) SensitivityValue.Text = s.MouseSensitivity.ToString("0.00", CultureInfo.InvariantCulture) + "x";
+    }
+
+    static string Percent(float v) => ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using OpenWorld.Game.Autoplay;
+using OpenWorld.Game.World;
+
+namespace OpenWorld.Game.Tests.Scenarios;
+
+public class FlightScenario
+{
+    [Fact]
+    public void Take_off_climb_at_night_decline_at_a_zone_fly_on_land_on_the_pad_and_walk_by_day()
+    {
+        using var game = new RealGame();
+        // Flight is paid for with a rewarded video: the sandbox network plays it and the director watches it.
+        new OpenWorld.Game.Tests.Ads.AdsRig(game.Engine).Start();
+        var director = game.Engine.Scenes.Active!.Create("Autoplay").AddComponent<AutoplayDirector>();
+        director.Mode = "flight";
+        director.QuitWhenDone = false;
+        var gc = game.Gc;
+        var body = gc.FlyingPlayer!.GetChild(0).GetChild(2);
+        bool sawNight = false, sawHigh = false;
+        game.RunUntil(() =>
+        {
+            sawNight |= gc.playerFlying && game.Engine.Render.Settings.Fog;
+            sawHigh |= body.Position.Y > 60;
+            return director.Done;
+        }, 120, "the flight");
+        Assert.True(sawNight && sawHigh);
+        Assert.Contains("RewardtypeFly", game.Log.Messages);
+        Assert.Contains("autoplay: declined the vehicle at the zone", game.Log.Messages);
+        Assert.Contains("autoplay: flight done", game.Log.Messages);
+        Assert.Equal(1, game.Log.Messages.Count(m => m == "no of calls?"));
+        Assert.False(gc.playerFlying);
+        Assert.True(gc.PlayerAnim!.Owner.ActiveSelf);
+        Assert.False(game.Engine.Render.Settings.Fog);
+        Assert.Equal(0, game.Engine.Prefs.ReadInt("Fly"));
+        var pad = game.Engine.Scenes.Find("LandingTarget")!.Position;
+        Assert.True(Vector2.Distance(new(pad.X, pad.Z), new(body.Position.X, body.Position.Z)) < 8, $"down on the pad: {body.Position}");
+        Assert.Empty(game.Log.Errors);
+    }
+}

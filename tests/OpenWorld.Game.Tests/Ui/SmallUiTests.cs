@@ -1,0 +1,105 @@
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Game.Ui;
+
+namespace OpenWorld.Game.Tests.Ui;
+
+public class SmallUiTests
+{
+    sealed record RateParts(RateUs Rate, SceneObject[] Stars, SceneObject Thanks, SceneObject Visit);
+
+    static RateParts RatePanel(Scene s)
+    {
+        var root = s.Create("Rate");
+        var rate = root.AddComponent<RateUs>();
+        var stars = Enumerable.Range(0, 5).Select(i => s.Create("Star" + i, root)).ToArray();
+        rate.stars.AddRange(stars);
+        rate.ThanksBtn = s.Create("Thanks", root);
+        rate.VisitBtn = s.Create("Visit", root);
+        rate.RateUsLink = "https://example.org/store";
+        return new RateParts(rate, stars, rate.ThanksBtn, rate.VisitBtn);
+    }
+
+    [Theory]
+    // star index -> stars shown, thank-you (true) or visit (false)
+    [InlineData(2, 3, true)]
+    [InlineData(3, 4, false)]
+    [InlineData(0, 1, true)]
+    [InlineData(9, 5, false)] // past the last star: every star and the visit button
+    public void A_rating_shows_the_stars_up_to_it_and_the_matching_button(int r, int shown, bool thanks)
+    {
+        RateParts p = null!;
+        using var w = new GameWorld(s => p = RatePanel(s));
+        w.Frame();
+        p.Rate.GiveRating(r);
+        Assert.Equal(shown, p.Stars.Count(o => o.ActiveSelf));
+        Assert.True(p.Stars.Take(shown).All(o => o.ActiveSelf));
+        Assert.Equal(thanks, p.Thanks.ActiveSelf);
+        Assert.Equal(!thanks, p.Visit.ActiveSelf);
+        Assert.Equal(r, w.Engine.Prefs.ReadInt("Rating"));
+    }
+
+    [Fact]
+    public void The_rate_panel_always_opens_on_the_fifth_star_and_visit_opens_the_store_page()
+    {
+        RateParts p = null!;
+        using var w = new GameWorld(s => p = RatePanel(s));
+        w.Engine.Prefs.WriteInt("Rating", 1);
+        w.Frame();
+        Assert.Equal(4, p.Rate.rating);
+        Assert.Equal(4, w.Engine.Prefs.ReadInt("Rating"));
+        Assert.All(p.Stars, o => Assert.True(o.ActiveSelf));
+        p.Rate.Visit();
+        Assert.Equal("https://example.org/store", Assert.Single(w.Engine.Services.OpenedLinks));
+    }
+
+    [Fact]
+    public void Image_pairs_advance_every_two_seconds_and_a_disabled_cycler_waits_a_full_two_seconds_after_enabling()
+    {
+        ImagesCoroutine c = null!;
+        SceneObject[] one = null!, two = null!;
+        using var w = new GameWorld(s =>
+        {
+            one = Enumerable.Range(0, 3).Select(i => s.Create("A" + i)).ToArray();
+            two = Enumerable.Range(0, 3).Select(i => s.Create("B" + i)).ToArray();
+            for (int i = 1; i < 3; i++) { one[i].SetActive(false); two[i].SetActive(false); }
+            c = s.Create("Cycler").AddComponent<ImagesCoroutine>();
+            c.ArrayOne = one;
+            c.ArrayTwo = two;
+        });
+        int Shown() => Array.FindIndex(one, o => o.ActiveSelf);
+        w.RunFor(2.05);
+        Assert.Equal(1, Shown());
+        Assert.True(two[1].ActiveSelf && !two[0].ActiveSelf);
+        w.RunFor(4.0);
+        Assert.Equal(0, Shown());
+
+        w.RunFor(1.0); // halfway to the next step
+        c.Enabled = false;
+        w.RunFor(3.0);
+        Assert.Equal(0, Shown()); // stopped at once
+        c.Enabled = true;
+        w.RunFor(1.9);
+        Assert.Equal(0, Shown()); // a full 2 s again, not the 1 s that was left
+        w.RunFor(0.2);
+        Assert.Equal(1, Shown()); // and it goes on from where it stopped
+    }
+
+    [Fact]
+    public void The_frame_time_label_has_its_box_font_and_text_and_raises_the_frame_cap()
+    {
+        var (box, size) = fpsDisplay.LabelLayout(1920, 1080);
+        Assert.Equal(21, box.Height);
+        Assert.Equal(1920, box.Width);
+        Assert.Equal(108, size);
+        Assert.Equal("20.0 ms (50 fps)", fpsDisplay.Format(0.02f));
+
+        fpsDisplay f = null!;
+        using var w = new GameWorld(s => f = s.Create("Fps").AddComponent<fpsDisplay>());
+        for (int i = 0; i < 300; i++) w.Frame(0.02);
+        Assert.Equal("20.0 ms (50 fps)", fpsDisplay.Format(f.SmoothedDelta));
+        Assert.Equal(300, w.Engine.Services.TargetFrameRate);
+        var label = Assert.Single(w.Engine.Overlay.Labels);
+        Assert.Equal("20.0 ms (50 fps)", label.Text);
+        Assert.Equal(720 * 2 / 100, label.Rect.Height);
+    }
+}
