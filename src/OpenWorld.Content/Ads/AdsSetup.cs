@@ -7,6 +7,7 @@ using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Ui;
 using OpenWorld.Game.Ads;
+using OpenWorld.Game.World;
 using OpenWorld.Game.Ui;
 
 namespace OpenWorld.Content.Ads;
@@ -44,6 +45,13 @@ public static class AdsSetup
         dispatcher.NoConnectionMessage = Notice(overlays, "NoConnectionMessage",
             "NO CONNECTION", "Videos need the internet. Connect and try again: nothing was unlocked.");
         return dispatcher;
+    }
+
+    /// <summary>The gameplay panels that carry an ad: the medium rectangle while the game is paused or a mission failed.</summary>
+    public static void AddPlacements(GameControl gc)
+    {
+        foreach (var panel in new[] { gc.PausePanel, gc.PausePanel2, gc.FailPanel })
+            panel?.AddComponent<ShowMediuam>();
     }
 
     /// <summary>A panel with a progress bar and a percentage, closed until something opens it.</summary>

@@ -23,12 +23,12 @@ public static class GameplayContent
         }
         t.Register("OtherObjects/1stVehicelsPlaces", () => LandingZones.Places(World()));
         t.Register("OtherObjects/2nsOpenEnvChecks", () => LandingZones.Checks(World()));
-        t.Register("OtherObjects/TractorTrailer", () => LandingZones.Trailer(World()));
+        t.Register("OtherObjects/TractorTrailer", () => FarmTrailer.Build(World()));
         t.Register("OtherObjects/ExtraCar", () => GameplayVehicles.Extra(World(), Audio()));
         t.Register(ParachuteFigure.Path, ParachuteFigure.Build);
 
         t.Register("Levels/Businesmanlvl", () => BusinessmanLevelBuilder.Build(Sites.Businessman(World()), WorldLayout.VehiclePose(World().ParkingMarkers[0]), Audio().DoorOpen));
-        t.Register("Levels/Helicar_level1", () => MarkerLevels.HeliCar(Sites.HeliCar(World())));
+        t.Register("Levels/Helicar_level1", () => HeliCarLevelBuilder.Build(Sites.HeliCar(World())));
         t.Register("Levels/TractorLevel", () => TractorLevelBuilder.Build(Sites.Tractor(World())));
         t.Register("Levels/BusLevel", () => BusLevelBuilder.Build(Sites.Bus(World())));
         t.Register("Levels/CargoLevel", () => PlaneLevelBuilder.Cargo(Sites.Runway(World()), World(), Audio().Splash));

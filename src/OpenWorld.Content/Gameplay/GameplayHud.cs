@@ -107,6 +107,9 @@ public static class GameplayHud
             BottomCenter, new Vector2(900, 30), fontSize: 18, offset: new Vector2(0, -40));
         gc.CraftControl.SetActive(false);
         gc.Helicontrol = new SceneObject("Helicontrol", canvas);
+        var heliStick = new SceneObject("Stick", gc.Helicontrol);
+        heliStick.AddComponent<UiImage>().Place(BottomLeft, new Vector2(180, 180), new Vector2(40, -40));
+        heliStick.AddComponent<VirtualStick>();
         var lift = Hold(gc.Helicontrol, "Lift", "LIFT", BottomRight, new Vector2(-40, -150), "Jump");
         var liftAxis = lift.AddComponent<VirtualAxisButton>();
         liftAxis.Key = Key.Space;
@@ -125,20 +128,20 @@ public static class GameplayHud
         UiKit.Button(failBox, "Home", "HOME", Center, new Vector2(220, 64), () => { gc.ClickSound(); gc.Home(); }, Key.H, new Vector2(120, 70));
         gc.FailPanel = fail;
 
-        // The banner and the unlock panel open together: the banner sits below the objective bar (20..116) and the
-        // panel below the banner, so all three read at once.
-        var adBreak = UiKit.Panel(overlays, "AdBreak", new Color(0.1f, 0.45f, 0.2f, 0.9f), TopCenter, new Vector2(520, 70), offset: new Vector2(0, 124));
-        UiKit.Label(adBreak, "Text", "<size=34>MISSION COMPLETE!</size>", Center, new Vector2(500, 60));
-        adBreak.AddComponent<AutoHide>().Seconds = 3f;
-        adBreak.SetActive(false);
-        gc.AdBreak = adBreak;
-
         var (next, nextBox) = Modal(overlays, "ShowPopUpNextMission", "VEHICLE UNLOCKED", new Color(0.3f, 0.85f, 0.4f));
         nextBox.GetComponent<UiImage>()!.Offset = new Vector2(0, 40);
         UiKit.Label(nextBox, "Hint", "It waits for you in the phone.", Center, new Vector2(520, 40), fontSize: 24, offset: new Vector2(0, -10));
         var nextButton = UiKit.ActionButton(nextBox, "Next", "CONTINUE  [{Confirm}]", Center, new Vector2(300, 64), () => { gc.ClickSound(); gc.Next(); }, InputAction.Confirm, new Vector2(0, 70));
         nextButton.GetComponent<UiButton>()!.PadShortcut = GamepadButton.FaceDown;
         gc.ShowPopUpNextMission = next;
+
+        // The banner and the unlock panel open together: the banner sits below the objective bar (20..116) and the
+        // panel below the banner, so all three read at once. It comes after the panel so the panel's dimming does not cover it.
+        var adBreak = UiKit.Panel(overlays, "AdBreak", new Color(0.1f, 0.45f, 0.2f, 0.9f), TopCenter, new Vector2(520, 70), offset: new Vector2(0, 124));
+        UiKit.Label(adBreak, "Text", "<size=34>MISSION COMPLETE!</size>", Center, new Vector2(500, 60));
+        adBreak.AddComponent<AutoHide>().Seconds = 3f;
+        adBreak.SetActive(false);
+        gc.AdBreak = adBreak;
 
         // The short break between a pick-up and the drive on: it goes away by itself.
         var (between, betweenBox) = Modal(overlays, "AdBreakBwt", "NEXT STOP", new Color(0.95f, 0.7f, 0.2f));

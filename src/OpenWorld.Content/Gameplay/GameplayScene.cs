@@ -41,6 +41,7 @@ public static class GameplayScene
     {
         // A run started straight in this scene has no ad manager from an earlier one.
         AdsSetup.EnsureManager(s);
+        UiKit.EnsureFrameTimeToggle(s);
         var layout = WorldBuilder.Build(s);
         s.Engine.Shared<BuiltWorld>().Layout = layout;
         var audio = GameplayAudio.Of(s.Engine);
@@ -134,8 +135,10 @@ public static class GameplayScene
         GameplayHud.Build(s, gc, audio.Click, SlotPictures(), GameplayVehicles.Names, Badges.Unlocked(), Badges.Locked(),
             new MinimapSetup(layout.MapCenter, layout.MapSize, human));
         AdsSetup.AddRewards(s, s.Find("PanelsCanvas")!);
+        AdsSetup.AddPlacements(gc);
         var hints = s.Find("GameCanvas")!;
         gc.GetGoat = CharacterScreens.PickPanel(hints, gc);
+        WorldProps.Build(s);
         gc.FlyingPlayer = FlightCraft.Build(s);
         FlightCraft.LandingVolume(s, layout);
         gc.VehiclesPositon[WorldLayout.LandingPadMarker] = FlightCraft.LandingTarget(s, layout);
@@ -247,6 +250,7 @@ public static class GameplayScene
             {
                 StaticBoxKind.Ground or StaticBoxKind.Ramp or StaticBoxKind.Kerb => Layers.Ground,
                 StaticBoxKind.Water => Layers.Water,
+                StaticBoxKind.Canopy => Layers.CameraOnly,
                 _ => Layers.Default,
             };
             // Craft that touch ground tagged "Default" know they are down.

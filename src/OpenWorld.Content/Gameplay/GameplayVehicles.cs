@@ -87,12 +87,13 @@ public static class GameplayVehicles
         AddMissionPaths(root, slot, dims);
         if (slot == 2) TractorImplement.Add(root, dims);
         var car = root.AddComponent<CarController>();
-        Tune(car, kind, dims);
-        car.DamageEnabled = true;
-        car.DamageLayerMask = Layers.MaskOf(Layers.Default, Layers.Traffic, Layers.Props, Layers.Vehicle);
-        car.MinimumCollisionForce = dims.Mass * 4f;
-        car.OnDamage = () => GameControl.manager?.Healthy();
-        car.BodyRenderer = root.Find("Body")?.GetComponent<OpenWorld.Engine.Rendering.MeshRenderer>();
+        VehicleTuning.Apply(car, kind);
+        var damage = root.AddComponent<CarDamage>();
+        damage.LayerMask = Layers.MaskOf(Layers.Default, Layers.Traffic, Layers.Props, Layers.Vehicle);
+        damage.MinimumCollisionForce = VehicleTuning.HitImpulse(dims);
+        damage.OnDamage = () => GameControl.manager?.Healthy();
+        damage.BodyRenderer = root.Find("Body")?.GetComponent<OpenWorld.Engine.Rendering.MeshRenderer>();
+        if (kind == VehicleKind.HeliCar) HeliCarKit.Fit(root, dims);
         return root;
     }
 
@@ -215,23 +216,5 @@ public static class GameplayVehicles
         var s = o.AddComponent<AudioSource>();
         s.Clip = clip;
         return s;
-    }
-
-    /// <summary>How each kind drives: the bus is heavy and slow, the sports car quick, the tractor slow and strong.</summary>
-    static void Tune(CarController car, VehicleKind kind, VehicleDimensions dims)
-    {
-        car.Mass = dims.Mass;
-        car.WheelRadius = dims.WheelRadius;
-        if (dims.FrontWheelRadius != dims.WheelRadius) car.FrontWheelRadius = dims.FrontWheelRadius;
-        (car.MaxMotorTorque, car.MaxSpeed, car.MaxSteerAngle) = kind switch
-        {
-            // A city bus turns tightly for its length, or it could not leave the car park.
-            VehicleKind.Bus => (12000f, 90f, 40f),
-            VehicleKind.Tractor => (6000f, 40f, 35f),
-            VehicleKind.SportsCar => (2400f, 220f, 32f),
-            VehicleKind.StuntCar => (2600f, 200f, 34f),
-            VehicleKind.Jeep or VehicleKind.JeepB or VehicleKind.JeepC => (2600f, 150f, 36f),
-            _ => (dims.Mass * 1.25f, 170f, 35f),
-        };
     }
 }

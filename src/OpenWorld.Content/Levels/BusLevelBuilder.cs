@@ -39,7 +39,7 @@ public static class BusLevelBuilder
         var door = BoardingStop + GameplayVehicles.DoorStep(3);
         var inside = door + new Vector3(1.2f, 0, 0.2f);
         // Child 3: the passenger who rides on; children 5 and 6: the ones who leave at the first and the last stop.
-        var stays = PassengerKit.Figure(root, "Passenger2", 2, 5, new Vector3(50.5f, 0, 36), 160, 0.85f);
+        var stays = PassengerKit.Figure(root, "Passenger2", 2, 2, new Vector3(50.5f, 0, 36), 160, 0.85f);
         var camera2 = new SceneObject("Camera2", root) { LocalPosition = new Vector3(47.5f, 4.5f, 38.5f) };
         camera2.LocalRotation = MathUtil.LookRotation(door + new Vector3(-1f, 0.2f, -1f) - camera2.LocalPosition);
         camera2.AddComponent<Camera>().Depth = 4;

@@ -48,7 +48,7 @@ public static class BusinessmanLevelBuilder
 
         // He waits where the car's boarding path begins once the car stands at the pick-up.
         var board = CarFrame(PickUp, GameplayVehicles.CarBoarding()[0]);
-        var man = PassengerKit.Figure(root, "Businessman", 1, 1, board, 90);
+        var man = PassengerKit.Figure(root, "Businessman", 2, 5, board, 90); // the dark suit
         man.AddComponent<MinimapItem>().Color = Gold;
         var anim = man.GetComponent<OpenWorld.Engine.Animation.Animator>()!;
 

@@ -37,15 +37,14 @@ internal sealed class SkinMesh
 
     public Mesh Build(string name)
     {
-        var mesh = _b.Build(name);
         foreach (var box in _boxes)
         {
             var inv = Quaternion.Inverse(box.Rot);
             var size = box.Max - box.Min;
             for (int i = box.Start; i < box.End; i++)
             {
-                var p = Vector3.Transform(mesh.Positions[i] - box.Centre, inv);
-                var n = Vector3.Transform(mesh.Normals[i], inv);
+                var p = Vector3.Transform(_b.PositionAt(i) - box.Centre, inv);
+                var n = Vector3.Transform(_b.NormalAt(i), inv);
                 float ax = MathF.Abs(n.X), ay = MathF.Abs(n.Y), az = MathF.Abs(n.Z);
                 float fx = (p.X - box.Min.X) / size.X, fy = (p.Y - box.Min.Y) / size.Y, fz = (p.Z - box.Min.Z) / size.Z;
                 Vector2 uv; var region = box.Region;
@@ -56,9 +55,10 @@ internal sealed class SkinMesh
                 }
                 else if (ax >= ay) uv = new Vector2(n.X > 0 ? 1 - fz : fz, 1 - fy);
                 else uv = new Vector2(fx, fz);
-                mesh.Uvs[i] = region.Map(Vector2.Clamp(uv, Vector2.Zero, Vector2.One));
+                _b.SetUv(i, region.Map(Vector2.Clamp(uv, Vector2.Zero, Vector2.One)));
             }
         }
-        return mesh;
+        // Painted first, so corners that meet with the same picture merge when the mesh is built.
+        return _b.Build(name);
     }
 }

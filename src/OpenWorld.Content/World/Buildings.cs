@@ -21,7 +21,8 @@ internal static class Buildings
     public static void Office(WorldContext w, Rect r, float baseY, float height, Color wall, Color accent, bool shopsBelow = true)
     {
         var b = w.Meshes.At(WorldLayer.Paint, r.Centre(baseY));
-        b.AddBox(r.Centre(baseY + height / 2), r.Size(height), wall);
+        // The roof and the parapet cover the top.
+        b.AddBox(r.Centre(baseY + height / 2), r.Size(height), wall, BoxFaces.Sides | BoxFaces.Bottom);
         int floors = Math.Max(1, (int)(height / FloorHeight));
         foreach (var f in r.Faces())
         {
@@ -60,7 +61,7 @@ internal static class Buildings
             for (int k = 0; k <= 1; k++) Quad(paint, f, (k == 0 ? -1 : 1) * (f.Width / 2 - 0.3f), baseY + height / 2, 0.6f, height, 0.05f, slab);
         }
         var crown = r.Inset(1.5f);
-        paint.AddBox(crown.Centre(baseY + height + 1.5f), crown.Size(3f), slab);
+        paint.AddBox(crown.Centre(baseY + height + 1.5f), crown.Size(3f), slab, BoxFaces.Sides);
         Parapet(paint, crown, baseY + height + 3f, slab * 0.9f);
         paint.AddCylinder(crown.Centre(baseY + height + 6f), 0.12f, 6f, Palette.Grey, 6);
         w.Meshes.At(WorldLayer.Lamps, r.Centre(baseY)).AddBox(crown.Centre(baseY + height + 9.1f), new Vector3(0.35f, 0.35f, 0.35f), new Color(1f, 0.3f, 0.25f));
@@ -71,7 +72,7 @@ internal static class Buildings
     public static void Shops(WorldContext w, Rect r, float baseY, float height, Color wall, Vector3 front, Color[] awnings)
     {
         var b = w.Meshes.At(WorldLayer.Paint, r.Centre(baseY));
-        b.AddBox(r.Centre(baseY + height / 2), r.Size(height), wall);
+        b.AddBox(r.Centre(baseY + height / 2), r.Size(height), wall, BoxFaces.Sides | BoxFaces.Bottom);
         foreach (var f in r.Faces())
         {
             bool main = Vector3.Dot(f.Normal, front) > 0.5f;
@@ -107,12 +108,15 @@ internal static class Buildings
     {
         const float h = 5.6f;
         var b = w.Meshes.At(WorldLayer.Paint, r.Centre(0));
-        b.AddBox(r.Centre(h / 2), r.Size(h), wall);
+        // The roof covers the walls' top; the chimney's foot is inside the roof.
+        b.AddBox(r.Centre(h / 2), r.Size(h), wall, BoxFaces.Sides | BoxFaces.Bottom);
         b.AddBox(r.Centre(0.15f), r.Inset(-0.15f).Size(0.3f), wall * 0.75f);
         bool ridgeZ = r.Depth > r.Width;
         Shapes.GableRoof(b, r.Centre(h), r.Width + 0.8f, r.Depth + 0.8f, 2.8f, ridgeZ, roof, wall);
         var chimney = r.Centre(h + 2f) + new Vector3(r.Width * 0.25f, 0, r.Depth * 0.2f);
-        b.AddBox(chimney, new Vector3(0.7f, 2.2f, 0.7f), new Color(0.65f, 0.35f, 0.28f));
+        b.AddBox(chimney, new Vector3(0.7f, 2.2f, 0.7f), new Color(0.65f, 0.35f, 0.28f), BoxFaces.Standing);
+        // From afar the white frames round the windows and the door go: a border of an eighth of a metre.
+        var (frames, _) = w.Meshes.Detailed(WorldLayer.Paint, r.Centre(0), 0.13f);
         foreach (var f in r.Faces())
         {
             bool main = Vector3.Dot(f.Normal, front) > 0.5f;
@@ -123,12 +127,12 @@ internal static class Buildings
                     float t = -f.Width / 2 + f.Width * (i + 0.5f) / n;
                     if (main && floor == 0 && i == n / 2)
                     {
-                        Quad(b, f, t, 1.1f, 1.2f, 2.2f, 0.04f, Frame);
+                        Quad(frames, f, t, 1.1f, 1.2f, 2.2f, 0.04f, Frame);
                         Quad(b, f, t, 1.05f, 0.95f, 2.05f, 0.06f, new Color(0.55f, 0.3f, 0.2f));
                         continue;
                     }
                     float y = 1.6f + floor * 2.8f;
-                    Quad(b, f, t, y, 1.3f, 1.5f, 0.04f, Frame);
+                    Quad(frames, f, t, y, 1.3f, 1.5f, 0.04f, Frame);
                     var glass = w.Random.NextDouble() < 0.5 ? w.Meshes.At(WorldLayer.Windows, r.Centre(0)) : b;
                     Quad(glass, f, t, y, 1.05f, 1.25f, 0.06f, Glass);
                 }
@@ -150,14 +154,18 @@ internal static class Buildings
         b.AddQuadFacing(centre - hw - hh, centre - hw + hh, centre + hw + hh, centre + hw - hh, f.Normal, c);
     }
 
+    /// <summary>A low wall round the roof's edge, standing on it, and the roof's surface inside it.</summary>
     static void Parapet(MeshBuilder b, Rect r, float top, Color c)
     {
         const float t = 0.35f, h = 0.7f;
-        b.AddBox(new Vector3(r.CX, top + h / 2, r.Z0 + t / 2), new Vector3(r.Width, h, t), c);
-        b.AddBox(new Vector3(r.CX, top + h / 2, r.Z1 - t / 2), new Vector3(r.Width, h, t), c);
-        b.AddBox(new Vector3(r.X0 + t / 2, top + h / 2, r.CZ), new Vector3(t, h, r.Depth - 2 * t), c);
-        b.AddBox(new Vector3(r.X1 - t / 2, top + h / 2, r.CZ), new Vector3(t, h, r.Depth - 2 * t), c);
-        b.AddBox(r.Centre(top + 0.02f), r.Inset(t).Size(0.04f), Roof);
+        var standing = BoxFaces.Standing;
+        b.AddBox(new Vector3(r.CX, top + h / 2, r.Z0 + t / 2), new Vector3(r.Width, h, t), c, standing);
+        b.AddBox(new Vector3(r.CX, top + h / 2, r.Z1 - t / 2), new Vector3(r.Width, h, t), c, standing);
+        // The side walls fit between the end walls: their ends are against them.
+        b.AddBox(new Vector3(r.X0 + t / 2, top + h / 2, r.CZ), new Vector3(t, h, r.Depth - 2 * t), c, standing & ~(BoxFaces.Front | BoxFaces.Back));
+        b.AddBox(new Vector3(r.X1 - t / 2, top + h / 2, r.CZ), new Vector3(t, h, r.Depth - 2 * t), c, standing & ~(BoxFaces.Front | BoxFaces.Back));
+        // Only the roof's top shows: its edges are against the parapet.
+        b.AddBox(r.Centre(top + 0.02f), r.Inset(t).Size(0.04f), Roof, BoxFaces.Top);
     }
 
     /// <summary>Air-conditioning boxes, a water tank on legs or an aerial: the things that make a flat roof read as one.</summary>
@@ -168,20 +176,21 @@ internal static class Buildings
         for (int i = 0; i < Math.Min(n, 4); i++)
         {
             var p = new Vector3(w.Range(r.X0 + 2, r.X1 - 2), top, w.Range(r.Z0 + 2, r.Z1 - 2));
-            b.AddBox(p + new Vector3(0, 0.6f, 0), new Vector3(w.Range(1.5f, 3f), 1.2f, w.Range(1.2f, 2.2f)), new Color(0.78f, 0.8f, 0.82f));
+            b.AddBox(p + new Vector3(0, 0.6f, 0), new Vector3(w.Range(1.5f, 3f), 1.2f, w.Range(1.2f, 2.2f)), new Color(0.78f, 0.8f, 0.82f), BoxFaces.Standing);
         }
         if (w.Random.NextDouble() < 0.5)
         {
             var t = new Vector3(r.X0 + r.Width * 0.3f, top, r.Z0 + r.Depth * 0.7f);
             for (int k = 0; k < 4; k++)
-                b.AddBox(t + new Vector3(k % 2 == 0 ? -0.9f : 0.9f, 1f, k < 2 ? -0.9f : 0.9f), new Vector3(0.15f, 2f, 0.15f), new Color(0.4f, 0.3f, 0.25f));
-            b.AddCylinder(t + new Vector3(0, 3.1f, 0), 1.4f, 2.2f, new Color(0.6f, 0.42f, 0.3f), 10);
+                b.AddBox(t + new Vector3(k % 2 == 0 ? -0.9f : 0.9f, 1f, k < 2 ? -0.9f : 0.9f), new Vector3(0.15f, 2f, 0.15f), new Color(0.4f, 0.3f, 0.25f), BoxFaces.Sides);
+            // The conical lid is wider than the tank: the tank's top is under it.
+            b.AddCylinder(t + new Vector3(0, 3.1f, 0), 1.4f, 2.2f, new Color(0.6f, 0.42f, 0.3f), 10, top: false);
             b.AddCone(t + new Vector3(0, 4.6f, 0), 1.5f, 0.8f, new Color(0.45f, 0.32f, 0.24f), 10);
         }
         else
         {
             var a = new Vector3(r.X1 - 2, top, r.Z0 + 2);
-            b.AddCylinder(a + new Vector3(0, 2.5f, 0), 0.08f, 5f, Palette.Grey, 6);
+            b.AddCylinder(a + new Vector3(0, 2.5f, 0), 0.08f, 5f, Palette.Grey, 6, bottom: false);
             b.AddBox(a + new Vector3(0, 4f, 0), new Vector3(1.4f, 0.06f, 0.06f), Palette.Grey);
         }
     }

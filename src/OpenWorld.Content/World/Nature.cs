@@ -12,39 +12,67 @@ internal static class Nature
     static readonly Color[] Leaves = { new(0.3f, 0.62f, 0.25f), new(0.38f, 0.7f, 0.27f), new(0.24f, 0.55f, 0.3f), new(0.5f, 0.72f, 0.25f) };
     static readonly Color Sand = new(0.92f, 0.84f, 0.62f);
 
-    /// <summary>A round, faceted broadleaf tree.</summary>
+    /// <summary>A round, faceted broadleaf tree; from afar, the same crown with fewer facets.</summary>
     public static void Tree(WorldContext w, Vector3 at, float scale, bool planter = false)
     {
-        var b = w.Meshes.At(WorldLayer.Paint, at);
         var leaf = Leaves[w.Random.Next(Leaves.Length)];
         float s = scale, h = 2.2f * s;
-        if (planter) b.AddBox(at + new Vector3(0, 0.3f, 0), new Vector3(1.6f, 0.6f, 1.6f), new Color(0.62f, 0.6f, 0.58f));
-        b.AddCylinder(at + new Vector3(0, h / 2, 0), 0.22f * s, h, Trunk, 6);
-        int slices = 7;
-        b.AddFrustum(at + new Vector3(0, h + 0.5f * s, 0), 1.2f * s, 2.3f * s, 1f * s, leaf * 0.9f, slices);
-        b.AddFrustum(at + new Vector3(0, h + 1.6f * s, 0), 2.3f * s, 2.1f * s, 1.2f * s, leaf, slices);
-        b.AddFrustum(at + new Vector3(0, h + 2.8f * s, 0), 2.1f * s, 0.7f * s, 1.2f * s, leaf * 1.08f, slices);
+        var (near, far) = w.Meshes.Detailed(WorldLayer.Paint, at, FarFacetError(2.3f * s, FarSlices));
+        if (planter) w.Meshes.At(WorldLayer.Paint, at).AddBox(at + new Vector3(0, 0.3f, 0), new Vector3(1.6f, 0.6f, 1.6f), new Color(0.62f, 0.6f, 0.58f));
+        BroadleafTree(near, at, s, leaf, 6, 7);
+        BroadleafTree(far, at, s, leaf, 3, FarSlices);
         w.Colliders.Add(new StaticBox(at + new Vector3(0, h / 2, 0), new Vector3(0.5f * s, h, 0.5f * s), StaticBoxKind.Prop));
+        w.Colliders.Add(new StaticBox(at + new Vector3(0, h + 1.7f * s, 0), new Vector3(3.4f * s, 3.4f * s, 3.4f * s), StaticBoxKind.Canopy));
     }
 
-    /// <summary>A pine: two stacked cones on a short trunk.</summary>
+    /// <summary>
+    /// Trunk and a crown of three stacked frustums. Only faces that can be seen: the trunk's top is inside the crown
+    /// and its foot on the ground, and the crown's layers meet face to face.
+    /// </summary>
+    static void BroadleafTree(MeshBuilder b, Vector3 at, float s, Color leaf, int trunkSlices, int slices)
+    {
+        float h = 2.2f * s;
+        b.AddCylinder(at + new Vector3(0, h / 2, 0), 0.22f * s, h, Trunk, trunkSlices, top: false, bottom: false);
+        b.AddFrustum(at + new Vector3(0, h + 0.5f * s, 0), 1.2f * s, 2.3f * s, 1f * s, leaf * 0.9f, slices, top: false);
+        b.AddFrustum(at + new Vector3(0, h + 1.6f * s, 0), 2.3f * s, 2.1f * s, 1.2f * s, leaf, slices, top: false, bottom: false);
+        b.AddFrustum(at + new Vector3(0, h + 2.8f * s, 0), 2.1f * s, 0.7f * s, 1.2f * s, leaf * 1.08f, slices, bottom: false);
+    }
+
+    /// <summary>Facets of the crowns drawn from afar.</summary>
+    const int FarSlices = 5;
+
+    /// <summary>
+    /// How far a round part of <paramref name="radius"/> with <paramref name="slices"/> facets strays from the same
+    /// part with finer facets: at most the gap between the circle and the coarser polygon's sides.
+    /// </summary>
+    static float FarFacetError(float radius, int slices) => radius * (1 - MathF.Cos(MathF.PI / slices));
+
+    /// <summary>A pine: two stacked cones on a short trunk; from afar, cones with fewer facets.</summary>
     public static void Pine(WorldContext w, Vector3 at, float scale)
     {
-        var b = w.Meshes.At(WorldLayer.Paint, at);
         float s = scale;
         var green = new Color(0.16f, 0.45f, 0.3f) * (0.9f + (float)w.Random.NextDouble() * 0.2f);
-        b.AddCylinder(at + new Vector3(0, 0.9f * s, 0), 0.25f * s, 1.8f * s, Trunk, 6);
-        b.AddCone(at + new Vector3(0, 3.2f * s, 0), 2.2f * s, 3.4f * s, green, 7);
-        b.AddCone(at + new Vector3(0, 5.3f * s, 0), 1.6f * s, 3f * s, green * 1.12f, 7);
+        var (near, far) = w.Meshes.Detailed(WorldLayer.Paint, at, FarFacetError(2.2f * s, FarSlices));
+        PineTree(near, at, s, green, 6, 7);
+        PineTree(far, at, s, green, 3, FarSlices);
         w.Colliders.Add(new StaticBox(at + new Vector3(0, 1.5f * s, 0), new Vector3(0.6f * s, 3f * s, 0.6f * s), StaticBoxKind.Prop));
+    }
+
+    static void PineTree(MeshBuilder b, Vector3 at, float s, Color green, int trunkSlices, int slices)
+    {
+        // The trunk's top is inside the lower cone.
+        b.AddCylinder(at + new Vector3(0, 0.9f * s, 0), 0.25f * s, 1.8f * s, Trunk, trunkSlices, top: false, bottom: false);
+        b.AddCone(at + new Vector3(0, 3.2f * s, 0), 2.2f * s, 3.4f * s, green, slices);
+        b.AddCone(at + new Vector3(0, 5.3f * s, 0), 1.6f * s, 3f * s, green * 1.12f, slices);
     }
 
     public static void Bush(WorldContext w, Vector3 at, float scale)
     {
         var b = w.Meshes.At(WorldLayer.Paint, at);
         var leaf = Leaves[w.Random.Next(Leaves.Length)] * 0.95f;
-        b.AddFrustum(at + new Vector3(0, 0.35f * scale, 0), 0.9f * scale, 1.1f * scale, 0.7f * scale, leaf, 6);
-        b.AddFrustum(at + new Vector3(0, 0.95f * scale, 0), 1.1f * scale, 0.4f * scale, 0.5f * scale, leaf * 1.1f, 6);
+        // The two layers meet face to face; the foot stands on the ground.
+        b.AddFrustum(at + new Vector3(0, 0.35f * scale, 0), 0.9f * scale, 1.1f * scale, 0.7f * scale, leaf, 6, top: false, bottom: false);
+        b.AddFrustum(at + new Vector3(0, 0.95f * scale, 0), 1.1f * scale, 0.4f * scale, 0.5f * scale, leaf * 1.1f, 6, bottom: false);
     }
 
     public static void Rock(WorldContext w, Vector3 at, float size)

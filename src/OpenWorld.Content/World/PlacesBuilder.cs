@@ -94,7 +94,8 @@ internal static class PlacesBuilder
         var pad = w.Scene.Create("LandingPad", w.Root);
         pad.LocalPosition = PadCentre;
         var r = pad.AddComponent<MeshRenderer>();
-        r.Mesh = b.Build("LandingPad");
+        // The pad lies on the ground and its markings on the pad: none of their undersides can be seen.
+        r.Mesh = b.RemoveUndersides(PadHeight + 0.01f).Build("LandingPad");
         r.Material = w.Meshes.Paint;
         w.Colliders.Add(new StaticBox(PadCentre + new Vector3(0, PadHeight / 2, 0), new Vector3(PadSize, PadHeight, PadSize), StaticBoxKind.Ground));
         w.Claim(PadCentre.X - h - 2, PadCentre.Z - h - 2, PadCentre.X + h + 2, PadCentre.Z + h + 2);
@@ -180,11 +181,11 @@ internal static class PlacesBuilder
         var up = Vector3.Transform(Vector3.UnitY, rot);
         var centre = topMid - up * (thick / 2);
 
-        // Built in world space, then moved into the ramp object's own frame.
+        // Built in world space, where the underside on the ground is left out, then moved into the ramp object's own frame.
         var b = new MeshBuilder();
         var pose = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(centre);
         Matrix4x4.Invert(pose, out var toLocal);
-        b.Transform = Matrix4x4.CreateFromQuaternion(yawQ) * Matrix4x4.CreateTranslation(foot) * toLocal;
+        b.Transform = Matrix4x4.CreateFromQuaternion(yawQ) * Matrix4x4.CreateTranslation(foot);
         float hw = width / 2;
         var side = new Color(0.86f, 0.2f, 0.16f);
         Shapes.Profile(b, -hw, hw, new(0, 0), new(length, 0), new(length, height), new(0.001f, 0.001f), side);
@@ -204,7 +205,7 @@ internal static class PlacesBuilder
         o.LocalPosition = centre;
         o.LocalRotation = rot;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = b.Build(name);
+        r.Mesh = new MeshBuilder().AddMesh(b.RemoveUndersides(WorldMeshes.RestingHeight).Build(name), toLocal, Color.White).Build(name);
         r.Material = w.Meshes.Paint;
         var info = new RampInfo(name, centre, new Vector3(width, thick, slope), rot);
         w.Colliders.Add(info.Box);

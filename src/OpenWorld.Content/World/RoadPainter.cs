@@ -42,25 +42,41 @@ internal static class RoadPainter
         }
     }
 
-    /// <summary>Boxes end to end along the path (kerbs, hedges, rails), each about <paramref name="piece"/> long.</summary>
+    /// <summary>
+    /// Boxes end to end along the path (kerbs, hedges, rails), each about <paramref name="piece"/> long. Where one
+    /// box meets the next, their ends are inside each other and are left out; <paramref name="faces"/> leaves out more.
+    /// </summary>
     public static void BoxesAlong(WorldMeshes m, WorldLayer layer, IReadOnlyList<Vector3> path, bool closed, float offset, float piece,
-        float width, float height, float y0, Color color, IReadOnlyList<Zone>? skip = null, Color? alternate = null)
+        float width, float height, float y0, Color color, IReadOnlyList<Zone>? skip = null, Color? alternate = null, BoxFaces faces = BoxFaces.All)
     {
         float len = PathTools.Length(path, closed);
         int count = Math.Max(1, (int)MathF.Round(len / piece));
         float step = len / count;
-        for (int i = 0; i < count; i++)
+        (Vector3 P0, Vector3 P1, Vector3 Mid, bool Skipped) Piece(int i)
         {
+            i = ((i % count) + count) % count;
             var (p0, d0) = PathTools.At(path, closed, i * step);
             var (p1, d1) = PathTools.At(path, closed, (i + 1) * step);
             p0 += PathTools.Right(d0) * offset; p1 += PathTools.Right(d1) * offset;
             var mid = (p0 + p1) * 0.5f;
-            if (Zone.Any(skip, mid)) continue;
+            return (p0, p1, mid, Zone.Any(skip, mid));
+        }
+        static bool Straight((Vector3 P0, Vector3 P1, Vector3 Mid, bool Skipped) next, Vector3 dir) =>
+            !next.Skipped && Vector3.Dot(Vector3.Normalize(next.P1 - next.P0), Vector3.Normalize(dir)) > 0.9995f;
+        for (int i = 0; i < count; i++)
+        {
+            var (p0, p1, mid, skipped) = Piece(i);
+            if (skipped) continue;
             var dir = p1 - p0;
             float yaw = MathF.Atan2(dir.X, dir.Z);
             var c = alternate is { } alt && (i & 1) == 1 ? alt : color;
+            var f = faces;
+            // Local Z runs along the path: the back face meets the piece before, the front the piece after. On a bend
+            // the ends stay, or the gap on the outside of the joint would open a hole into the box.
+            if ((closed || i > 0) && count > 1 && Straight(Piece(i - 1), dir)) f &= ~BoxFaces.Back;
+            if ((closed || i < count - 1) && count > 1 && Straight(Piece(i + 1), dir)) f &= ~BoxFaces.Front;
             m.At(layer, mid).AddBox(new Vector3(mid.X, y0 + height / 2, mid.Z), new Vector3(width, height, dir.Length() + 0.02f),
-                Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw), c);
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw), c, f);
         }
     }
 

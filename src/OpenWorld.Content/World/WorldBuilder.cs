@@ -8,7 +8,7 @@ namespace OpenWorld.Content.World;
 /// <summary>
 /// Builds the open world into a scene: grass, the roads, the town, the farm, the park with its lake, the car park
 /// where the vehicles wait, the landing pad, a stunt yard, a runway, woods and hills, street lamps, sky and sun.
-/// Static geometry is merged per material and quarter of the map.
+/// Static geometry is merged per material and cell of the map.
 /// </summary>
 public static class WorldBuilder
 {
@@ -89,7 +89,6 @@ public static class WorldBuilder
     static void Ground(WorldContext w)
     {
         // A grid of big flat cells, each a shade apart, under the tiled grass: meadows rather than a carpet.
-        var b = new MeshBuilder();
         const int cells = 20;
         float cell = GroundSize / cells, h = GroundSize / 2;
         for (int i = 0; i < cells; i++)
@@ -98,12 +97,9 @@ public static class WorldBuilder
                 float x0 = -h + i * cell, z0 = -h + j * cell;
                 float k = 0.97f + 0.04f * Noise.Hash(i, j, 11);
                 var tint = new Color(k, k + 0.015f * Noise.Hash(i, j, 12), k * 0.98f);
+                var b = w.Meshes.At(WorldLayer.Ground, x0 + cell / 2, z0 + cell / 2);
                 Shapes.FlatUp(b, new(x0, 0, z0), new(x0, 0, z0 + cell), new(x0 + cell, 0, z0 + cell), new(x0 + cell, 0, z0), 6f, tint);
             }
-        var ground = w.Scene.Create("Ground", w.Root);
-        var r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = b.Build("Ground");
-        r.Material = new Material("Grass", Color.White, WorldTextures.Grass());
         w.Colliders.Add(new StaticBox(new Vector3(0, -0.5f, 0), new Vector3(GroundSize, 1f, GroundSize), StaticBoxKind.Ground));
     }
 

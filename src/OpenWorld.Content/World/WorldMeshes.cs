@@ -5,58 +5,101 @@ using OpenWorld.Engine.Scenes;
 namespace OpenWorld.Content.World;
 
 /// <summary>The world's merged geometry layers, each with its own material.</summary>
-internal enum WorldLayer { Asphalt, Paint, Windows, Lamps }
+internal enum WorldLayer { Ground, Asphalt, Paint, Windows, Lamps }
 
 /// <summary>
-/// Collects the static world into one builder per material and quarter of the map, so the whole town is a few
-/// dozen draw calls and the quarters behind the camera are culled.
+/// Collects the static world into one builder per material and square cell of the map, so the camera draws only
+/// the cells it looks at. Things that repeat (trees, lamps, houses) give each cell a simpler look for far away as
+/// well, which the renderer swaps in once the difference is too small to see.
 /// </summary>
 internal sealed class WorldMeshes
 {
-    const int Layers = 4, Chunks = 4;
-    readonly MeshBuilder[] _builders = new MeshBuilder[Layers * Chunks];
+    /// <summary>Edge of a cell in metres: 15 cells across the ground, fine enough that the view's edges cut deep.</summary>
+    public const float CellSize = 40f;
+
+    /// <summary>The ground is two triangles every 30 m: bigger cells for it save draw calls and cost no triangles.</summary>
+    public const float GroundCellSize = 120f;
+
+    /// <summary>Downward faces no higher than this (the pavements' tops) rest on the ground or a pavement: no camera sees them.</summary>
+    public const float RestingHeight = 0.125f;
+
+    readonly Dictionary<(WorldLayer Layer, int X, int Z), Cell> _cells = new();
     readonly Material[] _materials;
 
     public WorldMeshes()
     {
-        for (int i = 0; i < _builders.Length; i++) _builders[i] = new MeshBuilder();
+        // Everything stands on the ground: drawn after the rest, it shades only the grass still to be seen.
+        Ground = new Material("Grass", Color.White, WorldTextures.Grass()) { Queue = 1 };
         Asphalt = new Material("Asphalt", Color.White, WorldTextures.Asphalt());
         Paint = new Material("WorldPaint", Color.White);
         Windows = new Material("Windows", Color.White);
         Lamps = new Material("LampHeads", Color.White) { Emission = new Color(0.35f, 0.3f, 0.2f) };
-        _materials = new[] { Asphalt, Paint, Windows, Lamps };
+        _materials = new[] { Ground, Asphalt, Paint, Windows, Lamps };
     }
 
+    public Material Ground { get; }
     public Material Asphalt { get; }
     public Material Paint { get; }
     public Material Windows { get; }
     public Material Lamps { get; }
 
-    /// <summary>The builder for a layer in the quarter of the map that holds <paramref name="at"/>.</summary>
+    /// <summary>The builder for a layer in the cell that holds <paramref name="at"/>: the same near and far.</summary>
     public MeshBuilder At(WorldLayer layer, Vector3 at) => At(layer, at.X, at.Z);
 
-    public MeshBuilder At(WorldLayer layer, float x, float z)
+    public MeshBuilder At(WorldLayer layer, float x, float z) => CellAt(layer, x, z).Shared;
+
+    /// <summary>
+    /// Builders for something with a simpler look from afar: the detailed look in <c>Near</c>, the simple one in
+    /// <c>Far</c>, which strays at most <paramref name="error"/> metres from it.
+    /// </summary>
+    public (MeshBuilder Near, MeshBuilder Far) Detailed(WorldLayer layer, Vector3 at, float error)
     {
-        int chunk = (x >= 0 ? 1 : 0) + (z >= 0 ? 2 : 0);
-        return _builders[(int)layer * Chunks + chunk];
+        var cell = CellAt(layer, at.X, at.Z);
+        cell.Error = MathF.Max(cell.Error, error);
+        return (cell.Near ??= new MeshBuilder(), cell.Far ??= new MeshBuilder());
     }
 
-    /// <summary>Turns every builder into renderers under <paramref name="parent"/>.</summary>
+    Cell CellAt(WorldLayer layer, float x, float z)
+    {
+        float size = layer == WorldLayer.Ground ? GroundCellSize : CellSize;
+        var key = (layer, (int)MathF.Floor(x / size), (int)MathF.Floor(z / size));
+        if (!_cells.TryGetValue(key, out var cell)) _cells[key] = cell = new Cell();
+        return cell;
+    }
+
+    /// <summary>Turns every cell into renderers under <paramref name="parent"/>, layer by layer, row by row.</summary>
     public void AddTo(Scene s, SceneObject parent)
     {
-        for (int layer = 0; layer < Layers; layer++)
-            for (int chunk = 0; chunk < Chunks; chunk++)
+        var keys = _cells.Keys.ToList();
+        keys.Sort();
+        foreach (var key in keys)
+        {
+            var cell = _cells[key];
+            var near = new MeshBuilder().Append(cell.Shared);
+            if (cell.Near != null) near.Append(cell.Near);
+            near.RemoveUndersides(RestingHeight);
+            if (near.TriangleCount == 0) continue;
+            string name = $"{key.Layer}_{key.X}_{key.Z}";
+            var meshes = near.BuildAll(name);
+            if (meshes.Count == 1 && cell.Far != null)
             {
-                var b = _builders[layer * Chunks + chunk];
-                if (b.VertexCount == 0) continue;
-                string name = $"{(WorldLayer)layer}{chunk}";
-                foreach (var mesh in b.BuildAll(name))
-                {
-                    var o = s.Create(mesh.Name.Replace('#', '_'), parent);
-                    var r = o.AddComponent<MeshRenderer>();
-                    r.Mesh = mesh;
-                    r.Material = _materials[layer];
-                }
+                var far = new MeshBuilder().Append(cell.Shared).Append(cell.Far).RemoveUndersides(RestingHeight);
+                meshes[0].WithSimpler(far.Build(name + "_far"), cell.Error);
             }
+            foreach (var mesh in meshes)
+            {
+                var o = s.Create(mesh.Name.Replace('#', '_'), parent);
+                var r = o.AddComponent<MeshRenderer>();
+                r.Mesh = mesh;
+                r.Material = _materials[(int)key.Layer];
+            }
+        }
+    }
+
+    sealed class Cell
+    {
+        public readonly MeshBuilder Shared = new();
+        public MeshBuilder? Near, Far;
+        public float Error;
     }
 }

@@ -74,9 +74,10 @@ public sealed class RaylibPlatform : IPlatform
     public IInputDevice Input => _input;
     public IAudioDevice Audio => _audio;    public int TargetFrameRate { get; private set; }
     public bool ScreenSleepAllowed => _sleep.Allowed;
-    /// <summary>Draw calls and culled renderers in the last frame.</summary>
+    /// <summary>Draw calls, culled renderers and triangles drawn in the last frame.</summary>
     public int DrawCalls => _scene.DrawCalls;
     public int Culled => _scene.Culled;
+    public int Triangles => _scene.Triangles;
 
     public void PollEvents()
     {

@@ -19,6 +19,11 @@ public sealed class Material
     public Color Emission { get; set; } = Color.Black;
     /// <summary>How many times the main texture repeats across the mesh's UVs.</summary>
     public float TextureScale { get; set; } = 1f;
+    /// <summary>
+    /// Opaque surfaces draw queue by queue, nearest first within one. A later queue suits what lies under everything
+    /// else (the ground): drawn last, it spends no work on the pixels that the things standing on it already cover.
+    /// </summary>
+    public int Queue { get; set; }
 
     public void SetColor(string property, Color c) => _colors[property] = c;
     public Color GetColor(string property) => _colors.TryGetValue(property, out var c) ? c : Color;
@@ -26,7 +31,7 @@ public sealed class Material
 
     public Material Copy(string? name = null)
     {
-        var m = new Material(name ?? Name, Color, MainTexture) { Unlit = Unlit, Emission = Emission, TextureScale = TextureScale };
+        var m = new Material(name ?? Name, Color, MainTexture) { Unlit = Unlit, Emission = Emission, TextureScale = TextureScale, Queue = Queue };
         foreach (var kv in _colors) m._colors[kv.Key] = kv.Value;
         return m;
     }

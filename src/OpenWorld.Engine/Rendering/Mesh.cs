@@ -33,6 +33,24 @@ public sealed class Mesh
     public Vector3 BoundsMax { get; }
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>
+    /// A cheaper stand-in drawn once it cannot be told apart from this mesh: when <see cref="SimplerError"/> (how far,
+    /// in metres, its surface strays from this one) shrinks on screen below the renderer's pixel tolerance.
+    /// Stand-ins chain: the simpler mesh may have a simpler one of its own.
+    /// </summary>
+    public Mesh? Simpler { get; private set; }
+    public float SimplerError { get; private set; }
+
+    /// <summary>Sets the stand-in for far away; returns this mesh.</summary>
+    public Mesh WithSimpler(Mesh simpler, float error)
+    {
+        ArgumentNullException.ThrowIfNull(simpler);
+        if (ReferenceEquals(simpler, this)) throw new ArgumentException("a mesh cannot stand in for itself", nameof(simpler));
+        if (!(error >= 0)) throw new ArgumentOutOfRangeException(nameof(error), error, "the error is a distance in metres");
+        Simpler = simpler; SimplerError = error;
+        return this;
+    }
+
     internal object? BackendHandle;
 
     public static Mesh Box(Vector3 size) => new MeshBuilder().AddBox(Vector3.Zero, size, Color.White).Build("box");

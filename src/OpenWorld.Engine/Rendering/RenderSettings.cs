@@ -7,6 +7,15 @@ public sealed class RenderSettings
     public bool Fog { get; set; }
     public Color FogColor { get; set; } = new(0.75f, 0.8f, 0.85f);
     public float FogDensity { get; set; } = 0.01f;
+    /// <summary>
+    /// How far away the fog hides a surface completely: past it less than half a step of 8-bit colour is left of
+    /// the surface (exp(-density × d) below 1/510), so nothing there needs drawing. Infinite without fog.
+    /// </summary>
+    public float FogHidesAt => Fog && FogDensity > 0 ? MathF.Log(510f) / FogDensity : float.PositiveInfinity;
+
+    /// <summary>How much of a surface at <paramref name="distance"/> still shows through the fog (1 without fog).</summary>
+    public float FogVisibility(float distance) => Fog && FogDensity > 0 ? MathF.Exp(-FogDensity * distance) : 1f;
+
     /// <summary>Light that reaches every surface, whatever its facing.</summary>
     public Color Ambient { get; set; } = new(0.42f, 0.45f, 0.5f);
     /// <summary>The sky: a vertical gradient from <see cref="SkyHorizon"/> to <see cref="SkyZenith"/>, multiplied by the sky material's "_Tint" (grey 0x7B = unchanged, near black = night).</summary>

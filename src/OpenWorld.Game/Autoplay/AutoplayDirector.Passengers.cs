@@ -30,10 +30,24 @@ public sealed partial class AutoplayDirector
         if (Done) yield break;
         walker.Enabled = false;
         yield return Wait.Seconds(0.3);
-        Shot(shot);
-        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        foreach (var w in Picture(shot)) yield return w;
         Press(gc.getInVehicle);
         foreach (var w in Until(() => gc.SpawnedVehicle != null && gc.InstantiatedLevel != null, 6, "the mission to begin")) yield return w;
+    }
+
+    /// <summary>A picture, taken when the next frame is drawn.</summary>
+    IEnumerable<Wait> Picture(string name)
+    {
+        Shot(name);
+        yield return Wait.NextFrame;
+    }
+
+    /// <summary>Continue on the completion popup, and a picture once the player is back on foot.</summary>
+    IEnumerable<Wait> ContinueOnFoot(string shot)
+    {
+        Press(GameControl.manager?.ShowPopUpNextMission?.FindDeep("Next"));
+        yield return Wait.Seconds(3.2);
+        foreach (var w in Picture(shot)) yield return w;
     }
 
     static Vector3[] Route(SceneObject level, string name)
@@ -69,34 +83,27 @@ public sealed partial class AutoplayDirector
         var level = gc.InstantiatedLevel!;
         DriveOn(BusKmh, Route(level, "ToBoarding"));
         yield return Wait.Seconds(3);
-        Shot("bus-02-driving");
-        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        foreach (var w in Picture("bus-02-driving")) yield return w;
         foreach (var w in Until(() => !level.GetChild(0).ActiveSelf, 90, "the boarding stop")) yield return w;
         if (Done) yield break;
         yield return Wait.Seconds(7);
-        Shot("bus-03-boarding");
-        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        foreach (var w in Picture("bus-03-boarding")) yield return w;
         foreach (var w in Until(() => level.GetChild(1).ActiveSelf && !Held(), 20, "the passengers to board")) yield return w;
         if (Done) yield break;
         DriveOn(BusKmh, Beyond(level.GetChild(1)));
         foreach (var w in Until(() => !level.GetChild(1).ActiveSelf, 60, "the first stop")) yield return w;
         if (Done) yield break;
         yield return Wait.Seconds(2);
-        Shot("bus-04-leaving");
-        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        foreach (var w in Picture("bus-04-leaving")) yield return w;
         foreach (var w in Until(() => level.GetChild(2).ActiveSelf && !Held(), 10, "the passenger to leave")) yield return w;
         if (Done) yield break;
         DriveOn(BusKmh, Beyond(level.GetChild(2)));
         foreach (var w in Until(() => gc.ShowPopUpNextMission!.ActiveSelf, 60, "the last stop")) yield return w;
         if (Done) yield break;
         yield return Wait.Seconds(0.6);
-        Shot("bus-05-completed");
-        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        foreach (var w in Picture("bus-05-completed")) yield return w;
         Engine.Log.Info("autoplay: bus round complete");
-        Press(gc.ShowPopUpNextMission?.FindDeep("Next"));
-        yield return Wait.Seconds(3.2);
-        Shot("bus-06-back-on-foot");
-        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        foreach (var w in ContinueOnFoot("bus-06-back-on-foot")) yield return w;
         Finish();
     }
 
@@ -110,32 +117,27 @@ public sealed partial class AutoplayDirector
         foreach (var w in Until(Held, 90, "the pick-up")) yield return w;
         if (Done) yield break;
         yield return Wait.Seconds(1.2);
-        Shot("businessman-02-walks-to-the-car");
-        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        foreach (var w in Picture("businessman-02-walks-to-the-car")) yield return w;
         yield return Wait.Seconds(2.4);
-        Shot("businessman-03-gets-in");
-        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        foreach (var w in Picture("businessman-03-gets-in")) yield return w;
         foreach (var w in Until(() => level.GetChild(2).ActiveSelf && !Held(), 10, "the businessman to get in")) yield return w;
         if (Done) yield break;
         DriveOn(CarKmh, Route(level, "ToOffice"));
         foreach (var w in Until(Held, 90, "the office")) yield return w;
         if (Done) yield break;
         yield return Wait.Seconds(2.5);
-        Shot("businessman-04-gets-out");
-        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        foreach (var w in Picture("businessman-04-gets-out")) yield return w;
         foreach (var w in Until(() => gc.ShowPopUpNextMission!.ActiveSelf, 10, "the drop")) yield return w;
         if (Done) yield break;
         Engine.Log.Info("autoplay: businessman ride complete");
         yield return Wait.Seconds(0.6);
-        Shot("businessman-05-completed");
-        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        foreach (var w in Picture("businessman-05-completed")) yield return w;
         // The green marker beyond the office ends the ride (its Next takes the player out).
         DriveOn(CarKmh, Beyond(level.GetChild(0)));
         foreach (var w in Until(() => !GameControl.driving, 40, "the finish marker")) yield return w;
         if (Done) yield break;
         yield return Wait.Seconds(3.2);
-        Shot("businessman-06-back-on-foot");
-        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        foreach (var w in Picture("businessman-06-back-on-foot")) yield return w;
         Finish();
     }
 }

@@ -15,25 +15,19 @@ public sealed partial class AutoplayDirector
         var level = gc.InstantiatedLevel!;
         var field = level.GetChild(0).GetComponent<Field_Manager>()!;
         yield return Wait.Seconds(1);
-        Shot("tractor-02-field-before");
-        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        foreach (var w in Picture("tractor-02-field-before")) yield return w;
         var driver = DriveOn(TractorKmh, Route(level, "Harvest"));
         // Turned on the pad and heading back up: the cut swath on one side, standing wheat on the other.
         foreach (var w in Until(() => driver.Next >= 6, 90, "the turn after the first swath")) yield return w;
         if (Done) yield break;
         yield return Wait.Seconds(1.5);
-        Shot("tractor-03-field-during");
-        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        foreach (var w in Picture("tractor-03-field-during")) yield return w;
         foreach (var w in Until(() => gc.ShowPopUpNextMission!.ActiveSelf, 90, "the field to be done")) yield return w;
         if (Done) yield break;
         Engine.Log.Info($"autoplay: harvest complete ({field.triggerCounter} of {field.totalChild} tiles)");
         yield return Wait.Seconds(0.6);
-        Shot("tractor-04-field-after");
-        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
-        Press(gc.ShowPopUpNextMission?.FindDeep("Next"));
-        yield return Wait.Seconds(3.2);
-        Shot("tractor-05-back-on-foot");
-        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        foreach (var w in Picture("tractor-04-field-after")) yield return w;
+        foreach (var w in ContinueOnFoot("tractor-05-back-on-foot")) yield return w;
         Finish();
     }
 }

@@ -8,7 +8,8 @@ using OpenWorld.Packages.AdsSdk;
 namespace OpenWorld.Game.Autoplay;
 
 // Unlocking a vehicle with a rewarded video: on foot, the phone, a locked vehicle's call, the loading panel, the
-// video watched to its end, the vehicle beside the player; then a banner, and the interstitial on getting in.
+// video watched to its end, the vehicle beside the player; then a banner, the medium rectangle of the pause panel,
+// and the interstitial on getting in.
 // Offline, the call shows the no-connection message and unlocks nothing.
 public sealed partial class AutoplayDirector
 {
@@ -83,6 +84,11 @@ public sealed partial class AutoplayDirector
         Shot("06-banner");
         yield return Wait.NextFrame; // the picture is taken when this frame is drawn
         ads.HideBanner();
+        gc.Pause(1);
+        yield return Wait.RealSeconds(1.5);
+        Shot("07-paused-with-medium-rectangle");
+        yield return Wait.NextFrame; // the picture is taken when this frame is drawn
+        gc.Resume();
 
         var handle = vehicle.FindDeep("Handle");
         if (handle != null)
@@ -96,12 +102,12 @@ public sealed partial class AutoplayDirector
             yield return Wait.RealSeconds(1.5);
             if (network?.Showing?.Kind == AdScreenKind.Interstitial)
             {
-                Shot("07-interstitial");
+                Shot("08-interstitial");
                 yield return Wait.NextFrame; // the picture is taken when this frame is drawn
                 while (network.Showing != null) yield return Wait.RealSeconds(0.05);
             }
             yield return Wait.Seconds(3.5);
-            Shot("08-driving-the-unlocked-vehicle");
+            Shot("09-driving-the-unlocked-vehicle");
             yield return Wait.NextFrame; // the picture is taken when this frame is drawn
         }
         yield return Wait.Seconds(0.5);

@@ -14,6 +14,9 @@ public sealed partial class GameControl
     /// <summary>The get-in button: fade, get-in sound and animation, then the vehicle three seconds later.</summary>
     public void GetInVehicle()
     {
+        // Getting in gives up an unpaid unlock from the phone: otherwise the interstitial below would pay it and
+        // call that other vehicle in place of the one being entered.
+        WatchAd = false;
         InterstitialGate();
         index = DriveVehicle.ins!.container;
         FadeIn?.SetActive(true);

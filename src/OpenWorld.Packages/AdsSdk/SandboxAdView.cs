@@ -88,8 +88,11 @@ public sealed class SandboxAdView : Component
         bool mrec = Format == AdFormats.MRec;
         if (mrec)
         {
-            Panel(_frame, "Hero", c.Accent, new Vector2(0.5f, 0.42f), new Vector2(80, 80), radius: 22);
-            Label(_frame, "Title", c.Title, new Vector2(0.5f, 0), new Vector2(280, 40), 30, Color.White, new Vector2(0, 48));
+            Label(_frame, "Title", c.Title, new Vector2(0.5f, 0), new Vector2(280, 40), 30, Color.White, new Vector2(0, 38));
+            var hero = Panel(_frame, "Hero", c.Accent, new Vector2(0.5f, 0.47f), new Vector2(60, 60), radius: 16).Owner;
+            Panel(hero, "Eye1", Ink, new Vector2(0.32f, 0.4f), new Vector2(9, 9), radius: 4);
+            Panel(hero, "Eye2", Ink, new Vector2(0.68f, 0.4f), new Vector2(9, 9), radius: 4);
+            Panel(hero, "Smile", Ink, new Vector2(0.5f, 0.72f), new Vector2(24, 5), radius: 2);
             Label(_frame, "Tagline", c.Tagline, new Vector2(0.5f, 0.7f), new Vector2(280, 30), 17, Color.White);
             Panel(_frame, "Install", Color.White, new Vector2(0.5f, 1), new Vector2(160, 40), new Vector2(0, -14), 10);
             Label(_frame, "InstallText", "PLAY NOW", new Vector2(0.5f, 1), new Vector2(160, 40), 20, Ink, new Vector2(0, -14)).Shadow = false;

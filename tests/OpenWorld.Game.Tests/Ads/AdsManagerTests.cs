@@ -221,4 +221,28 @@ public class AdsManagerTests
         Assert.Equal("Car", videos.rewardType);
         Assert.Empty(w.Log.Errors);
     }
+
+    [Fact]
+    public void Getting_in_gives_up_an_unpaid_unlock_so_its_interstitial_neither_pays_it_nor_swaps_the_vehicle()
+    {
+        using var w = new OpenWorld.Game.Tests.World.SpineWorld();
+        var rig = new AdsRig(w.Engine);
+        w.Engine.Scenes.Active!.Create("RewardedVideos").AddComponent<RewardedVideoAdz>();
+        var m = rig.Start(settle: 3.2);
+        var gc = w.F.Gc;
+        gc.mediation = m;
+        gc.CallNewVehicle(5);
+        Assert.True(gc.WatchAd);
+        var handle = w.F.Pool.PooledObjects[6].Find("Handle")!;
+        w.F.Body.Position = handle.Position - new System.Numerics.Vector3(0, 0.9f, 0);
+        w.Frames(3);
+        gc.GetInVehicle();
+        w.Frame();
+        Assert.Equal(AdScreenKind.Interstitial, rig.Net.Showing?.Kind);
+        Assert.Equal(0, w.Engine.Prefs.ReadInt("Car5"));
+        Assert.Equal(6, gc.index);
+        rig.WatchToEnd();
+        w.RunFor(3.2);
+        Assert.Equal("Drive6(Clone)", gc.SpawnedVehicle!.Name);
+    }
 }

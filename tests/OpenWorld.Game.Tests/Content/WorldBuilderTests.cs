@@ -180,12 +180,37 @@ public class WorldBuilderTests : IClassFixture<BuiltWorld>
     }
 
     [Fact]
-    public void The_static_world_is_merged_into_a_few_dozen_draw_calls()
+    public void The_static_world_is_cut_into_cells_fine_enough_to_cull_with_simpler_looks_for_afar()
     {
-        var renderers = BuiltWorld.Renderers(_w.World.Scene);
-        Assert.InRange(renderers.Count, 5, 64);
+        var paint = BuiltWorld.Renderers(_w.World.Scene).Where(r => r.Material?.Name == "WorldPaint").ToList();
+        Assert.True(paint.Count >= 64, $"the painted layer is in {paint.Count} pieces, fewer than 8 x 8");
+        int total = paint.Sum(r => r.Mesh!.TriangleCount);
+        Assert.All(paint, r => Assert.True(r.Mesh!.TriangleCount < total / 10, $"{r.Owner.Name} holds {r.Mesh.TriangleCount} of {total} triangles"));
+        // Cells with trees, lamps or fences in them carry a cheaper look for far away, never a dearer one.
+        var far = paint.Where(r => r.Mesh!.Simpler != null).ToList();
+        Assert.True(far.Count >= paint.Count / 2, $"only {far.Count} of {paint.Count} cells have a far look");
+        Assert.All(far, r => Assert.True(r.Mesh!.Simpler!.TriangleCount < r.Mesh.TriangleCount && r.Mesh.SimplerError is > 0 and < 1f));
         Assert.Contains(L.Colliders, c => c.Kind == StaticBoxKind.Ground && c.Size.X >= 500);
         Assert.Contains(L.Colliders, c => c.Kind == StaticBoxKind.Building);
+    }
+
+    [Fact]
+    public void No_face_of_the_static_world_faces_down_onto_the_ground_it_rests_on()
+    {
+        foreach (var r in BuiltWorld.Renderers(_w.World.Scene))
+            for (var mesh = r.Mesh; mesh != null; mesh = mesh.Simpler)
+            {
+                var m = r.Owner.WorldMatrix;
+                for (int i = 0; i < mesh.Indices.Length; i += 3)
+                {
+                    var a = Vector3.Transform(mesh.Positions[mesh.Indices[i]], m);
+                    var b = Vector3.Transform(mesh.Positions[mesh.Indices[i + 1]], m);
+                    var c = Vector3.Transform(mesh.Positions[mesh.Indices[i + 2]], m);
+                    var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+                    if (n.Y < -0.999f && MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) <= 0.125f)
+                        Assert.Fail($"{r.Owner.Name} ({mesh.Name}) has a face turned to the ground at {a}");
+                }
+            }
     }
 
     void AssertClear(Vector3 p, string what)

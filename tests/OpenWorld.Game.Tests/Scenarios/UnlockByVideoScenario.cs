@@ -67,4 +67,41 @@ public class UnlockByVideoScenario
         Assert.False(videos.NoConnectionMessage.ActiveSelf);
         Assert.Equal(0, game.Engine.Prefs.ReadInt("Car3"));
     }
+
+    [Fact]
+    public void The_medium_rectangle_shows_while_the_game_is_paused_and_goes_with_the_pause()
+    {
+        using var game = new RealGame(ads: new SandboxOptions { Latency = 0.3 });
+        game.Engine.Services.ReachabilityOverride = () => true;
+        game.RunFor(3.5);
+        var mrec = game.Network.View(game.Ads.MRecUnitId)!;
+        game.Tap(Key.Escape);
+        Assert.True(game.Gc.PausePanel!.ActiveSelf);
+        game.RunFor(0.5);
+        Assert.True(mrec.Visible);
+        game.Tap(Key.Escape);
+        Assert.False(game.Gc.PausePanel.ActiveSelf || mrec.Shown);
+    }
+
+    [Fact]
+    public void The_first_scene_makes_the_one_ad_manager_and_every_later_scene_keeps_it()
+    {
+        OpenWorld.Game.Tests.Ads.AdStatics.Reset();
+        var log = new OpenWorld.Engine.Services.GameLog { EchoToConsole = false };
+        using var engine = new OpenWorld.Engine.GameEngine(new OpenWorld.Engine.Platform.NullPlatform(), log: log);
+        engine.Shared<AdsSdkServices>().Mediation = new SandboxAdNetwork(engine, new SandboxOptions { FillRate = 0 });
+        OpenWorld.Content.GameContent.Register(engine);
+        engine.Scenes.Load(engine.Scenes.NameAt(0));
+        engine.RunFrames(3);
+        var first = AdsManager.Instance;
+        Assert.NotNull(first);
+        foreach (var scene in new[] { "MainMenuScene", "OpenWorldGamePlay", "OpenWorldGamePlay" })
+        {
+            engine.Scenes.Load(scene);
+            engine.RunFrames(3);
+            Assert.Equal(scene, engine.Scenes.Active!.Name);
+            Assert.Same(first, Assert.Single(engine.Scenes.FindComponents<AdsManager>(includeInactive: true)));
+        }
+        Assert.Same(first, GameControl.manager!.mediation);
+    }
 }

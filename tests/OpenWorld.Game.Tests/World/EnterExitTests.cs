@@ -13,7 +13,7 @@ namespace OpenWorld.Game.Tests.World;
 public class EnterExitTests
 {
     /// <summary>The intro has ended and the body stands at the handle of parked vehicle <paramref name="slot"/>.</summary>
-    static SpineWorld AtHandle(int slot, Action<OpenWorld.Engine.Storage.PrefStore>? prefill = null)
+    internal static SpineWorld AtHandle(int slot, Action<OpenWorld.Engine.Storage.PrefStore>? prefill = null)
     {
         var w = new SpineWorld(prefill);
         w.RunFor(3.2);

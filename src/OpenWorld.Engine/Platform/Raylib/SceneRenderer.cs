@@ -18,24 +18,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
     const int CullFront = 0, CullBack = 1;
 
     readonly GpuCache _cache;
-    readonly SceneShader _shader;
-    Raylib_cs.Material _material;
+    readonly SceneShader _shader, _plainShader;
+    Raylib_cs.Material _material, _plainMaterial;
     readonly Texture2D _white;
     readonly SpriteDrawer _sprites;
     readonly ColliderDebugDrawer _colliders = new();
-    static readonly Material MissingMaterial = new("Missing", Color.White);
-
-    // This frame's camera, for culling.
-    Vector3 _pos, _fwd, _right, _up;
-    float _near, _far, _cx, _sx, _cy, _sy;
+    readonly DrawList _list = new();
 
     public SceneRenderer(GpuCache cache)
     {
         _cache = cache;
         _sprites = new SpriteDrawer(cache);
-        _shader = new SceneShader();
+        _shader = new SceneShader(textured: true);
+        _plainShader = new SceneShader(textured: false);
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _plainMaterial = RL.LoadMaterialDefault();
+        _plainMaterial.Shader = _plainShader.Shader;
         _white = new Texture2D
         {
             Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1,
@@ -43,40 +42,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         };
     }
 
-    /// <summary>Meshes and sprites drawn, and mesh renderers skipped by culling, in the last frame.</summary>
+    /// <summary>Meshes and sprites drawn, mesh renderers skipped by culling, and triangles drawn, in the last frame.</summary>
     public int DrawCalls { get; private set; }
     public int Culled { get; private set; }
-
-    /// <summary>The one place where a renderer's pose is read: between physics steps for bodies that physics moves.</summary>
-    static Matrix4x4 ModelMatrix(MeshRenderer r) => OpenWorld.Engine.Physics.DrawPose.Matrix(r.Owner);
+    public int Triangles { get; private set; }
 
     public void Draw(GameEngine engine, int width, int height)
     {
         var world = engine.Render;
-        DrawCalls = 0; Culled = 0;
+        DrawCalls = 0; Culled = 0; Triangles = 0;
         // Colour and depth start afresh every frame; without a camera the screen stays black.
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        var cam = world.MainCamera;
-        if (cam == null || width <= 0 || height <= 0) return;
+        _list.Collect(world, width, height);
+        if (!_list.HasCamera) return;
         var settings = world.Settings;
-        var camObj = cam.Owner;
-        var pos = camObj.Position;
-        var rot = camObj.Rotation;
-        var right = Vector3.Transform(Vector3.UnitX, rot);
-        var up = Vector3.Transform(Vector3.UnitY, rot);
-        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
-        float aspect = (float)width / height;
-        float near = Math.Max(cam.Near, 1e-3f), far = Math.Max(cam.Far, near * 2);
-        float tanY = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 360f);
-        float tanX = tanY * aspect;
-
-        DrawSky(settings, up, fwd, tanY, width, height);
+        var view = _list.View;
+        var pos = view.Position;
 
         var saveProjection = Rlgl.GetMatrixProjection();
         var saveModelView = Rlgl.GetMatrixModelview();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(tanX, tanY, near, far)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(View(pos, right, up, fwd)));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(view.TanX, view.TanY, view.Near, view.Far)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(View(pos, view.Right, view.Up, view.Forward)));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
@@ -84,22 +71,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sun = world.Sun;
         Vector3 sunDir = sun != null ? Vector3.Normalize(sun.Owner.Forward) : -Vector3.UnitY;
         Vector3 sunColor = sun != null ? RlConvert.Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
-        _shader.SetFrame(sunDir, sunColor, RlConvert.Rgb(settings.Ambient), pos,
-            settings.Fog ? Math.Max(0f, settings.FogDensity) : 0f, RlConvert.Rgb(settings.FogColor));
+        float fogDensity = settings.Fog ? Math.Max(0f, settings.FogDensity) : 0f;
+        _shader.SetFrame(sunDir, sunColor, RlConvert.Rgb(settings.Ambient), pos, fogDensity, RlConvert.Rgb(settings.FogColor));
+        _plainShader.SetFrame(sunDir, sunColor, RlConvert.Rgb(settings.Ambient), pos, fogDensity, RlConvert.Rgb(settings.FogColor));
 
-        // Frustum side planes for culling, as (cos, sin) of the half angles.
-        _pos = pos; _fwd = fwd; _right = right; _up = up; _near = near; _far = far;
-        _cx = 1f / MathF.Sqrt(1 + tanX * tanX); _sx = tanX * _cx;
-        _cy = 1f / MathF.Sqrt(1 + tanY * tanY); _sy = tanY * _cy;
-
-        // Opaque surfaces first; see-through ones after them, without writing depth, so that what lies
-        // behind them is already there to be seen through.
-        DrawRenderers(world.Renderers, translucent: false);
+        // Opaque surfaces first, nearest first; then the sky behind them, only where they left the screen empty;
+        // then see-through ones, without writing depth, so that what lies behind them is there to be seen through.
+        DrawMeshes(0, _list.OpaqueCount);
         Rlgl.DisableDepthMask();
-        DrawRenderers(world.Renderers, translucent: true);
+        DrawSky(settings, view.Up, view.Forward, view.TanY, height);
+        DrawMeshes(_list.OpaqueCount, _list.Count);
         Rlgl.EnableDepthMask();
+        Culled = _list.Culled;
+        Triangles = _list.Triangles;
 
-        DrawCalls += _sprites.Draw(world.Sprites, pos, fwd, right, up, far);
+        int sprites = _sprites.Draw(world.Sprites, pos, view.Forward, view.Right, view.Up, view.Far);
+        DrawCalls += sprites;
+        Triangles += sprites * 2;
         if (world.ShowColliders) _colliders.Draw(engine.Physics);
 
         Rlgl.DrawRenderBatchActive();
@@ -109,56 +97,64 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(saveModelView);
     }
 
-    void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, bool translucent)
+    void DrawMeshes(int from, int to)
     {
-        for (int i = 0; i < renderers.Count; i++)
+        for (int i = from; i < to; i++)
         {
-            var r = renderers[i];
-            var mesh = r.Mesh;
-            if (mesh == null || mesh.Indices.Length == 0) continue;
-            var material = r.Material ?? MissingMaterial;
-            if ((material.Color.A < 0.999f) != translucent) continue;
-            var model = ModelMatrix(r);
-
-            // Bounding sphere against the camera's view volume.
-            var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, model);
-            float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MaxScale(model);
-            var v = centre - _pos;
-            float z = Vector3.Dot(v, _fwd), x = Vector3.Dot(v, _right), y = Vector3.Dot(v, _up);
-            if (z < _near - radius || z - radius > _far ||
-                MathF.Abs(x) * _cx - z * _sx > radius || MathF.Abs(y) * _cy - z * _sy > radius)
+            ref readonly var e = ref _list[i];
+            var material = e.Material;
+            ref var gpuMesh = ref _cache.Get(e.Mesh);
+            bool textured = material.MainTexture != null;
+            var shader = textured ? _shader : _plainShader;
+            if (textured)
             {
-                Culled++;
-                continue;
+                var texture = _cache.Get(material.MainTexture!);
+                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture.Id != 0 ? texture : _white;
             }
-
-            ref var gpuMesh = ref _cache.Get(mesh);
-            var texture = material.MainTexture != null ? _cache.Get(material.MainTexture) : _white;
-            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture.Id != 0 ? texture : _white;
-            _shader.SetMaterial(RlConvert.Rgba(material.Color), RlConvert.Rgb(material.Emission), material.Unlit, material.TextureScale);
+            shader.SetMaterial(RlConvert.Rgba(material.Color), RlConvert.Rgb(material.Emission), material.Unlit, material.TextureScale);
             // A mirroring scale turns the winding over once more.
-            bool mirrored = model.GetDeterminant() < 0;
+            bool mirrored = e.Model.GetDeterminant() < 0;
             if (mirrored) Rlgl.SetCullFace(CullBack);
-            RL.DrawMesh(gpuMesh, _material, Matrix4x4.Transpose(model));
+            RL.DrawMesh(gpuMesh, textured ? _material : _plainMaterial, Matrix4x4.Transpose(e.Model));
             if (mirrored) Rlgl.SetCullFace(CullFront);
             DrawCalls++;
         }
     }
 
     /// <summary>
-    /// The sky as horizontal bands across the screen, each coloured by the height on the sky dome that
-    /// its edge looks at (camera roll is ignored: the sky has no features that would show it).
+    /// The sky as horizontal bands across the screen, each coloured by the height on the sky dome that its edge
+    /// looks at (camera roll is ignored: the sky has no features that would show it). Drawn after the opaque world
+    /// at the far end of the depth range, so only the pixels the world left empty are filled, without blending.
     /// </summary>
-    static void DrawSky(RenderSettings settings, Vector3 up, Vector3 fwd, float tanY, int width, int height)
+    static void DrawSky(RenderSettings settings, Vector3 up, Vector3 fwd, float tanY, int height)
     {
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        const float depth = 0.99999f;
+        Rlgl.Begin(DrawMode.Quads);
         var top = RlConvert.ToRl(SkyAt(settings, 0, height, up, fwd, tanY));
         for (int b = 0; b < SkyBands; b++)
         {
-            int y0 = height * b / SkyBands, y1 = height * (b + 1) / SkyBands;
+            int y1 = height * (b + 1) / SkyBands;
             var bottom = RlConvert.ToRl(SkyAt(settings, y1, height, up, fwd, tanY));
-            RL.DrawRectangleGradientV(0, y0, width, y1 - y0, top, bottom);
+            float t = 1f - 2f * b / SkyBands, u = 1f - 2f * (b + 1) / SkyBands;
+            Rlgl.Color4ub(top.R, top.G, top.B, 255); Rlgl.Vertex3f(-1, t, depth);
+            Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255); Rlgl.Vertex3f(-1, u, depth);
+            Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255); Rlgl.Vertex3f(1, u, depth);
+            Rlgl.Color4ub(top.R, top.G, top.B, 255); Rlgl.Vertex3f(1, t, depth);
             top = bottom;
         }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
     }
 
     static Color SkyAt(RenderSettings settings, int row, int height, Vector3 up, Vector3 fwd, float tanY)
@@ -182,19 +178,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         0, 0, (far + near) / (near - far), -1,
         0, 0, 2f * far * near / (near - far), 0);
 
-    static float MaxScale(in Matrix4x4 m)
-    {
-        float a = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
-        float b = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
-        float c = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
-        return MathF.Sqrt(Math.Max(a, Math.Max(b, c)));
-    }
-
     public void Dispose()
     {
         // The shader is ours to unload; the maps array came from raylib's allocator.
         _shader.Dispose();
+        _plainShader.Dispose();
         RL.MemFree(_material.Maps);
+        RL.MemFree(_plainMaterial.Maps);
         _material = default;
+        _plainMaterial = default;
     }
 }

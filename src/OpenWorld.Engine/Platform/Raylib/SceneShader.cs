@@ -54,7 +54,11 @@ internal sealed class SceneShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord * texScale) * matColor * fragColor;
+        #else
+            vec4 base = matColor * fragColor;
+        #endif
             if (matUnlit > 0.5) { finalColor = base; return; }
             vec3 n = normalize(fragNormal);
             float direct = max(dot(n, -sunDirection), 0.0);
@@ -70,9 +74,15 @@ internal sealed class SceneShader : IDisposable
 
     readonly int _matColor, _matEmission, _matUnlit, _texScale, _sunDirection, _sunColor, _ambient, _viewPosition, _fogDensity, _fogColor;
 
-    public SceneShader()
+    /// <param name="textured">
+    /// Whether materials drawn with it have a main texture. The untextured variant skips the texture fetch, which a
+    /// software rasterizer pays for on every pixel of every untextured surface.
+    /// </param>
+    public SceneShader(bool textured)
     {
-        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Textured = textured;
+        string fragment = textured ? FragmentSource.Replace("#version 330\n", "#version 330\n#define TEXTURED 1\n") : FragmentSource;
+        Shader = RL.LoadShaderFromMemory(VertexSource, fragment);
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the scene shader did not compile");
         _matColor = Loc("matColor"); _matEmission = Loc("matEmission"); _matUnlit = Loc("matUnlit");
@@ -81,6 +91,7 @@ internal sealed class SceneShader : IDisposable
     }
 
     public Shader Shader { get; }
+    public bool Textured { get; }
 
     int Loc(string name) => RL.GetShaderLocation(Shader, name);
 

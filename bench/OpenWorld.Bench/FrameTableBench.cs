@@ -1,0 +1,264 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using OpenWorld.Content;
+using OpenWorld.Content.Gameplay;
+using OpenWorld.Engine;
+using OpenWorld.Engine.Platform;
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Engine.Services;
+using OpenWorld.Engine.Storage;
+using OpenWorld.Engine.Ui;
+using OpenWorld.Game.Autoplay;
+using OpenWorld.Game.World;
+using OpenWorld.Packages.Vehicles;
+using RL = Raylib_cs.Raylib;
+
+namespace OpenWorld.Bench;
+
+/// <summary>
+/// The frame-time table: one window at 1280x720 without a frame rate cap, and in it, one after another, the empty
+/// frame (clear and present, nothing else), the open world walking from the car park towards its busiest view by
+/// day and by night, driving a car round the block among the traffic, and the jeep's parking course (the busiest
+/// mission level). For each: median and 99th percentile frame time, the ratio of the median to the empty frame's,
+/// triangles and draw calls per frame, and managed bytes allocated per frame. Needs a display: run it under
+/// <c>xvfb-run -a</c> where there is none. Options: --seconds N (measured per row, default 8), --warmup N
+/// (default 2), --rounds N (the whole table N times, default 1, each row's figures the median over the rounds).
+/// </summary>
+public static class FrameTableBench
+{
+    static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    /// <summary>The car park's busiest view: looking west along the row of vehicles, towards the town and the woods.</summary>
+    static readonly Vector3 WalkLeg = new(-25, 0, 4);
+
+    sealed record Row(string Name, double Median, double P99, double Triangles, double DrawCalls, double Bytes);
+
+    public static void Run(double seconds, double warmup, int rounds)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("the frame table needs a display: run it under xvfb-run -a");
+            Environment.ExitCode = 3;
+            return;
+        }
+        using var log = new GameLog { EchoToConsole = false };
+        using var platform = new RaylibPlatform(1280, 720, false, "Open World frame table", log);
+        platform.SetTargetFrameRate(0);
+
+        var all = new List<Row>[6];
+        for (int i = 0; i < all.Length; i++) all[i] = new List<Row>();
+        for (int round = 0; round < rounds && !platform.CloseRequested; round++)
+        {
+            all[0].Add(Empty(platform, seconds, warmup));
+            all[1].Add(World(platform, log, "walking by day", seconds, warmup, Walk(night: false)));
+            all[5].Add(World(platform, log, "  same, no meshes", seconds, warmup, Bare(Walk(night: false))));
+            all[2].Add(World(platform, log, "walking at night", seconds, warmup, Walk(night: true)));
+            all[3].Add(World(platform, log, "driving with traffic", seconds, warmup, Drive));
+            all[4].Add(World(platform, log, "jeep course (mission)", seconds, warmup, JeepCourse));
+        }
+
+        var rows = all.Where(r => r.Count > 0).Select(Median).ToList();
+        double empty = rows[0].Median;
+        Console.WriteLine(string.Format(Inv, "open world frame table at {0}x{1}, {2:F0} s measured per row after {3:F0} s warm-up{4}",
+            platform.Width, platform.Height, seconds, warmup, rounds > 1 ? $", median of {rounds} rounds" : ""));
+        Console.WriteLine("| frame                  | median ms | 99th pct ms | x empty | triangles | draw calls | bytes/frame |");
+        Console.WriteLine("|------------------------|----------:|------------:|--------:|----------:|-----------:|------------:|");
+        foreach (var r in rows)
+            Console.WriteLine(string.Format(Inv, "| {0,-22} | {1,9:F2} | {2,11:F2} | {3,7:F2} | {4,9:F0} | {5,10:F0} | {6,11:F1} |",
+                r.Name, r.Median, r.P99, r.Median / empty, r.Triangles, r.DrawCalls, r.Bytes));
+    }
+
+    static Row Median(List<Row> rounds)
+    {
+        double M(Func<Row, double> f) { var v = rounds.Select(f).OrderBy(x => x).ToArray(); return v[v.Length / 2]; }
+        return new Row(rounds[0].Name, M(r => r.Median), M(r => r.P99), M(r => r.Triangles), M(r => r.DrawCalls), M(r => r.Bytes));
+    }
+
+    /// <summary>The window cleared and presented, with nothing drawn: the floor every other row stands on.</summary>
+    static Row Empty(RaylibPlatform platform, double seconds, double warmup)
+    {
+        var clear = new Raylib_cs.Color(0, 0, 0, 255);
+        var measure = new Measure();
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < warmup && !platform.CloseRequested) Present();
+        measure.Start();
+        while (!measure.Done(seconds) && !platform.CloseRequested)
+        {
+            Present();
+            measure.Frame(0, 0);
+        }
+        return measure.Result("empty (clear, present)");
+
+        void Present()
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(clear);
+            RL.EndDrawing();
+        }
+    }
+
+    /// <summary>
+    /// Loads the open world, lets <paramref name="setUp"/> bring it to the moment to measure (it is called every
+    /// frame until it answers true), warms up, then measures while <paramref name="setUp"/> keeps being called.
+    /// </summary>
+    static Row World(RaylibPlatform platform, GameLog log, string name, double seconds, double warmup, Func<GameEngine, bool> setUp)
+    {
+        using var engine = new GameEngine(platform, PrefStore.InMemory(log), log);
+        GameContent.Register(engine);
+        engine.Scenes.Load(GameplayScene.Name);
+        engine.Frame(0);
+        var clock = Stopwatch.StartNew();
+        while (!setUp(engine) && !platform.CloseRequested)
+        {
+            engine.Frame();
+            if (clock.Elapsed.TotalSeconds > 90) throw new InvalidOperationException($"\"{name}\" never got ready");
+        }
+        clock.Restart();
+        while (clock.Elapsed.TotalSeconds < warmup && !platform.CloseRequested) { setUp(engine); engine.Frame(); }
+        var measure = new Measure();
+        measure.Start();
+        while (!measure.Done(seconds) && !platform.CloseRequested)
+        {
+            setUp(engine);
+            engine.Frame();
+            measure.Frame(platform.Triangles, platform.DrawCalls);
+        }
+        return measure.Result(name);
+    }
+
+    static GameControl? Ready() =>
+        GameControl.manager is { playercanvas.ActiveSelf: true, PlayerAnim: not null, playercamera: not null } gc ? gc : null;
+
+    /// <summary>After the intro: walk west along the row, and from its end start again, so the camera keeps the busiest view.</summary>
+    static Func<GameEngine, bool> Walk(bool night)
+    {
+        ScriptedWalker? walker = null;
+        Vector3 start = default;
+        return engine =>
+        {
+            if (walker == null)
+            {
+                var gc = Ready();
+                if (gc == null) return false;
+                if (night) gc.NightMode("010101", true);
+                var body = gc.PlayerAnim!.Owner;
+                start = body.Position;
+                walker = engine.Scenes.Active!.Create("BenchWalker").AddComponent<ScriptedWalker>();
+                walker.WalkTo(body, gc.playercamera!, start + WalkLeg);
+                return false;
+            }
+            if (!walker.Walking)
+            {
+                walker.Body!.Position = start;
+                walker.WalkTo(walker.Body, walker.Camera!, start + WalkLeg);
+            }
+            return true;
+        };
+    }
+
+    /// <summary>Whatever <paramref name="setUp"/> does, with every mesh renderer switched off: the sky, the HUD and present.</summary>
+    static Func<GameEngine, bool> Bare(Func<GameEngine, bool> setUp) => engine =>
+    {
+        if (!setUp(engine)) return false;
+        var renderers = engine.Render.Renderers;
+        while (renderers.Count > 0) renderers[0].Enabled = false;
+        return true;
+    };
+
+    /// <summary>Walk to the stunt car's door, get in, and drive out of the car park and round the block with the traffic.</summary>
+    static bool Drive(GameEngine engine) => Board(engine, 7, car =>
+    {
+        var layout = GameplayScene.LayoutOf(car.Engine)!;
+        var lane = layout.Lanes[layout.LaneNames.ToList().IndexOf("SouthEast")];
+        var exit = new Vector3(38, 0, -3);
+        int first = 0;
+        for (int i = 1; i < lane.Length; i++)
+            if (Vector3.Distance(lane[i], exit) < Vector3.Distance(lane[first], exit)) first = i;
+        var route = new List<Vector3> { car.Owner.Position + car.Owner.Forward * 8, new(44, 0, -20), exit };
+        for (int i = 1; i <= lane.Length; i++) route.Add(lane[(first + i) % lane.Length]);
+        return (route.ToArray(), false);
+    });
+
+    /// <summary>Walk to the jeep, get in, and drive its parking course bay by bay.</summary>
+    static bool JeepCourse(GameEngine engine) => Board(engine, 6, car =>
+    {
+        var level = GameControl.manager!.InstantiatedLevel!;
+        return (new[] { "A", "B", "C", "Final" }.Select(n => level.Find(n)!.Position).ToArray(), true);
+    });
+
+    static readonly Dictionary<GameEngine, (ScriptedWalker Walker, bool Pressed, ScriptedDriver? Driver)> Boarding = new();
+
+    static bool Board(GameEngine engine, int slot, Func<CarController, (Vector3[] Route, bool Stop)> route)
+    {
+        var gc = Ready() ?? GameControl.manager;
+        if (!Boarding.TryGetValue(engine, out var state))
+        {
+            if (Ready() == null) return false;
+            var handle = ObjectsPool.SharedInstance!.PooledObjects[slot].Find("Handle")!;
+            var walker = engine.Scenes.Active!.Create("BenchDriver").AddComponent<ScriptedWalker>();
+            // Out in front of the row first, then in to the door, so the walk does not run into the other vehicles.
+            walker.WalkTo(gc!.PlayerAnim!.Owner, gc.playercamera!, new Vector3(handle.Position.X, 0, -19));
+            Boarding[engine] = (walker, false, null);
+            return false;
+        }
+        if (state.Driver != null) return true;
+        if (!state.Walker.Walking && !state.Pressed && state.Walker.Target != ObjectsPool.SharedInstance!.PooledObjects[slot].Find("Handle")!.Position)
+            state.Walker.WalkTo(state.Walker.Body!, state.Walker.Camera!, ObjectsPool.SharedInstance.PooledObjects[slot].Find("Handle")!.Position);
+        if (gc!.SpawnedVehicle == null)
+        {
+            if (gc.getInVehicle?.ActiveSelf == true && !state.Pressed)
+            {
+                state.Walker.Enabled = false;
+                gc.getInVehicle.GetComponent<UiButton>()?.Click();
+                Boarding[engine] = (state.Walker, true, null);
+            }
+            return false;
+        }
+        var car = gc.SpawnedVehicle.GetComponent<CarController>()!;
+        var (points, stop) = route(car);
+        var driver = state.Walker.Owner.AddComponent<ScriptedDriver>();
+        driver.StopAtEnd = stop;
+        driver.Drive(car, points);
+        Boarding[engine] = (state.Walker, true, driver);
+        return false;
+    }
+
+    /// <summary>Frame times and counts into buffers sized up front, so that measuring allocates nothing itself.</summary>
+    sealed class Measure
+    {
+        readonly double[] _times = new double[200_000];
+        readonly Stopwatch _clock = new();
+        int _frames;
+        long _bytes;
+        double _last, _triangles, _calls;
+
+        public void Start()
+        {
+            _frames = 0; _triangles = _calls = 0; _last = 0;
+            _bytes = GC.GetAllocatedBytesForCurrentThread();
+            _clock.Restart();
+        }
+
+        public bool Done(double seconds) => _frames >= _times.Length || _clock.Elapsed.TotalSeconds >= seconds;
+
+        public void Frame(int triangles, int calls)
+        {
+            double now = _clock.Elapsed.TotalSeconds;
+            _times[_frames++] = now - _last;
+            _last = now;
+            _triangles += triangles;
+            _calls += calls;
+        }
+
+        public Row Result(string name)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - _bytes;
+            int n = Math.Max(1, _frames);
+            Array.Sort(_times, 0, _frames);
+            double p50 = _frames > 0 ? _times[_frames / 2] : 0, p99 = _frames > 0 ? _times[Math.Min(_frames - 1, _frames * 99 / 100)] : 0;
+            return new Row(name, p50 * 1000, p99 * 1000, _triangles / n, _calls / n, (double)bytes / n);
+        }
+    }
+}

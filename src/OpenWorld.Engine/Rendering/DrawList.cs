@@ -1,0 +1,116 @@
+using System.Numerics;
+using OpenWorld.Engine.Physics;
+
+namespace OpenWorld.Engine.Rendering;
+
+/// <summary>
+/// Chooses what the main camera draws this frame: every renderer whose bounds reach into the view, nearer than the
+/// far plane or the distance where the fog hides everything, whichever comes first; each at the simplest stand-in
+/// of its mesh that strays less than <see cref="PixelTolerance"/> on screen (after the fog has faded it).
+/// Opaque meshes come queue by queue (<see cref="Material.Queue"/>) and nearest first within one, so hidden pixels
+/// fail the depth test before they are shaded; see-through ones come last, farthest first.
+/// Reuses its buffers: collecting allocates nothing once they have grown.
+/// </summary>
+public sealed class DrawList
+{
+    /// <summary>One mesh to draw, with the pose it is drawn at and its distance from the eye.</summary>
+    public struct Entry
+    {
+        public MeshRenderer Renderer;
+        public Mesh Mesh;
+        public Material Material;
+        public Matrix4x4 Model;
+        public float Distance;
+    }
+
+    static readonly Material MissingMaterial = new("Missing", Color.White);
+
+    Entry[] _entries = new Entry[256];
+    float[] _keys = new float[256];
+    int[] _order = new int[256];
+    int _opaque, _count;
+
+    /// <summary>How far, in pixels, a stand-in mesh may stray from the one it replaces.</summary>
+    public float PixelTolerance { get; set; } = 1.5f;
+
+    public ViewVolume View { get; private set; }
+    public bool HasCamera { get; private set; }
+    public int Culled { get; private set; }
+    /// <summary>Triangles of the meshes chosen.</summary>
+    public int Triangles { get; private set; }
+    /// <summary>Chosen meshes that are stand-ins for a more detailed one.</summary>
+    public int Simplified { get; private set; }
+
+    public int Count => _count;
+    /// <summary>The i-th mesh in drawing order: the opaque ones first.</summary>
+    public ref readonly Entry this[int i] => ref _entries[_order[i]];
+    public int OpaqueCount => _opaque;
+
+    public void Collect(RenderWorld world, int width, int height)
+    {
+        _count = 0; _opaque = 0; Culled = 0; Triangles = 0; Simplified = 0;
+        var cam = world.MainCamera;
+        HasCamera = cam != null && width > 0 && height > 0;
+        if (!HasCamera) return;
+        var settings = world.Settings;
+        var camObj = cam!.Owner;
+        float far = MathF.Min(cam.Far, settings.FogHidesAt);
+        var view = new ViewVolume(camObj.Position, camObj.Rotation, cam.FieldOfView, (float)width / height, cam.Near, far);
+        View = view;
+        // Pixels per metre at one metre's distance.
+        float focal = height * 0.5f / view.TanY;
+
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            if (mesh == null || mesh.Indices.Length == 0) continue;
+            var model = DrawPose.Matrix(r.Owner);
+            var (min, max) = ViewVolume.WorldBounds(mesh, model);
+            if (!view.Sees(min, max)) { Culled++; continue; }
+            float d = view.DistanceTo(min, max);
+            bool simplified = false;
+            while (mesh.Simpler is { } simpler && mesh.SimplerError * focal * settings.FogVisibility(d) <= PixelTolerance * MathF.Max(d, view.Near))
+            {
+                mesh = simpler;
+                simplified = true;
+            }
+            if (mesh.Indices.Length == 0) continue;
+            Add(r, mesh, model, d);
+            Triangles += mesh.TriangleCount;
+            if (simplified) Simplified++;
+        }
+        Sort();
+    }
+
+    void Add(MeshRenderer r, Mesh mesh, in Matrix4x4 model, float distance)
+    {
+        if (_count == _entries.Length)
+        {
+            Array.Resize(ref _entries, _count * 2);
+            Array.Resize(ref _keys, _count * 2);
+            Array.Resize(ref _order, _count * 2);
+        }
+        ref var e = ref _entries[_count++];
+        e.Renderer = r; e.Mesh = mesh; e.Material = r.Material ?? MissingMaterial; e.Model = model; e.Distance = distance;
+    }
+
+    void Sort()
+    {
+        // Opaque ones nearest first, then the see-through ones farthest first.
+        int front = 0, back = _count;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var e = ref _entries[i];
+            bool translucent = e.Material.Color.A < 0.999f;
+            int at = translucent ? --back : front++;
+            _order[at] = i;
+            // Queues apart by far more than any distance, which stays exact to a few centimetres at these sizes.
+            _keys[at] = translucent ? -e.Distance : e.Material.Queue * 1e6f + e.Distance;
+        }
+        _opaque = front;
+        Array.Sort(_keys, _order, 0, front);
+        Array.Sort(_keys, _order, front, _count - front);
+    }
+}

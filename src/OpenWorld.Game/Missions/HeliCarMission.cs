@@ -1,0 +1,43 @@
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Game.World;
+using OpenWorld.Packages.Vehicles;
+
+namespace OpenWorld.Game.Missions;
+
+/// <summary>
+/// The heli-car level's course: the landing volume comes out (and so starts after the take-off volume) once the
+/// car has lifted off, and the mission is won when the car, turned back from a helicopter, stands on its wheels.
+/// </summary>
+public sealed class HeliCarMission : Component
+{
+    public Fly? TakeOff;
+    public Fly? Landing;
+    /// <summary>The landing place (its beacon and volume), out only after take-off.</summary>
+    public SceneObject? LandingPlace;
+    /// <summary>Wheels that must touch the ground for the car to count as back on them.</summary>
+    public int WheelsDown = 3;
+    bool _revealed, _done;
+
+    public override void OnFirstRun()
+    {
+        LandingPlace?.SetActive(false);
+        // One objective at a time: the start objective makes way for the mission's.
+        GameControl.manager?.TypingDlgBar?.GetComponent<TypingText>()?.HideObjectivePanel();
+    }
+
+    public override void OnUpdate()
+    {
+        if (TakeOff == null || Landing == null || _done) return;
+        if (!_revealed && !TakeOff.pick)
+        {
+            _revealed = true;
+            LandingPlace?.SetActive(true);
+        }
+        if (!_revealed || Landing.Enabled || !Landing.pick) return;
+        var car = Landing.obj;
+        if (car == null || !car.IsAlive || !car.Enabled || car.GroundedWheelCount < WheelsDown) return;
+        _done = true;
+        Engine.Log.Info("heli car back on its wheels");
+        if (GameControl.manager is { IsAlive: true } gc) gc.CompletedMission();
+    }
+}
