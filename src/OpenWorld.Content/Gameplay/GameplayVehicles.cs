@@ -74,6 +74,14 @@ public static class GameplayVehicles
             // The flight missions move the craft; until they take over it waits on the runway.
             body.IsKinematic = true;
             root.AddComponent<CraftCameraHookup>();
+            var flight = root.AddComponent<OpenWorld.Game.Missions.CraftFlight>();
+            // The freighter is slow and steady, the small plane nimble, the jet fast.
+            (flight.TakeOffSpeed, flight.CruiseSpeed, flight.MaxSpeed, flight.TurnRate) = kind switch
+            {
+                VehicleKind.CargoPlane => (24f, 30f, 40f, 30f),
+                VehicleKind.SmallPlane => (22f, 30f, 40f, 40f),
+                _ => (30f, 42f, 60f, 45f),
+            };
             return root;
         }
         AddMissionPaths(root, slot, dims);
@@ -95,8 +103,12 @@ public static class GameplayVehicles
         var root = Drivable(0, layout, audio);
         root.Name = "ExtraCar";
         var dir = Vector3.Normalize(layout.RunwayEnd - layout.RunwayStart);
-        root.LocalPosition = layout.RunwayEnd + new Vector3(0, 0.05f, 0) + Vector3.Cross(Vector3.UnitY, dir) * 20f;
+        // On the runway's far end, beside the freighter of the plane mission, facing back along it.
+        root.LocalPosition = layout.RunwayEnd + new Vector3(0, 0.05f, 0) - Vector3.Cross(Vector3.UnitY, dir) * 6f;
         root.LocalRotation = OpenWorld.Engine.Scenes.MathUtil.LookRotation(-dir);
+        // It is the plane mission's ground vehicle: it reports the loading volumes and takes over the view.
+        root.AddComponent<OpenWorld.Game.Missions.jetpark>();
+        root.AddComponent<OpenWorld.Game.Missions.GroundRunHandover>();
         return root;
     }
 
