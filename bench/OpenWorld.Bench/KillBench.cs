@@ -19,12 +19,10 @@ public static class KillBench
 
     static readonly string[] Plays = { "menus", "jeep-course", "bus", "businessman", "tractor", "stunt-car", "mega-stunt", "heli-car", "flight", "character", "unlock-by-video" };
 
-    public static void Run(string[] args)
+    public static void Run(int kills, int seed, string? appDll, string? dataDir)
     {
-        int kills = IntArg(args, "--kills", 100);
-        int seed = IntArg(args, "--seed", 1);
-        string app = StrArg(args, "--app") ?? FindApp();
-        string data = Path.GetFullPath(StrArg(args, "--data-dir") ?? Path.Combine(Path.GetTempPath(), "ow-kill-" + Environment.ProcessId));
+        string app = appDll ?? FindApp();
+        string data = Path.GetFullPath(dataDir ?? Path.Combine(Path.GetTempPath(), "ow-kill-" + Environment.ProcessId));
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         Directory.CreateDirectory(data);
         var rng = new Random(seed);
@@ -123,17 +121,5 @@ public static class KillBench
             throw new InvalidOperationException("build the program first: dotnet build -c Release src/OpenWorld.App");
         }
         throw new InvalidOperationException("run from the checkout, or give --app PATH");
-    }
-
-    static int IntArg(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
-    }
-
-    static string? StrArg(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 }

@@ -20,8 +20,8 @@ public sealed partial class AutoplayDirector
     /// <summary>The vehicle slots, in the order they are played, with the play that completes each (null: none yet).</summary>
     public static readonly (int Slot, string? Play)[] WholeGameOrder =
     {
-        (0, "businessman"), (1, "heli-car"), (2, "tractor"), (3, "bus"), (4, null), (5, "mega-stunt"),
-        (6, "jeep-course"), (7, "stunt-car"), (8, null), (9, null), (10, "jeep-course"), (11, "jeep-course"),
+        (0, "businessman"), (1, "heli-car"), (2, "tractor"), (3, "bus"), (4, "cargo-plane"), (5, "mega-stunt"),
+        (6, "jeep-course"), (7, "stunt-car"), (8, "craft-plane"), (9, "jet-plane"), (10, "jeep-course"), (11, "jeep-course"),
     };
 
     bool _chained;
@@ -79,6 +79,9 @@ public sealed partial class AutoplayDirector
         "bus" => BusRound(),
         "mega-stunt" => StuntCourse(5),
         "stunt-car" => StuntCourse(7),
+        "cargo-plane" => PlaneMission(4),
+        "craft-plane" => PlaneMission(8),
+        "jet-plane" => PlaneMission(9),
         _ => JeepCourse(),
     };
 
@@ -101,7 +104,7 @@ public sealed partial class AutoplayDirector
         if (HandedBack) yield break;
         // A play's helpers stop with it, so that none pushes the controls into the next one.
         foreach (var c in Owner.Components.ToArray())
-            if (c is ScriptedWalker or ScriptedDriver or ScriptedPilot) c.Enabled = false;
+            if (c is ScriptedWalker or ScriptedDriver or ScriptedPilot or PlanePilot) c.Enabled = false;
         if (capture.Errors.FirstOrDefault() is { } error)
         {
             Failure = $"{name}: {error}";
@@ -170,7 +173,7 @@ public sealed partial class AutoplayDirector
         HandedBack = true;
         StopAllSequences();
         foreach (var c in Owner.Components.ToArray())
-            if (c is ScriptedWalker or ScriptedDriver or ScriptedPilot) c.Enabled = false;
+            if (c is ScriptedWalker or ScriptedDriver or ScriptedPilot or PlanePilot) c.Enabled = false;
         input.SetVirtualAxis("Horizontal", 0);
         input.SetVirtualAxis("Vertical", 0);
         Done = true;
