@@ -82,7 +82,8 @@ public static class CommandLine
         };
     }
 
-    static Option<int?> IntOption(string name, string description, int min, int max, int? fallback)
+    /// <summary>A whole-number option within [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public static Option<int?> IntOption(string name, string description, int min, int max, int? fallback)
     {
         string accepts = min == int.MinValue ? "a whole number" : max == int.MaxValue ? $"a whole number, {min} or more" : $"a whole number from {min} to {max}";
         var option = new Option<int?>(name) { Description = $"{description} ({accepts})" };
@@ -120,7 +121,8 @@ public static class CommandLine
         return option;
     }
 
-    static Option<double?> NumberOption(string name, string description, string accepts, double min, double max, double fallback)
+    /// <summary>A finite number option within [<paramref name="min"/>, <paramref name="max"/>], read in the invariant culture.</summary>
+    public static Option<double?> NumberOption(string name, string description, string accepts, double min, double max, double fallback)
     {
         var option = new Option<double?>(name) { Description = $"{description} ({accepts}).", DefaultValueFactory = _ => fallback };
         option.CustomParser = r =>

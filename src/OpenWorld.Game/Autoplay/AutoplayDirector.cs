@@ -20,7 +20,7 @@ public sealed partial class AutoplayDirector : Component
     public string Mode = "jeep-course";
 
     /// <summary>The plays the director knows, by the name the command line uses ("menus" starts at the first scene).</summary>
-    public static readonly string[] Modes = { "menus", "jeep-course", "character", "flight", "heli-car", "stunt-car", "mega-stunt", "bus", "businessman", "first-minutes", "unlock-by-video", "tractor" };
+    public static readonly string[] Modes = { "menus", "jeep-course", "character", "flight", "heli-car", "stunt-car", "mega-stunt", "bus", "businessman", "first-minutes", "unlock-by-video", "tractor", "cargo-plane", "craft-plane", "jet-plane" };
     public bool Done { get; private set; }
 
     public override void OnFirstRun()
@@ -35,6 +35,9 @@ public sealed partial class AutoplayDirector : Component
             "heli-car" => HeliCarMission(),
             "stunt-car" => StuntCourse(7),
             "mega-stunt" => StuntCourse(5),
+            "cargo-plane" => PlaneMission(4),
+            "craft-plane" => PlaneMission(8),
+            "jet-plane" => PlaneMission(9),
             "bus" => BusRound(),
             "businessman" => BusinessmanRide(),
             "first-minutes" => FirstMinutes(),
