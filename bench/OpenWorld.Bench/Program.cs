@@ -7,7 +7,8 @@ namespace OpenWorld.Bench;
 /// Runs one benchmark by name: <c>frames</c> (the frame-time table of the open world against the empty frame),
 /// <c>frame</c> (the real window drawing a scene), <c>physics</c> (a physics step),
 /// <c>drive</c> (the drive sample, headless and in the window), <c>traffic</c> (traffic alone, headless) or
-/// <c>world</c> (the open world with the player walking, headless). Options are read as the game reads its own:
+/// <c>world</c> (the open world with the player walking, headless); <c>kill</c> kills the program while it saves,
+/// many times, and checks the store after each. Options are read as the game reads its own:
 /// a bad one ends the run with one plain line and exit code 2.
 /// </summary>
 public static class Program
@@ -16,10 +17,10 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var root = new RootCommand("Open World measurements.") { FrameTable(), Frame(), Physics(), Drive(), Traffic(), World() };
+        var root = new RootCommand("Open World measurements.") { FrameTable(), Frame(), Physics(), Drive(), Traffic(), World(), Kill() };
         root.SetAction(_ =>
         {
-            Console.Error.WriteLine("usage: OpenWorld.Bench frames|frame|physics|drive|traffic|world [options]  (--help after a name lists its options)");
+            Console.Error.WriteLine("usage: OpenWorld.Bench frames|frame|physics|drive|traffic|world|kill [options]  (--help after a name lists its options)");
             return 2;
         });
         var result = root.Parse(args);
@@ -88,6 +89,17 @@ public static class Program
     {
         var c = new Command("world", "The open world headless with the player walking: simulated seconds per wall second.");
         c.SetAction(_ => Run(WorldBench.Run));
+        return c;
+    }
+
+    static Command Kill()
+    {
+        var kills = IntOption("--kills", "Times the program is killed", 1, 1_000_000, 100);
+        var seed = IntOption("--seed", "Seed of the plays, kill moments and the game's seeds", int.MinValue, int.MaxValue, 1);
+        var app = new Option<string?>("--app") { Description = "The built program (default: this checkout's, Release first)." };
+        var data = new Option<string?>("--data-dir") { Description = "Folder the kills play in (emptied first; default: a new one under the temp folder)." };
+        var c = new Command("kill", "The program killed with SIGKILL at random moments and during saves; the store read back after each kill.") { kills, seed, app, data };
+        c.SetAction(r => Run(() => KillBench.Run(r.GetValue(kills)!.Value, r.GetValue(seed)!.Value, r.GetValue(app), r.GetValue(data))));
         return c;
     }
 

@@ -11,7 +11,6 @@ using OpenWorld.Game.World;
 using OpenWorld.Packages.Controls;
 using OpenWorld.Packages.Vehicles;
 using MinimapRenderer = OpenWorld.Packages.Minimap.Minimap;
-using OpenWorld.Game.Ui;
 
 namespace OpenWorld.Content.Gameplay;
 
