@@ -75,6 +75,11 @@ public static class GameplayVehicles
             body.IsKinematic = true;
             root.AddComponent<CraftCameraHookup>();
             var flight = root.AddComponent<OpenWorld.Game.Missions.CraftFlight>();
+            var engine = new SceneObject("EngineSound", root).AddComponent<AudioSource>();
+            engine.Clip = audio.CraftEngine;
+            engine.Loop = true;
+            engine.Volume = 0.5f;
+            flight.EngineSound = engine;
             // The freighter is slow and steady, the small plane nimble, the jet fast.
             (flight.TakeOffSpeed, flight.CruiseSpeed, flight.MaxSpeed, flight.TurnRate) = kind switch
             {

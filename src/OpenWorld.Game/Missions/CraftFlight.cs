@@ -1,4 +1,5 @@
 using System.Numerics;
+using OpenWorld.Engine.Audio;
 using OpenWorld.Engine.Physics;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Game.World;
@@ -27,6 +28,8 @@ public sealed class CraftFlight : Component
     public float FlareHeight = 8f;
     /// <summary>What the wheels and the flare measure the ground against.</summary>
     public int GroundMask = Layers.MaskOf(Layers.Ground, Layers.Default);
+    /// <summary>A looping engine sound whose pitch follows the speed; optional.</summary>
+    public AudioSource? EngineSound;
 
     public float Speed { get; private set; }
     public float Pitch { get; private set; }
@@ -51,6 +54,7 @@ public sealed class CraftFlight : Component
         if (VehiclePhysics.ActivePlayer(Engine) != null)
         {
             Speed = 0;
+            if (EngineSound != null && EngineSound.IsPlaying) EngineSound.Stop();
             return;
         }
         var input = Engine.Input;
@@ -78,6 +82,11 @@ public sealed class CraftFlight : Component
         body.MovePosition(next);
         body.MoveRotation(rot);
         _written = rot;
+        if (EngineSound != null)
+        {
+            if (!EngineSound.IsPlaying) EngineSound.Play();
+            EngineSound.Pitch = 0.55f + 0.9f * Math.Clamp(Speed / MaxSpeed, 0f, 1f) + (Airborne ? 0.1f : 0f);
+        }
     }
 
     void Roll(float v, float h, float dt)
