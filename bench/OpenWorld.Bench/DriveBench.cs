@@ -26,10 +26,9 @@ public static class DriveBench
     const double FrameTime = 1.0 / 60.0;
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    public static void Run(string[] args)
+    public static void Run(double simSeconds, double seconds, double warmup, bool headless, bool window)
     {
-        bool headless = !Flag(args, "--window-only"), window = !Flag(args, "--headless-only");
-        if (headless) Headless(Option(args, "--sim-seconds", 120));
+        if (headless) Headless(simSeconds);
         if (!window) return;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -38,7 +37,7 @@ public static class DriveBench
             Environment.ExitCode = 3;
             return;
         }
-        Window(Option(args, "--seconds", 10), Option(args, "--warmup", 3));
+        Window(seconds, warmup);
     }
 
     static void Headless(double seconds)
@@ -146,15 +145,5 @@ public static class DriveBench
     {
         var scene = engine.Scenes.Active!;
         return (scene.FindComponent<DriveSampleControl>()!.Car!, scene.FindComponent<TrafficSystem>()!);
-    }
-
-    static bool Flag(string[] args, string name) => Array.IndexOf(args, name) >= 0;
-
-    static double Option(string[] args, string name, double fallback)
-    {
-        for (int i = 0; i + 1 < args.Length; i++)
-            if (args[i] == name && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0)
-                return v;
-        return fallback;
     }
 }

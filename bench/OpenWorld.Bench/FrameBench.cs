@@ -16,13 +16,10 @@ namespace OpenWorld.Bench;
 /// </summary>
 public static class FrameBench
 {
-    const string DefaultScene = "OpenWorldGamePlay";
+    public const string DefaultScene = "OpenWorldGamePlay";
 
-    public static void Run(string[] args)
+    public static void Run(double seconds, double warmup, string scene, bool walking)
     {
-        double seconds = Option(args, "--seconds", 10);
-        double warmup = Option(args, "--warmup", 3);
-        string scene = Text(args, "--scene") ?? DefaultScene;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
@@ -48,7 +45,7 @@ public static class FrameBench
 
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < warmup && !platform.CloseRequested) engine.Frame();
-        var walk = args.Contains("--walk") ? StartWalking(engine) : null;
+        var walk = walking ? StartWalking(engine) : null;
 
         // Frame times go into a buffer sized up front, so that measuring allocates nothing itself.
         var times = new double[200_000];
@@ -105,17 +102,4 @@ public static class FrameBench
         return new Walk(walker, a, b);
     }
 
-    static string? Text(string[] args, string name)
-    {
-        for (int i = 0; i + 1 < args.Length; i++) if (args[i] == name) return args[i + 1];
-        return null;
-    }
-
-    static double Option(string[] args, string name, double fallback)
-    {
-        for (int i = 0; i + 1 < args.Length; i++)
-            if (args[i] == name && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0)
-                return v;
-        return fallback;
-    }
 }

@@ -36,11 +36,8 @@ public static class FrameTableBench
 
     sealed record Row(string Name, double Median, double P99, double Triangles, double DrawCalls, double Bytes);
 
-    public static void Run(string[] args)
+    public static void Run(double seconds, double warmup, int rounds, string? shots)
     {
-        double seconds = Option(args, "--seconds", 8), warmup = Option(args, "--warmup", 4);
-        int rounds = (int)Option(args, "--rounds", 1);
-        string? shots = Text(args, "--shots");
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
@@ -282,19 +279,5 @@ public static class FrameTableBench
             double p50 = _frames > 0 ? _times[_frames / 2] : 0, p99 = _frames > 0 ? _times[Math.Min(_frames - 1, _frames * 99 / 100)] : 0;
             return new Row(name, p50 * 1000, p99 * 1000, _triangles / n, _calls / n, (double)bytes / n);
         }
-    }
-
-    static string? Text(string[] args, string name)
-    {
-        for (int i = 0; i + 1 < args.Length; i++) if (args[i] == name) return args[i + 1];
-        return null;
-    }
-
-    static double Option(string[] args, string name, double fallback)
-    {
-        for (int i = 0; i + 1 < args.Length; i++)
-            if (args[i] == name && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0)
-                return v;
-        return fallback;
     }
 }

@@ -18,11 +18,8 @@ namespace OpenWorld.Bench;
 /// </summary>
 public static class PhysicsBench
 {
-    public static void Run(string[] args)
+    public static void Run(int fallSteps, int restSteps, int warmupSteps)
     {
-        int fallSteps = (int)Option(args, "--fall-steps", 150);
-        int restSteps = (int)Option(args, "--rest-steps", 1000);
-        int warmupSteps = (int)Option(args, "--warmup-steps", 400);
 
         Console.WriteLine("physics bench: 300 dynamic boxes (100 stacks of 3), 50 trigger volumes, 12 ray-cast chassis (48 rays per step), deterministic, single thread");
         // A throwaway run first, so the measured one runs fully compiled code.
@@ -188,11 +185,4 @@ public static class PhysicsBench
     }
 
     static string Format(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:F1}, {v.Y:F2}, {v.Z:F1})");
-
-    static double Option(string[] args, string name, double fallback)
-    {
-        for (int i = 0; i + 1 < args.Length; i++)
-            if (args[i] == name && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var v)) return v;
-        return fallback;
-    }
 }

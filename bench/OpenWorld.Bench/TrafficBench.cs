@@ -18,10 +18,8 @@ namespace OpenWorld.Bench;
 /// </summary>
 public static class TrafficBench
 {
-    public static void Run(string[] args)
+    public static void Run(double seconds, int cars)
     {
-        double seconds = Option(args, "--seconds", 60);
-        int cars = (int)Option(args, "--cars", 12);
         Console.WriteLine($"traffic bench: {cars} cars on a ~600 m lane loop, {seconds:F0} simulated s in 60 Hz frames, headless");
         // A throwaway run first, so the measured one runs fully compiled code.
         RunScene(5, cars, print: false);
@@ -87,13 +85,5 @@ public static class TrafficBench
         parked.Position = new Vector3(0, 0.75f, 50);
         parked.AddComponent<BoxCollider>().Size = new Vector3(2, 1.5f, 4.5f);
         return (traffic, parked);
-    }
-
-    static double Option(string[] args, string name, double fallback)
-    {
-        for (int i = 0; i + 1 < args.Length; i++)
-            if (args[i] == name && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0)
-                return v;
-        return fallback;
     }
 }

@@ -16,7 +16,7 @@ namespace OpenWorld.Bench;
 /// </summary>
 public static class WorldBench
 {
-    public static void Run(string[] args)
+    public static void Run()
     {
         using var log = new GameLog { EchoToConsole = false };
         using var engine = new GameEngine(new NullPlatform(), PrefStore.InMemory(log), log);

@@ -31,6 +31,7 @@ public static class CommandLine
             if (r.Tokens.Count > 0 && r.Tokens[^1].Value is var a && !modes.Contains(a))
                 r.AddError($"--autoplay: unknown autoplay \"{a}\" (try {string.Join(", ", modes)})");
         });
+        var monkey = IntOption("--monkey", "Play N seeded random inputs (with --seed) and stop at the first fault", 1, int.MaxValue, null);
         var shots = PathOption("--shots", "With --autoplay: folder for pictures of the moments along the way.");
         var adFill = NumberOption("--ad-fill", "Share of ad requests the sandbox ad network fills", "a number from 0 to 1 (like 0.5)", 0, 1, 1.0);
         var adLatency = NumberOption("--ad-latency", "Seconds the sandbox ad network takes to answer a request", "a number of seconds from 0 to 600", 0, 600, 0.8);
@@ -50,7 +51,7 @@ public static class CommandLine
 
         var root = new RootCommand("Open World: roam a small world on foot, drive, fly and play a mission with every vehicle.")
         {
-            headless, frames, seconds, screenshot, dataDir, scene, offline, seed, width, height, fullscreen, autoplay, shots, adFill, adLatency, adSetting,
+            headless, frames, seconds, screenshot, dataDir, scene, offline, seed, width, height, fullscreen, autoplay, monkey, shots, adFill, adLatency, adSetting,
         };
         result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -75,6 +76,7 @@ public static class CommandLine
             WindowGiven = result.GetResult(width) is { Implicit: false } || result.GetResult(height) is { Implicit: false } ||
                           result.GetResult(fullscreen) is { Implicit: false },
             Autoplay = result.GetValue(autoplay),
+            Monkey = result.GetValue(monkey),
             Shots = result.GetValue(shots),
             AdFill = result.GetValue(adFill) ?? 1.0,
             AdLatency = result.GetValue(adLatency) ?? 0.8,
@@ -82,7 +84,8 @@ public static class CommandLine
         };
     }
 
-    static Option<int?> IntOption(string name, string description, int min, int max, int? fallback)
+    /// <summary>A whole-number option within [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public static Option<int?> IntOption(string name, string description, int min, int max, int? fallback)
     {
         string accepts = min == int.MinValue ? "a whole number" : max == int.MaxValue ? $"a whole number, {min} or more" : $"a whole number from {min} to {max}";
         var option = new Option<int?>(name) { Description = $"{description} ({accepts})" };
@@ -120,7 +123,8 @@ public static class CommandLine
         return option;
     }
 
-    static Option<double?> NumberOption(string name, string description, string accepts, double min, double max, double fallback)
+    /// <summary>A finite number option within [<paramref name="min"/>, <paramref name="max"/>], read in the invariant culture.</summary>
+    public static Option<double?> NumberOption(string name, string description, string accepts, double min, double max, double fallback)
     {
         var option = new Option<double?>(name) { Description = $"{description} ({accepts}).", DefaultValueFactory = _ => fallback };
         option.CustomParser = r =>

@@ -55,7 +55,7 @@ public static class GameHost
             GameContent.Register(engine);
             SampleContent.Register(engine);
 
-            string first = o.Scene ?? (o.Autoplay is null or "menus" ? engine.Scenes.NameAt(0) : "OpenWorldGamePlay");
+            string first = o.Scene ?? (o.Autoplay is null or "menus" or "all" ? engine.Scenes.NameAt(0) : "OpenWorldGamePlay");
             if (!engine.Scenes.Exists(first))
             {
                 log.Error($"unknown scene \"{first}\"; scenes: {string.Join(", ", engine.Scenes.AllNames)}");
@@ -71,6 +71,13 @@ public static class GameHost
                 director.ShotsFolder = o.Shots != null ? Path.GetFullPath(o.Shots) : "";
                 director.Mode = o.Autoplay;
             }
+            OpenWorld.Game.Autoplay.Monkey? monkey = null;
+            if (o.Monkey is { } events)
+            {
+                monkey = engine.Scenes.Active!.Create("Monkey").AddComponent<OpenWorld.Game.Autoplay.Monkey>();
+                monkey.Events = events;
+                monkey.Seed = o.Seed;
+            }
 
             var wall = Stopwatch.StartNew();
             long frame = 0;
@@ -81,7 +88,17 @@ public static class GameHost
                 if (o.Seconds is { } s && (o.Headless ? engine.Clock.UnscaledTime : wall.Elapsed.TotalSeconds) >= s) break;
                 bool last = (o.Frames is { } nf && frame == nf - 1);
                 if (last && o.Screenshot != null) platform.RequestScreenshot(Path.GetFullPath(o.Screenshot));
-                engine.Frame();
+                if (monkey == null) engine.Frame();
+                else
+                {
+                    // The monkey names the event that broke the game, even when a frame throws.
+                    try { engine.Frame(); }
+                    catch (Exception ex)
+                    {
+                        monkey.Crashed(ex);
+                        break;
+                    }
+                }
                 frame++;
             }
             if (o.Screenshot != null)
@@ -96,8 +113,8 @@ public static class GameHost
             }
             engine.Shutdown();
             log.Info($"Open World stopped after {frame} frames");
+            return engine.Services.ExitCode;
         }
-        return 0;
     }
 
     /// <summary>

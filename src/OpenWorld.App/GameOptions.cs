@@ -18,6 +18,8 @@ public sealed record GameOptions
     public bool WindowGiven { get; init; }
     public string? Autoplay { get; init; }
     public string? Shots { get; init; }
+    /// <summary>Random inputs for the monkey to play, or null.</summary>
+    public int? Monkey { get; init; }
     /// <summary>Share of sandbox ad loads that fill, 0..1.</summary>
     public double AdFill { get; init; } = 1.0;
     /// <summary>Seconds the sandbox ad network takes to answer.</summary>

@@ -23,6 +23,7 @@ public sealed class HeadlessTests : IDisposable
     [InlineData("bus", "autoplay: bus round complete", "Car3")]
     [InlineData("businessman", "autoplay: businessman ride complete", "Car0")]
     [InlineData("tractor", "autoplay: harvest complete (22 of 36 tiles)", "Car2")]
+    [InlineData("heli-car", "autoplay: heli car mission complete", "Car1")]
     public void A_mission_plays_itself_headless_from_on_foot_to_the_unlock(string mission, string done, string key)
     {
         var run = GameRun.Headless("--headless", "--autoplay", mission, "--seconds", "200", "--data-dir", _dir.Path);

@@ -17,8 +17,7 @@ public static class IconBaker
         var light = Vector3.Normalize(new Vector3(-0.5f, 0.8f, 0.4f));
         var tris = new List<(Vector3 A, Vector3 B, Vector3 C, Vector4 Color)>();
         Collect(model, view, light, tris);
-        var px = new uint[width * height];
-        if (tris.Count == 0) return new Texture(name, width, height, px);
+        if (tris.Count == 0) return new Texture(name, width, height, new uint[width * height]);
 
         var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
         foreach (var t in tris)
@@ -29,31 +28,13 @@ public static class IconBaker
             }
         float scale = MathF.Min((width - 8) / (max.X - min.X), (height - 8) / (max.Y - min.Y));
         var offset = new Vector2((width - (max.X - min.X) * scale) / 2, (height - (max.Y - min.Y) * scale) / 2);
-        var depth = new float[width * height];
-        Array.Fill(depth, float.MaxValue);
+        var raster = new TriangleRaster<uint>(width, height, 0u, tiesOverwrite: false);
         foreach (var t in tris)
         {
             Vector2 S(Vector3 p) => new(offset.X + (p.X - min.X) * scale, height - (offset.Y + (p.Y - min.Y) * scale));
-            Vector2 a = S(t.A), b = S(t.B), c = S(t.C);
-            float area = Edge(a, b, c);
-            if (MathF.Abs(area) < 1e-6f) continue;
-            int x0 = Math.Max(0, (int)MathF.Min(a.X, MathF.Min(b.X, c.X))), x1 = Math.Min(width - 1, (int)MathF.Max(a.X, MathF.Max(b.X, c.X)) + 1);
-            int y0 = Math.Max(0, (int)MathF.Min(a.Y, MathF.Min(b.Y, c.Y))), y1 = Math.Min(height - 1, (int)MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) + 1);
-            uint col = Texture.Pack(new Color(t.Color.X, t.Color.Y, t.Color.Z, 1));
-            for (int y = y0; y <= y1; y++)
-                for (int x = x0; x <= x1; x++)
-                {
-                    var p = new Vector2(x + 0.5f, y + 0.5f);
-                    float w0 = Edge(b, c, p) / area, w1 = Edge(c, a, p) / area, w2 = Edge(a, b, p) / area;
-                    if (w0 < 0 || w1 < 0 || w2 < 0) continue;
-                    float z = w0 * t.A.Z + w1 * t.B.Z + w2 * t.C.Z;
-                    int i = y * width + x;
-                    if (z >= depth[i]) continue;
-                    depth[i] = z;
-                    px[i] = col;
-                }
+            raster.Fill(S(t.A), S(t.B), S(t.C), t.A.Z, t.B.Z, t.C.Z, Texture.Pack(new Color(t.Color.X, t.Color.Y, t.Color.Z, 1)));
         }
-        return new Texture(name, width, height, px);
+        return new Texture(name, width, height, raster.Pixels);
     }
 
     static void Collect(SceneObject o, Quaternion view, Vector3 light, List<(Vector3, Vector3, Vector3, Vector4)> tris)
@@ -85,6 +66,4 @@ public static class IconBaker
         }
         foreach (var child in o.Children) Collect(child, view, light, tris);
     }
-
-    static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
 }

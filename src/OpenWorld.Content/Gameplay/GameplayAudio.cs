@@ -13,6 +13,8 @@ public sealed class GameplayAudio
     public AudioClip DoorOpen { get; } = ClipSynth.Thud("DoorOpen", 0.25f, 0.35f, 0.5f);
     public AudioClip DoorClose { get; } = ClipSynth.Thud("DoorClose", 0.3f, 0.2f, 0.8f);
     public AudioClip Pick { get; } = ClipSynth.Jingle("Pick", (880, 0.08f), (1320, 0.14f));
+    public AudioClip CraftEngine { get; } = ClipSynth.EngineLoop("CraftEngine", 72f, 1f, 0.3f);
+    public AudioClip Splash { get; } = ClipSynth.Sweep("Splash", 900, 120, 0.8f, ClipSynth.Wave.Noise, 0.6f, 3f);
 
     /// <summary>The controller's clips by number: 6 is getting in, 7 getting out.</summary>
     public AudioClip[] Clips { get; } =

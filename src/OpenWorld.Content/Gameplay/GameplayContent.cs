@@ -23,7 +23,7 @@ public static class GameplayContent
         }
         t.Register("OtherObjects/1stVehicelsPlaces", () => LandingZones.Places(World()));
         t.Register("OtherObjects/2nsOpenEnvChecks", () => LandingZones.Checks(World()));
-        t.Register("OtherObjects/TractorTrailer", () => LandingZones.Trailer(World()));
+        t.Register("OtherObjects/TractorTrailer", () => FarmTrailer.Build(World()));
         t.Register("OtherObjects/ExtraCar", () => GameplayVehicles.Extra(World(), Audio()));
         t.Register(ParachuteFigure.Path, ParachuteFigure.Build);
 
@@ -31,12 +31,12 @@ public static class GameplayContent
         t.Register("Levels/Helicar_level1", () => HeliCarLevelBuilder.Build(Sites.HeliCar(World())));
         t.Register("Levels/TractorLevel", () => TractorLevelBuilder.Build(Sites.Tractor(World())));
         t.Register("Levels/BusLevel", () => BusLevelBuilder.Build(Sites.Bus(World())));
-        t.Register("Levels/CargoLevel", () => MarkerLevels.Cargo(Sites.Runway(World())));
+        t.Register("Levels/CargoLevel", () => PlaneLevelBuilder.Cargo(Sites.Runway(World()), World(), Audio().Splash));
         t.Register("Levels/MegaStuntlvl", () => MegaStuntBuilder.Build(Sites.MegaStunt(World())));
         t.Register("Levels/JeepLevel", () => JeepLevelBuilder.Build(Sites.JeepCourse(World())));
         t.Register("Levels/CarStuntlevel1", () => CarStuntBuilder.Build(Sites.StuntYard(World())));
-        t.Register("Levels/CraftLevel", () => MarkerLevels.Craft(Sites.Runway(World())));
-        t.Register("Levels/JetLevel", () => MarkerLevels.Jet(Sites.Runway(World())));
+        t.Register("Levels/CraftLevel", () => PlaneLevelBuilder.Craft(Sites.Runway(World()), World(), Audio().Splash));
+        t.Register("Levels/JetLevel", () => PlaneLevelBuilder.Jet(Sites.Runway(World()), World(), Audio().Splash));
 
         engine.Scenes.AddToBuild(GameplayScene.Name, GameplayScene.Build);
 

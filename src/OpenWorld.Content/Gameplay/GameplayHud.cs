@@ -11,7 +11,6 @@ using OpenWorld.Game.World;
 using OpenWorld.Packages.Controls;
 using OpenWorld.Packages.Vehicles;
 using MinimapRenderer = OpenWorld.Packages.Minimap.Minimap;
-using OpenWorld.Game.Ui;
 
 namespace OpenWorld.Content.Gameplay;
 
@@ -97,8 +96,14 @@ public static class GameplayHud
 
         // Craft and helicopter controls (their missions drive them).
         gc.CraftControl = new SceneObject("CraftControl", canvas);
-        Hold(gc.CraftControl, "Up", "UP", BottomRight, new Vector2(-40, -150), "Craft Up");
-        Hold(gc.CraftControl, "Down", "DOWN", BottomRight, new Vector2(-40, -40), "Craft Down");
+        // The craft flies on the "Vertical" and "Horizontal" axes: up opens the throttle and climbs, down brakes
+        // and descends, left and right bank.
+        HoldAxis(gc.CraftControl, "Left", "<", BottomLeft, new Vector2(40, -40), "Horizontal", -1);
+        HoldAxis(gc.CraftControl, "Right", ">", BottomLeft, new Vector2(170, -40), "Horizontal", 1);
+        HoldAxis(gc.CraftControl, "Up", "UP", BottomRight, new Vector2(-40, -150), "Vertical", 1);
+        HoldAxis(gc.CraftControl, "Down", "DOWN", BottomRight, new Vector2(-40, -40), "Vertical", -1);
+        UiKit.Label(gc.CraftControl, "CraftHint", "W / UP throttle and climb  ·  S / DOWN brake and descend  ·  A D bank  ·  Esc pause",
+            BottomCenter, new Vector2(900, 30), fontSize: 18, offset: new Vector2(0, -40));
         gc.CraftControl.SetActive(false);
         gc.Helicontrol = new SceneObject("Helicontrol", canvas);
         var heliStick = new SceneObject("Stick", gc.Helicontrol);
@@ -122,20 +127,20 @@ public static class GameplayHud
         UiKit.Button(failBox, "Home", "HOME", Center, new Vector2(220, 64), () => { gc.ClickSound(); gc.Home(); }, Key.H, new Vector2(120, 70));
         gc.FailPanel = fail;
 
-        // The banner and the unlock panel open together: the banner sits below the objective bar (20..116) and the
-        // panel below the banner, so all three read at once.
-        var adBreak = UiKit.Panel(overlays, "AdBreak", new Color(0.1f, 0.45f, 0.2f, 0.9f), TopCenter, new Vector2(520, 70), offset: new Vector2(0, 124));
-        UiKit.Label(adBreak, "Text", "<size=34>MISSION COMPLETE!</size>", Center, new Vector2(500, 60));
-        adBreak.AddComponent<AutoHide>().Seconds = 3f;
-        adBreak.SetActive(false);
-        gc.AdBreak = adBreak;
-
         var (next, nextBox) = Modal(overlays, "ShowPopUpNextMission", "VEHICLE UNLOCKED", new Color(0.3f, 0.85f, 0.4f));
         nextBox.GetComponent<UiImage>()!.Offset = new Vector2(0, 40);
         UiKit.Label(nextBox, "Hint", "It waits for you in the phone.", Center, new Vector2(520, 40), fontSize: 24, offset: new Vector2(0, -10));
         var nextButton = UiKit.ActionButton(nextBox, "Next", "CONTINUE  [{Confirm}]", Center, new Vector2(300, 64), () => { gc.ClickSound(); gc.Next(); }, InputAction.Confirm, new Vector2(0, 70));
         nextButton.GetComponent<UiButton>()!.PadShortcut = GamepadButton.FaceDown;
         gc.ShowPopUpNextMission = next;
+
+        // The banner and the unlock panel open together: the banner sits below the objective bar (20..116) and the
+        // panel below the banner, so all three read at once. It comes after the panel so the panel's dimming does not cover it.
+        var adBreak = UiKit.Panel(overlays, "AdBreak", new Color(0.1f, 0.45f, 0.2f, 0.9f), TopCenter, new Vector2(520, 70), offset: new Vector2(0, 124));
+        UiKit.Label(adBreak, "Text", "<size=34>MISSION COMPLETE!</size>", Center, new Vector2(500, 60));
+        adBreak.AddComponent<AutoHide>().Seconds = 3f;
+        adBreak.SetActive(false);
+        gc.AdBreak = adBreak;
 
         // The short break between a pick-up and the drive on: it goes away by itself.
         var (between, betweenBox) = Modal(overlays, "AdBreakBwt", "NEXT STOP", new Color(0.95f, 0.7f, 0.2f));
@@ -178,10 +183,26 @@ public static class GameplayHud
 
     static SceneObject Hold(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 offset, string virtualButton)
     {
+        var b = Pad(parent, name, caption, anchor, offset);
+        b.AddComponent<VirtualButton>().ButtonName = virtualButton;
+        return b;
+    }
+
+    /// <summary>A see-through button to hold down.</summary>
+    static SceneObject Pad(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 offset)
+    {
         var b = UiKit.Button(parent, name, caption, anchor, new Vector2(110, 90), () => { }, Key.None, offset);
         b.GetComponent<UiImage>()!.Color = new Color(1, 1, 1, 0.25f);
         b.Find("Caption")!.GetComponent<UiText>()!.Color = Color.White;
-        b.AddComponent<VirtualButton>().ButtonName = virtualButton;
+        return b;
+    }
+
+    static SceneObject HoldAxis(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 offset, string axis, float value)
+    {
+        var b = Pad(parent, name, caption, anchor, offset);
+        var push = b.AddComponent<VirtualAxisButton>();
+        push.AxisName = axis;
+        push.Value = value;
         return b;
     }
 

@@ -41,6 +41,7 @@ public static class GameplayScene
     {
         // A run started straight in this scene has no ad manager from an earlier one.
         AdsSetup.EnsureManager(s);
+        UiKit.EnsureFrameTimeToggle(s);
         var layout = WorldBuilder.Build(s);
         s.Engine.Shared<BuiltWorld>().Layout = layout;
         var audio = GameplayAudio.Of(s.Engine);
@@ -249,6 +250,7 @@ public static class GameplayScene
             {
                 StaticBoxKind.Ground or StaticBoxKind.Ramp or StaticBoxKind.Kerb => Layers.Ground,
                 StaticBoxKind.Water => Layers.Water,
+                StaticBoxKind.Canopy => Layers.CameraOnly,
                 _ => Layers.Default,
             };
             // Craft that touch ground tagged "Default" know they are down.

@@ -74,17 +74,30 @@ public static class GameplayVehicles
             // The flight missions move the craft; until they take over it waits on the runway.
             body.IsKinematic = true;
             root.AddComponent<CraftCameraHookup>();
+            var flight = root.AddComponent<OpenWorld.Game.Missions.CraftFlight>();
+            var engine = new SceneObject("EngineSound", root).AddComponent<AudioSource>();
+            engine.Clip = audio.CraftEngine;
+            engine.Loop = true;
+            engine.Volume = 0.5f;
+            flight.EngineSound = engine;
+            // The freighter is slow and steady, the small plane nimble, the jet fast.
+            (flight.TakeOffSpeed, flight.CruiseSpeed, flight.MaxSpeed, flight.TurnRate) = kind switch
+            {
+                VehicleKind.CargoPlane => (24f, 30f, 40f, 30f),
+                VehicleKind.SmallPlane => (22f, 30f, 40f, 40f),
+                _ => (30f, 42f, 60f, 45f),
+            };
             return root;
         }
         AddMissionPaths(root, slot, dims);
         if (slot == 2) TractorImplement.Add(root, dims);
         var car = root.AddComponent<CarController>();
-        Tune(car, kind, dims);
-        car.DamageEnabled = true;
-        car.DamageLayerMask = Layers.MaskOf(Layers.Default, Layers.Traffic, Layers.Props, Layers.Vehicle);
-        car.MinimumCollisionForce = dims.Mass * 4f;
-        car.OnDamage = () => GameControl.manager?.Healthy();
-        car.BodyRenderer = root.Find("Body")?.GetComponent<OpenWorld.Engine.Rendering.MeshRenderer>();
+        VehicleTuning.Apply(car, kind);
+        var damage = root.AddComponent<CarDamage>();
+        damage.LayerMask = Layers.MaskOf(Layers.Default, Layers.Traffic, Layers.Props, Layers.Vehicle);
+        damage.MinimumCollisionForce = VehicleTuning.HitImpulse(dims);
+        damage.OnDamage = () => GameControl.manager?.Healthy();
+        damage.BodyRenderer = root.Find("Body")?.GetComponent<OpenWorld.Engine.Rendering.MeshRenderer>();
         if (kind == VehicleKind.HeliCar) HeliCarKit.Fit(root, dims);
         return root;
     }
@@ -95,8 +108,12 @@ public static class GameplayVehicles
         var root = Drivable(0, layout, audio);
         root.Name = "ExtraCar";
         var dir = Vector3.Normalize(layout.RunwayEnd - layout.RunwayStart);
-        root.LocalPosition = layout.RunwayEnd + new Vector3(0, 0.05f, 0) + Vector3.Cross(Vector3.UnitY, dir) * 20f;
+        // On the runway's far end, beside the freighter of the plane mission, facing back along it.
+        root.LocalPosition = layout.RunwayEnd + new Vector3(0, 0.05f, 0) - Vector3.Cross(Vector3.UnitY, dir) * 6f;
         root.LocalRotation = OpenWorld.Engine.Scenes.MathUtil.LookRotation(-dir);
+        // It is the plane mission's ground vehicle: it reports the loading volumes and takes over the view.
+        root.AddComponent<OpenWorld.Game.Missions.jetpark>();
+        root.AddComponent<OpenWorld.Game.Missions.GroundRunHandover>();
         return root;
     }
 
@@ -204,23 +221,5 @@ public static class GameplayVehicles
         var s = o.AddComponent<AudioSource>();
         s.Clip = clip;
         return s;
-    }
-
-    /// <summary>How each kind drives: the bus is heavy and slow, the sports car quick, the tractor slow and strong.</summary>
-    static void Tune(CarController car, VehicleKind kind, VehicleDimensions dims)
-    {
-        car.Mass = dims.Mass;
-        car.WheelRadius = dims.WheelRadius;
-        if (dims.FrontWheelRadius != dims.WheelRadius) car.FrontWheelRadius = dims.FrontWheelRadius;
-        (car.MaxMotorTorque, car.MaxSpeed, car.MaxSteerAngle) = kind switch
-        {
-            // A city bus turns tightly for its length, or it could not leave the car park.
-            VehicleKind.Bus => (12000f, 90f, 40f),
-            VehicleKind.Tractor => (6000f, 40f, 35f),
-            VehicleKind.SportsCar => (2400f, 220f, 32f),
-            VehicleKind.StuntCar => (2600f, 200f, 34f),
-            VehicleKind.Jeep or VehicleKind.JeepB or VehicleKind.JeepC => (2600f, 150f, 36f),
-            _ => (dims.Mass * 1.25f, 170f, 35f),
-        };
     }
 }

@@ -95,23 +95,4 @@ public static class LandingZones
                 b.AddQuad(P(i, j), P(i + 1, j), P(i + 1, j + 1), P(i, j + 1), Color.White);
         return b.Build("FlightRing");
     }
-
-    /// <summary>The trailer the tractor level brings out beside the tractor's parking spot.</summary>
-    public static SceneObject Trailer(WorldLayout w)
-    {
-        var marker = w.ParkingMarkers[2];
-        var root = new SceneObject("TractorTrailer") { LocalPosition = marker.Position + new Vector3(0, 0, 10), LocalRotation = marker.Rotation };
-        var r = root.AddComponent<MeshRenderer>();
-        r.Mesh = new MeshBuilder()
-            .AddBox(new Vector3(0, 0.9f, 0), new Vector3(2.2f, 0.2f, 4f), new Color(0.55f, 0.35f, 0.2f))
-            .AddBox(new Vector3(1.05f, 1.3f, 0), new Vector3(0.1f, 0.6f, 4f), new Color(0.6f, 0.4f, 0.22f))
-            .AddBox(new Vector3(-1.05f, 1.3f, 0), new Vector3(0.1f, 0.6f, 4f), new Color(0.6f, 0.4f, 0.22f))
-            .AddCylinder(new Vector3(0, 0.45f, 0), 0.45f, 2.4f, new Color(0.15f, 0.15f, 0.15f), 12)
-            .Build("trailer");
-        r.Material = new Material("Trailer", Color.White);
-        var box = root.AddComponent<BoxCollider>();
-        box.Size = new Vector3(2.3f, 1.6f, 4.1f);
-        box.Center = new Vector3(0, 0.8f, 0);
-        return root;
-    }
 }

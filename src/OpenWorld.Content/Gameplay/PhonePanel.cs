@@ -98,7 +98,7 @@ public static class PhonePanel
     /// <summary>The line under the cards for the highlighted one.</summary>
     public static string Describe(string name, bool unlocked) => unlocked
         ? $"{name}: ready. Enter calls it to your side.\nArrows move · Enter calls · the key on a card calls it at once"
-        : $"{name}: locked. Finish its mission to unlock it: get in at its door in the car park.\nArrows move · Enter calls · the key on a card calls it at once";
+        : $"{name}: locked. Finish its mission (get in at its door in the car park) or watch a video to unlock it.\nArrows move · Enter calls · the key on a card calls it at once";
 
     static SceneObject LockedToast(SceneObject canvas)
     {
@@ -111,7 +111,7 @@ public static class PhonePanel
 
     static void ShowLocked(SceneObject toast, string name)
     {
-        toast.Find("Text")!.GetComponent<UiText>()!.Text = $"<size=26>{name.ToUpperInvariant()} IS LOCKED</size>\nFinish its mission to unlock it: get in at its door in the car park.";
+        toast.Find("Text")!.GetComponent<UiText>()!.Text = $"<size=26>{name.ToUpperInvariant()} IS LOCKED</size>\nFinish its mission to unlock it: get in at its door in the car park. Or watch a video when one is offered.";
         toast.SetActive(false);
         toast.SetActive(true);
     }

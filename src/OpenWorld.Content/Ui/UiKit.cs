@@ -87,4 +87,14 @@ public static class UiKit
         h.Template = template;
         return label;
     }
+
+    /// <summary>The frame-time key's listener, made once per run and kept across scene loads.</summary>
+    public static void EnsureFrameTimeToggle(Scene s)
+    {
+        var existing = s.Engine.Scenes.FindComponent<FrameTimeToggle>(includeInactive: true);
+        if (existing != null && existing.IsAlive) return;
+        var o = s.Create("FrameTime");
+        o.AddComponent<FrameTimeToggle>();
+        s.Engine.Scenes.KeepAcrossLoads(o);
+    }
 }

@@ -27,6 +27,7 @@ internal static class Nature
         crown.AddFrustum(at + new Vector3(0, h + 0.8f * s, 0), 1.3f * s, 2.3f * s, 1.6f * s, leaf * 0.95f, 4, top: false);
         crown.AddFrustum(at + new Vector3(0, h + 2.5f * s, 0), 2.3f * s, 0.7f * s, 1.8f * s, leaf * 1.04f, 4, bottom: false);
         w.Colliders.Add(new StaticBox(at + new Vector3(0, h / 2, 0), new Vector3(0.5f * s, h, 0.5f * s), StaticBoxKind.Prop));
+        w.Colliders.Add(new StaticBox(at + new Vector3(0, h + 1.7f * s, 0), new Vector3(3.4f * s, 3.4f * s, 3.4f * s), StaticBoxKind.Canopy));
     }
 
     /// <summary>

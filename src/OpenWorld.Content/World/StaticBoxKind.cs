@@ -15,4 +15,6 @@ public enum StaticBoxKind
     Water,
     /// <summary>Slim things in the way: tree trunks, lamp posts, the silo.</summary>
     Prop,
+    /// <summary>A tree's crown: nothing bumps into it, but the cameras stay out of the leaves.</summary>
+    Canopy,
 }

@@ -9,7 +9,7 @@ namespace OpenWorld.Engine.Input;
 public sealed class InputSystem
 {
     const int KeySlots = 350;
-    readonly IInputDevice _device;
+    IInputDevice _device;
     readonly bool[] _down = new bool[KeySlots], _prev = new bool[KeySlots];
     readonly bool[] _mouse = new bool[3], _mousePrev = new bool[3];
     readonly bool[] _pad = new bool[18], _padPrev = new bool[18];
@@ -33,7 +33,8 @@ public sealed class InputSystem
     /// <summary>+1, or -1 with <see cref="InvertLook"/>: what cameras multiply vertical look by.</summary>
     public float LookPitchSign => InvertLook ? -1f : 1f;
 
-    public IInputDevice Device => _device;
+    /// <summary>Where keys, mouse and pad are read from; a scripted player swaps in a simulated device.</summary>
+    public IInputDevice Device { get => _device; set => _device = value ?? throw new ArgumentNullException(nameof(value)); }
 
     public Vector2 MousePosition { get; private set; }
     public float MouseWheel { get; private set; }

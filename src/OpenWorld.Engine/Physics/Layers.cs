@@ -16,12 +16,17 @@ public static class Layers
     public const int Player = 10;
     public const int Traffic = 11;
     public const int Props = 12;
+    /// <summary>
+    /// Shapes only cameras look at (a tree's crown): they touch and trigger nothing, and ray casts see them only
+    /// when their mask asks for this layer by name, never through <see cref="DefaultRaycastMask"/>.
+    /// </summary>
+    public const int CameraOnly = 13;
 
     /// <summary>Every layer.</summary>
     public const int Everything = ~0;
 
-    /// <summary>What a ray cast hits when no mask is given: everything but "Ignore Raycast".</summary>
-    public const int DefaultRaycastMask = ~(1 << IgnoreRaycast);
+    /// <summary>What a ray cast hits when no mask is given: everything but "Ignore Raycast" and "Camera Only".</summary>
+    public const int DefaultRaycastMask = ~((1 << IgnoreRaycast) | (1 << CameraOnly));
 
     public const int Count = 32;
 
@@ -41,6 +46,7 @@ public static class Layers
         n[Player] = "Player";
         n[Traffic] = "Traffic";
         n[Props] = "Props";
+        n[CameraOnly] = "Camera Only";
         return n;
     }
 

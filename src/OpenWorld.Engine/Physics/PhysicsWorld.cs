@@ -43,6 +43,7 @@ public sealed class PhysicsWorld : IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         Filter = new CollisionFilter();
+        for (int i = 0; i < Layers.Count; i++) Filter.SetIgnored(Layers.CameraOnly, i, true);
         _world.BroadPhaseFilter = Filter;
         _sync = new StructureSync(this, _world);
         _triggers = new TriggerTracker(this);

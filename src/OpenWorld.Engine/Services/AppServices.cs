@@ -86,6 +86,12 @@ public sealed class AppServices
         _log.Info("quit requested");
     }
 
+    /// <summary>Takes back a request to end (a scripted player that clicked Exit goes on playing).</summary>
+    public void CancelQuit() => QuitRequested = false;
+
+    /// <summary>What the program returns when it ends: 0, or what a scripted run that failed set.</summary>
+    public int ExitCode { get; set; }
+
     public void SetTargetFrameRate(int fps)
     {
         TargetFrameRate = fps;

@@ -73,7 +73,8 @@ public sealed partial class AutoplayDirector
         Press(gc.getInVehicle);
         foreach (var w in Until(() => gc.SpawnedVehicle != null, 6, "the bus")) yield return w;
         if (Done) yield break;
-        yield return Wait.Seconds(3);
+        // Seated, and the objective typed out in full.
+        yield return Wait.Seconds(7);
         Shot("06-bus-objective");
         yield return Wait.NextFrame;
         var bus = gc.SpawnedVehicle!.GetComponent<CarController>()!;

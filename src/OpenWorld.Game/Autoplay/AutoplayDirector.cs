@@ -20,7 +20,7 @@ public sealed partial class AutoplayDirector : Component
     public string Mode = "jeep-course";
 
     /// <summary>The plays the director knows, by the name the command line uses ("menus" starts at the first scene).</summary>
-    public static readonly string[] Modes = { "menus", "jeep-course", "character", "flight", "heli-car", "stunt-car", "mega-stunt", "bus", "businessman", "first-minutes", "unlock-by-video", "tractor" };
+    public static readonly string[] Modes = { "menus", "jeep-course", "character", "flight", "heli-car", "stunt-car", "mega-stunt", "bus", "businessman", "first-minutes", "unlock-by-video", "tractor", "cargo-plane", "craft-plane", "jet-plane", "all" };
     public bool Done { get; private set; }
 
     public override void OnFirstRun()
@@ -35,11 +35,15 @@ public sealed partial class AutoplayDirector : Component
             "heli-car" => HeliCarMission(),
             "stunt-car" => StuntCourse(7),
             "mega-stunt" => StuntCourse(5),
+            "cargo-plane" => PlaneMission(4),
+            "craft-plane" => PlaneMission(8),
+            "jet-plane" => PlaneMission(9),
             "bus" => BusRound(),
             "businessman" => BusinessmanRide(),
             "first-minutes" => FirstMinutes(),
             "unlock-by-video" => UnlockByVideo(),
             "tractor" => Harvest(),
+            "all" => WholeGame(),
             _ => JeepCourse(),
         });
     }
@@ -94,10 +98,17 @@ public sealed partial class AutoplayDirector : Component
         gc.Resume();
 
         var body = gc.PlayerAnim!.Owner;
-        var handle = ObjectsPool.SharedInstance!.PooledObjects[6].Find("Handle")!;
+        var handle = ObjectsPool.SharedInstance!.PooledObjects[_slot].Find("Handle")!;
         var walker = Owner.AddComponent<ScriptedWalker>();
+        if (_slot != 6)
+        {
+            // The jeeps at the end of the row: along the noses of the row first, then straight in to the door.
+            foreach (var w in WalkVia(walker, body, new Vector3(handle.Position.X, 0, -19f), 60)) yield return w;
+            if (Done) yield break;
+        }
         walker.WalkTo(body, gc.playercamera!, handle.Position);
-        foreach (var w in Until(() => gc.getInVehicle!.ActiveSelf, 40, "the jeep's door")) yield return w;
+        // Past the doors of the vehicles on the way: only this jeep's prompt counts.
+        foreach (var w in Until(() => gc.getInVehicle!.ActiveSelf && DriveVehicle.ins?.container == _slot, 40, "the jeep's door")) yield return w;
         if (Done) yield break;
         walker.Enabled = false;
         yield return Wait.Seconds(0.3);
@@ -142,6 +153,8 @@ public sealed partial class AutoplayDirector : Component
     void Finish()
     {
         Done = true;
+        // In the whole game the next mission follows.
+        if (_chained) return;
         Engine.Log.Info("autoplay: done");
         if (QuitWhenDone) Engine.Services.Quit();
     }

@@ -1,15 +1,17 @@
 using System.Numerics;
+using OpenWorld.Engine.Physics;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Packages.Vehicles;
 
 namespace OpenWorld.Game.Autoplay;
 
 /// <summary>
-/// Drives a car through a list of waypoints with the car's own controls (throttle, brake, steering), as a
-/// player would: it slows for sharp turns, stops at the last point, and backs up when it is stuck.
-/// Add it to any object; it drives <see cref="Car"/> (the player's vehicle when not set).
+/// Drives a car with the car's own controls (throttle, brake, steering), as a player would, along one of two
+/// routes: a list of waypoints (it slows for sharp turns and stops at the last point) or a traffic lane (see
+/// <see cref="FollowLane"/>). On either it waits on the brake while a mission holds the car still, and backs up
+/// when it is stuck. Add it to any object; it drives <see cref="Car"/> (the player's vehicle when not set).
 /// </summary>
-public sealed class ScriptedDriver : Component
+public sealed partial class ScriptedDriver : Component
 {
     public CarController? Car;
     public Vector3[] Waypoints = Array.Empty<Vector3>();
@@ -33,6 +35,7 @@ public sealed class ScriptedDriver : Component
         Next = 0;
         Finished = waypoints.Length == 0;
         SpeedsKmh = null;
+        _lane = null;
         _stuckFor = _reverseFor = 0;
     }
 
@@ -40,55 +43,84 @@ public sealed class ScriptedDriver : Component
     {
         var car = Car ?? VehiclePhysics.ActivePlayer(Engine);
         if (car == null || !car.IsAlive) return;
+        car.Scripted = InputFor(car);
+    }
+
+    /// <summary>
+    /// What to drive <paramref name="car"/> with for the next physics step. The component asks this itself while
+    /// it is enabled; a scene that decides on its own when the driver has the wheel keeps it disabled and asks.
+    /// </summary>
+    public CarInput InputFor(CarController car)
+    {
         // Held still by a mission (a stop, a pick-up): wait on the brake, not counting it as stuck.
-        if (car.Owner.GetComponent<OpenWorld.Engine.Physics.RigidBody>()?.IsKinematic == true)
+        if (car.Owner.GetComponent<RigidBody>()?.IsKinematic == true)
         {
-            car.Scripted = new CarInput(0, 1, 0, false);
             _stuckFor = _reverseFor = 0;
-            return;
+            return new CarInput(0, 1, 0, false);
         }
-        if (Finished || Next >= Waypoints.Length)
+        float steer, wantKmh;
+        if (_lane != null)
         {
-            car.Scripted = new CarInput(0, 1, 0, true);
-            return;
+            if (!_lane.Plan(out steer, out wantKmh)) return new CarInput(0f, 1f, steer);
         }
-        var pos = car.Owner.Position;
-        var target = Waypoints[Next];
-        var to = target - pos; to.Y = 0;
+        else
+        {
+            var towards = TowardsWaypoint(car, out steer, out wantKmh);
+            if (towards == null) return car.Scripted ?? default;
+            if (towards == false) return new CarInput(0, 1, 0, true);
+        }
+
+        float dt = Time.DeltaTime;
+        if (_reverseFor > 0)
+        {
+            _reverseFor -= dt;
+            return new CarInput(-0.6f, 0, -Math.Sign(steer), false);
+        }
+        var input = Pedals(car.Speed, wantKmh, steer);
+        // Pushing without moving for a while: back off and try again.
+        _stuckFor = MathF.Abs(car.Speed) < 1.5f && input.Throttle > 0.3f ? _stuckFor + dt : 0;
+        if (_stuckFor > 1.5f) { _stuckFor = 0; _reverseFor = 1.2f; }
+        return input;
+    }
+
+    /// <summary>Throttle to reach the speed wanted, braking only once clearly over it, and held on the brake at a stop.</summary>
+    static CarInput Pedals(float speedKmh, float wantKmh, float steer)
+    {
+        float v = speedKmh / 3.6f, target = wantKmh / 3.6f;
+        float throttle = Math.Clamp((target - v) * 0.5f, 0f, 1f);
+        float brake = v > target + 0.3f ? Math.Clamp((v - target) * 0.3f, 0f, 1f) : 0f;
+        if (target < 0.1f && v < 0.5f) brake = 1f;
+        return new CarInput(brake > 0f ? 0f : throttle, brake, steer);
+    }
+
+    /// <summary>
+    /// Steering and speed for the next waypoint: false once the last one is reached, null on the step a point
+    /// is reached (the car keeps what it was doing for that step).
+    /// </summary>
+    bool? TowardsWaypoint(CarController car, out float steer, out float wantKmh)
+    {
+        steer = wantKmh = 0;
+        if (Finished || Next >= Waypoints.Length) return false;
+        var to = Waypoints[Next] - car.Owner.Position; to.Y = 0;
         float dist = to.Length();
         if (dist < Reach)
         {
             Next++;
             if (Next >= Waypoints.Length) Finished = StopAtEnd;
             if (!StopAtEnd && Next >= Waypoints.Length) Next = 0;
-            return;
+            return null;
         }
         var fwd = car.Owner.Forward; fwd.Y = 0;
         fwd = fwd.LengthSquared() > 1e-6f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
         var dir = to / dist;
         // Signed angle to the target, positive to the right (our yaw convention).
         float angle = MathF.Atan2(fwd.Z * dir.X - fwd.X * dir.Z, Vector3.Dot(fwd, dir));
-        float dt = Time.DeltaTime;
-        float speed = car.Speed;
-
-        if (_reverseFor > 0)
-        {
-            _reverseFor -= dt;
-            car.Scripted = new CarInput(-0.6f, 0, -Math.Sign(angle), false);
-            return;
-        }
+        steer = Math.Clamp(angle * 2.2f, -1f, 1f);
         // Slow for sharp turns and towards the last point.
         float cruise = SpeedsKmh != null && Next < SpeedsKmh.Length ? SpeedsKmh[Next] : CruiseKmh;
-        float want = cruise * Math.Clamp(1.2f - MathF.Abs(angle) / 1.6f, 0.35f, 1f);
-        if (Next == Waypoints.Length - 1) want = MathF.Min(want, 6f + dist * 1.5f);
-        float throttle = Math.Clamp((want - speed) / 8f, -1f, 1f);
-        float brake = throttle < 0 ? -throttle : 0;
-        if (throttle < 0) throttle = 0;
-        car.Scripted = new CarInput(throttle, brake, Math.Clamp(angle * 2.2f, -1f, 1f), false);
-
-        // Pushing without moving for a while: back off and try again.
-        _stuckFor = MathF.Abs(speed) < 1.5f && throttle > 0.3f ? _stuckFor + dt : 0;
-        if (_stuckFor > 1.5f) { _stuckFor = 0; _reverseFor = 1.2f; }
+        wantKmh = cruise * Math.Clamp(1.2f - MathF.Abs(angle) / 1.6f, 0.35f, 1f);
+        if (Next == Waypoints.Length - 1) wantKmh = MathF.Min(wantKmh, 6f + dist * 1.5f);
+        return true;
     }
 
     public override void OnDisabled()

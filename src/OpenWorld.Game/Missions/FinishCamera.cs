@@ -7,11 +7,11 @@ namespace OpenWorld.Game.Missions;
 
 /// <summary>
 /// A level's own view, drawn when the chase camera is switched off at the finish: it stands beside and above the
-/// player's vehicle and watches the parachute figure while there is one, otherwise the vehicle.
+/// player's vehicle and keeps it and the parachute figure above it in view.
 /// </summary>
 public sealed class FinishCamera : Component
 {
-    public Vector3 Offset = new(-9, 4, -10);
+    public Vector3 Offset = new(-16, 9, -20);
 
     public override void OnLateUpdate()
     {
@@ -21,7 +21,10 @@ public sealed class FinishCamera : Component
         var yaw = heading.LengthSquared() > 1e-6f ? MathUtil.LookRotation(heading) : Quaternion.Identity;
         Owner.Position = car.Owner.Position + Vector3.Transform(Offset, yaw);
         var chute = GameControl.manager?.InstantiatedParachute;
-        var target = chute != null && chute.IsAlive && chute.ChildCount > 0 ? chute.GetChild(0).Position : car.Owner.Position;
+        // Between the car and the figure above it, so both are in view.
+        var target = chute != null && chute.IsAlive && chute.ChildCount > 0
+            ? Vector3.Lerp(car.Owner.Position, chute.GetChild(0).Position, 0.55f)
+            : car.Owner.Position;
         Owner.LookAt(target + new Vector3(0, 1, 0));
     }
 }

@@ -60,6 +60,7 @@ public sealed partial class GameControl
         human.SetActive(true);
         _Generic?.Owner.SetActive(false);
         PlayersModels[num].SetActive(true);
+        WearOn(PlayersModels[num]);
         PlayerAnim.Avatar = _PlayersAvatars[num];
         if (Charcter_Type != "Humaniod" && _Generic != null) human.CopyPose(_Generic.Owner);
         Follow(human);
@@ -84,6 +85,22 @@ public sealed partial class GameControl
         Generic_Player_Canvas?.SetActive(true);
         if (Generic_Player_Material != null) Generic_Player_Material.MainTexture = Generic_Player_Textures[num];
         Charcter_Type = "Generic";
+    }
+
+    /// <summary>The cap, glasses and bag the player wears move to the model now shown, worn as they were.</summary>
+    void WearOn(SceneObject model)
+    {
+        Cap = Wear(Cap, model.FindDeep("Cap"));
+        Glasses = Wear(Glasses, model.FindDeep("Glasses"));
+        Bag = Wear(Bag, model.FindDeep("Bag"));
+    }
+
+    static SceneObject? Wear(SceneObject? worn, SceneObject? onModel)
+    {
+        if (onModel == null || worn == null || worn == onModel) return onModel ?? worn;
+        onModel.SetActive(worn.ActiveSelf);
+        worn.SetActive(false);
+        return onModel;
     }
 
     /// <summary>The camera, and with it the minimap and the traffic's idea of the player, follow <paramref name="body"/>.</summary>

@@ -186,8 +186,8 @@ public sealed partial class GameControl : Component
         VehiclesOnOff(!active);
     }
 
-    public void VehicleRepair() => player?.Repair();
-    public void LoadParts() => player?.RestoreUndamagedMesh();
+    public void VehicleRepair() => player?.GetComponent<CarDamage>()?.Repair();
+    public void LoadParts() => player?.GetComponent<CarDamage>()?.RestoreUndamagedMesh();
     public void CarReset() => player?.ResetCar();
 
     /// <summary>Brings a destroyed object back into the world six seconds of game time later.</summary>

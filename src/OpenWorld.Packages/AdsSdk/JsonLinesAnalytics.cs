@@ -8,6 +8,7 @@ namespace OpenWorld.Packages.AdsSdk;
 /// Analytics events as JSON lines, one event a line, appended to a file in the data folder; with no file, kept in
 /// memory only. Parameters keep their order.
 /// </summary>
+[OpenWorld.Engine.Scenes.SharedByCopies] // one record of events for the game, whoever holds it
 public sealed class JsonLinesAnalytics : AnalyticsSdk
 {
     readonly JsonLinesFile? _file;
@@ -41,6 +42,7 @@ public sealed class JsonLinesAnalytics : AnalyticsSdk
 }
 
 /// <summary>Ad revenue reports as JSON lines in the data folder (or in memory only).</summary>
+[OpenWorld.Engine.Scenes.SharedByCopies]
 public sealed class JsonLinesRevenue : RevenueSdk
 {
     public sealed record Report(string Network, AdRevenueSource Mediation, double Revenue, string Currency,

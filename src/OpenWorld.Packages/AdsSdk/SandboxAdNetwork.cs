@@ -7,6 +7,7 @@ namespace OpenWorld.Packages.AdsSdk;
 /// queue, fail when the machine is offline or by the fill rate, and the ads it shows are real screens drawn by
 /// the engine's UI. While a full-screen ad is up, the game's time and sound are held.
 /// </summary>
+[OpenWorld.Engine.Scenes.SharedByCopies] // one network for the game: a copy of its holder talks to the same one
 public sealed partial class SandboxAdNetwork : MediationSdk
 {
     enum SlotState { Empty, Loading, Ready, Showing }

@@ -10,8 +10,11 @@ namespace OpenWorld.Packages.Cameras;
 /// </summary>
 public static class CameraClearance
 {
-    /// <summary>What the cameras will not look through: the static world, not the player, vehicles, traffic or props.</summary>
-    public const int WorldMask = Layers.DefaultRaycastMask &
+    /// <summary>
+    /// What the cameras will not look through: the static world and the shapes only cameras see (tree crowns), not
+    /// the player, vehicles, traffic or props.
+    /// </summary>
+    public const int WorldMask = (Layers.DefaultRaycastMask | (1 << Layers.CameraOnly)) &
         ~((1 << Layers.Player) | (1 << Layers.Vehicle) | (1 << Layers.Traffic) | (1 << Layers.Props));
 
     /// <summary>

@@ -31,6 +31,7 @@ public sealed class VirtualAxisButton : Component
     {
         if (!IsPressed) return;
         IsPressed = false;
-        Engine.Input.SetVirtualAxis(AxisName, 0f);
+        // Something else may have pushed the axis since (a mission): only this button's own push is let go.
+        if (Engine.Input.GetVirtualAxis(AxisName) == Value) Engine.Input.SetVirtualAxis(AxisName, 0f);
     }
 }

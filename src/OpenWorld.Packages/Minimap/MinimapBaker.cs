@@ -12,11 +12,8 @@ public static class MinimapBaker
 {
     public static Texture Bake(GameEngine engine, Vector2 center, float size, int resolution)
     {
-        var color = new Vector4[resolution * resolution];
-        var height = new float[resolution * resolution];
-        Array.Fill(height, float.MinValue);
-        var background = new Vector4(0.3f, 0.45f, 0.28f, 1);
-        Array.Fill(color, background);
+        // Depth is the height turned round, so the highest surface is the nearest; the last drawn wins a tie.
+        var raster = new TriangleRaster<Vector4>(resolution, resolution, new Vector4(0.3f, 0.45f, 0.28f, 1), tiesOverwrite: true);
         float minX = center.X - size / 2, maxZ = center.Y + size / 2;
         float scale = resolution / size;
 
@@ -43,11 +40,13 @@ public static class MinimapBaker
             }
         }
 
+        var color = raster.Pixels;
         var px = new uint[color.Length];
         for (int i = 0; i < px.Length; i++)
         {
             var c = color[i];
-            float shade = height[i] > float.MinValue ? 0.85f + Math.Clamp(height[i] / 40f, 0, 0.3f) : 0.85f;
+            float h = -raster.Depth[i];
+            float shade = h > float.MinValue ? 0.85f + Math.Clamp(h / 40f, 0, 0.3f) : 0.85f;
             px[i] = Texture.Pack(new Color(c.X * shade, c.Y * shade, c.Z * shade, 1));
         }
         return new Texture("MinimapPicture", resolution, resolution, px);
@@ -58,28 +57,9 @@ public static class MinimapBaker
             Vector2 A = new((a.X - minX) * scale, (maxZ - a.Z) * scale);
             Vector2 B = new((b.X - minX) * scale, (maxZ - b.Z) * scale);
             Vector2 C = new((c.X - minX) * scale, (maxZ - c.Z) * scale);
-            int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(A.X, MathF.Min(B.X, C.X))));
-            int x1 = Math.Min(resolution - 1, (int)MathF.Ceiling(MathF.Max(A.X, MathF.Max(B.X, C.X))));
-            int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(A.Y, MathF.Min(B.Y, C.Y))));
-            int y1 = Math.Min(resolution - 1, (int)MathF.Ceiling(MathF.Max(A.Y, MathF.Max(B.Y, C.Y))));
-            float area = Edge(A, B, C);
-            if (MathF.Abs(area) < 1e-6f) return;
-            for (int y = y0; y <= y1; y++)
-                for (int x = x0; x <= x1; x++)
-                {
-                    var p = new Vector2(x + 0.5f, y + 0.5f);
-                    float w0 = Edge(B, C, p) / area, w1 = Edge(C, A, p) / area, w2 = Edge(A, B, p) / area;
-                    if (w0 < 0 || w1 < 0 || w2 < 0) continue;
-                    float h = w0 * a.Y + w1 * b.Y + w2 * c.Y;
-                    int i = y * resolution + x;
-                    if (h < height[i]) continue;
-                    height[i] = h;
-                    color[i] = col;
-                }
+            raster.Fill(A, B, C, -a.Y, -b.Y, -c.Y, col);
         }
     }
-
-    static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
 
     static Vector4 Average(Texture t)
     {

@@ -21,6 +21,10 @@ public sealed partial class CarController
 
     WheelState[] _state = Array.Empty<WheelState>();
     int _wheelCount;
+    /// <summary>Goes up whenever the wheels are laid out anew, so what shows them knows to look again.</summary>
+    internal int LayoutVersion { get; private set; }
+    internal int WheelCount => _wheelCount;
+    internal ref readonly WheelState StateOf(int i) => ref _state[i];
     float _steer;
 
     float Spring => SuspensionSpring > 0 ? SuspensionSpring : 25f * BodyMass;
@@ -28,7 +32,7 @@ public sealed partial class CarController
     float AntiRollRate => AntiRoll > 0 ? AntiRoll : 0.7f * Spring;
     float Brakes => BrakeForce > 0 ? BrakeForce : 0.9f * Gravity * BodyMass;
     /// <summary>The radius of wheel <paramref name="i"/>.</summary>
-    float RadiusOf(int i) => FrontWheelRadius > 0 && Wheels![i].Steers ? FrontWheelRadius : WheelRadius;
+    internal float RadiusOf(int i) => FrontWheelRadius > 0 && Wheels![i].Steers ? FrontWheelRadius : WheelRadius;
 
     float MotorForce => WheelRadius > 0 ? MathF.Max(0f, MaxMotorTorque) / WheelRadius : 0f;
 
@@ -49,6 +53,7 @@ public sealed partial class CarController
         }
         _wheelCount = Wheels.Length;
         _state = new WheelState[_wheelCount];
+        LayoutVersion++;
         for (int i = 0; i < _wheelCount; i++) _state[i].Partner = FindPartner(i);
     }
 
@@ -79,10 +84,10 @@ public sealed partial class CarController
     }
 
     /// <summary>How far each spring is squeezed with the car at rest: the mounts sit that much above full droop.</summary>
-    float StaticCompression() =>
+    internal float StaticCompression() =>
         _wheelCount == 0 ? 0f : Math.Clamp(BodyMass * Gravity / (_wheelCount * Spring), 0f, 0.9f * SuspensionLength);
 
-    Vector3 MountLocal(int i, float staticCompression) =>
+    internal Vector3 MountLocal(int i, float staticCompression) =>
         Wheels![i].Position + Vector3.UnitY * (SuspensionLength - staticCompression);
 
     void ClearWheelState()

@@ -74,24 +74,6 @@ public sealed partial class CarController : Component
     /// <summary>Brake share used while nobody drives (no control, no script).</summary>
     public float IdleBrake = 0.25f;
 
-    // ---- damage ----
-
-    public bool DamageEnabled;
-    /// <summary>Layers whose colliders hurt the car.</summary>
-    public int DamageLayerMask = -1;
-    /// <summary>Smallest contact impulse (N·s) that counts as a hit.</summary>
-    public float MinimumCollisionForce = 2000f;
-    /// <summary>Called once for every damaging hit.</summary>
-    public Action? OnDamage;
-    public float MaxHealth = 100f;
-    /// <summary>Health lost by a hit at the minimum impulse; harder hits cost more, up to three times this.</summary>
-    public float DamagePerHit = 10f;
-    /// <summary>How far round a hit the body dents, and how deep a dent may get in all (metres).</summary>
-    public float DentRadius = 0.6f;
-    public float MaxDentDepth = 0.25f;
-    /// <summary>The dented body; null takes the renderer of the child named "Body", else the one on this object.</summary>
-    public MeshRenderer? BodyRenderer;
-
     /// <summary>How high above the ground <see cref="ResetCar"/> puts the car.</summary>
     public float ResetLift = 0.5f;
 
@@ -105,14 +87,12 @@ public sealed partial class CarController : Component
     public CarInput? Scripted { get; set; }
     /// <summary>What the car drove with in the last physics step.</summary>
     public CarInput CurrentInput { get; private set; }
-    public float Health { get; private set; } = 100f;
-    /// <summary>Damaging hits since the last repair.</summary>
-    public int DamageCount { get; private set; }
     /// <summary>Steering angle of the front wheels in degrees (positive right).</summary>
     public float SteerAngle { get; private set; }
     public int GroundedWheelCount { get; private set; }
 
     RigidBody? _body;
+    DriverControls _driver = new();
 
     // What the body is given: sane values, so a bad setting cannot make the controller reconfigure it every step.
     float BodyMass => float.IsFinite(Mass) && Mass > 1f ? Mass : 1f;
@@ -138,14 +118,6 @@ public sealed partial class CarController : Component
 
     public void StartEngine() => EngineRunning = true;
     public void KillEngine() => EngineRunning = false;
-
-    /// <summary>Full health, no dents.</summary>
-    public void Repair()
-    {
-        Health = MaxHealth;
-        DamageCount = 0;
-        RestoreUndamagedMesh();
-    }
 
     /// <summary>Puts the car back on its wheels where it is: upright along its heading, a little above the ground, at rest.</summary>
     public void ResetCar()
@@ -203,22 +175,21 @@ public sealed partial class CarController : Component
 
     public override void OnCreated()
     {
-        if (DamageCount == 0) Health = MaxHealth;
         // The wheels give the grip; the body glides along what it scrapes, so a wall made of boxes end to end
         // (a hedge, a kerb stone) cannot catch it on a seam. Contact friction takes the larger of the two sides,
         // so the world's walls are made frictionless too.
         var comps = Owner.Components;
         for (int i = 0; i < comps.Count; i++) if (comps[i] is OpenWorld.Engine.Physics.Collider { IsTrigger: false } c) c.Friction = BodyFriction;
         BuildLayout();
-        FindWheelVisuals();
-        FindBodyRenderer();
-        SetUpEngineSound();
+        // What the player sees and hears of the car are components of their own beside it.
+        if (GetComponent<CarWheelVisuals>() == null) Owner.AddComponent<CarWheelVisuals>();
+        if (GetComponent<CarEngineSound>() == null) Owner.AddComponent<CarEngineSound>();
     }
 
     public override void OnFixedUpdate()
     {
         // A layout swapped after creation: build the wheels again.
-        if (Wheels == null || Wheels.Length != _wheelCount) { BuildLayout(); FindWheelVisuals(); }
+        if (Wheels == null || Wheels.Length != _wheelCount) BuildLayout();
         var rb = Body;
         if (rb == null || rb.IsKinematic || _wheelCount == 0) { GroundedWheelCount = 0; return; }
         if (rb.Mass != BodyMass || rb.AngularDrag != BodyAngularDrag) ConfigureBody(rb);
@@ -226,37 +197,22 @@ public sealed partial class CarController : Component
         Simulate(rb, CurrentInput, Time.DeltaTime);
     }
 
-    public override void OnUpdate()
-    {
-        UpdateWheelVisuals(Time.DeltaTime);
-        UpdateEngineSound();
-    }
-
-    public override void OnDisabled()
-    {
-        GroundedWheelCount = 0;
-        if (_engineAudio != null && _engineAudio.IsAlive) _engineAudio.Stop();
-    }
+    public override void OnDisabled() => GroundedWheelCount = 0;
 
     public override void OnCloned()
     {
         // The copy builds its own runtime state; its layout array was already copied.
         _body = null;
         _state = Array.Empty<WheelState>();
-        _visuals = Array.Empty<WheelVisual>();
         _wheelCount = 0;
         _steer = 0;
         SteerAngle = 0;
         GroundedWheelCount = 0;
         CurrentInput = default;
-        // The dented mesh stays: the copy shows the same dents and restores to the same original.
-        _lastHitStep = -1;
-        _lastHitOther = null;
         _driver = new DriverControls();
         EngineRunning = false;
         Scripted = null;
         IsPlayer = false;
-        // Health and dents carry over: a copy of a damaged car is damaged.
     }
 
     void ConfigureBody(RigidBody rb)

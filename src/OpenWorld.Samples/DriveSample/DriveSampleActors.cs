@@ -31,10 +31,8 @@ internal static class DriveSampleActors
         box.Size = dims.BodySize;
         root.AddComponent<RigidBody>();
         var car = root.AddComponent<CarController>();
-        car.Mass = dims.Mass;
-        car.WheelRadius = dims.WheelRadius;
-        car.DamageEnabled = true;
-        car.DamageLayerMask = Layers.MaskOf(Layers.Default, Layers.Props, Layers.Traffic);
+        VehicleTuning.ApplyBody(car, dims);
+        root.AddComponent<CarDamage>().LayerMask = Layers.MaskOf(Layers.Default, Layers.Props, Layers.Traffic);
         var item = root.AddComponent<MinimapItem>();
         item.Color = new Color(0.2f, 0.9f, 0.35f);
         item.Size = 14f;

@@ -4,6 +4,7 @@ using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Physics;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Ui;
+using OpenWorld.Game.Autoplay;
 using OpenWorld.Packages.Characters;
 using OpenWorld.Packages.Controls;
 using OpenWorld.Packages.Minimap;
@@ -56,7 +57,7 @@ public sealed class DriveSampleControl : Component
     static readonly Key[] WalkingKeys = { Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.LeftShift, Key.RightShift };
     static readonly string[] SpeedTexts = BuildSpeedTexts(300);
 
-    DriveSamplePilot? _pilot;
+    ScriptedDriver? _driver;
     VirtualStick? _stick;
     MinimapItem? _carItem;
     Vector3[] _approach = Array.Empty<Vector3>();
@@ -75,7 +76,13 @@ public sealed class DriveSampleControl : Component
         _carItem = Car.GetComponent<MinimapItem>();
         var dims = CarDimensions;
         float rearAxle = dims?.RearAxleZ ?? -1.3f, wheelBase = dims?.WheelBase ?? 2.6f, length = dims?.Length ?? 4.4f;
-        if (Traffic != null) _pilot = new DriveSamplePilot(Car, Traffic, AutoplayLane, rearAxle, wheelBase, length);
+        if (Traffic != null)
+        {
+            // This scene decides when the driver has the wheel, so the driver only answers when asked.
+            _driver = Owner.AddComponent<ScriptedDriver>();
+            _driver.Enabled = false;
+            _driver.FollowLane(Car, Traffic, AutoplayLane, rearAxle, wheelBase, length);
+        }
         // The walker goes round the front of the car to the driver's door.
         float halfWidth = (dims?.Width ?? 1.9f) / 2;
         var handle = dims?.HandlePosition ?? new Vector3(-halfWidth - 0.5f, 0, 0.3f);
@@ -104,7 +111,7 @@ public sealed class DriveSampleControl : Component
         if (Mode == DriveSampleMode.Driving)
         {
             if (ExitPending) Car!.Scripted = new CarInput(0f, 1f);
-            else if (Autoplay && _pilot != null) Car!.Scripted = _pilot.Drive();
+            else if (Autoplay && _driver != null) Car!.Scripted = _driver.InputFor(Car!);
         }
         else if (Autoplay) WalkToCar();
     }

@@ -129,4 +129,21 @@ public class QueryTests
 
     static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_camera_only_shape_stops_only_rays_that_name_its_layer_and_nothing_bumps_into_it()
+    {
+        using var p = new PhysicsScene();
+        p.Ground();
+        var crown = p.Box("Crown", new Vector3(0, 3, 0), 2f, body: false);
+        crown.Layer = Layers.CameraOnly;
+        Assert.False(p.Physics.Raycast(new Vector3(-5, 3, 0), Vector3.UnitX, 20f, out _));
+        Assert.False(p.Physics.Raycast(new Vector3(-5, 3, 0), Vector3.UnitX, 20f, Layers.Everything & Layers.DefaultRaycastMask, out _));
+        Assert.True(p.Physics.Raycast(new Vector3(-5, 3, 0), Vector3.UnitX, 20f, Layers.MaskOf(Layers.CameraOnly), out var hit));
+        Assert.Equal("Crown", hit.Object.Name);
+        // A box dropped onto it falls through to the ground.
+        var box = p.Box("Falling", new Vector3(0, 6, 0), 0.5f);
+        p.Steps(150);
+        Assert.InRange(box.Position.Y, 0.2f, 0.3f);
+    }
 }

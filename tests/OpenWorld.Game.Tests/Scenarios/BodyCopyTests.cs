@@ -24,4 +24,19 @@ public class BodyCopyTests
         Assert.False(body.GetComponent<RigidBody>()!.IsKinematic);
         Assert.True(body.GetComponent<CapsuleCollider>()!.Enabled);
     }
+
+    public sealed class AdsHolder : OpenWorld.Engine.Scenes.Component
+    {
+        public OpenWorld.Packages.AdsSdk.MediationSdk? Sdk;
+    }
+
+    [Fact]
+    public void A_copy_keeps_talking_to_the_games_one_ad_network()
+    {
+        using var w = new GameWorld();
+        var net = new OpenWorld.Packages.AdsSdk.SandboxAdNetwork(w.Engine, new OpenWorld.Packages.AdsSdk.SandboxOptions());
+        var o = w.Scene.Create("Holder");
+        o.AddComponent<AdsHolder>().Sdk = net;
+        Assert.Same(net, w.Engine.Instantiate(o).GetComponent<AdsHolder>()!.Sdk);
+    }
 }

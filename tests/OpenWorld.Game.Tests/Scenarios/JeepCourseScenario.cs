@@ -46,6 +46,16 @@ public class JeepCourseScenario
         // Drive through the bays with the jeep's own controls.
         var level = gc.InstantiatedLevel;
         var bays = new[] { "A", "B", "C", "Final" }.Select(n => level.Find(n)!.Position).ToArray();
+        // Each bay's letter reads upright to a driver coming from the start or the bay before: its top points on.
+        game.RunFor(0.1);
+        var from = jeep.Owner.Position;
+        foreach (var name in new[] { "A", "B", "C", "Final" })
+        {
+            var bay = level.Find(name)!;
+            var on = bay.Position - from; on.Y = 0;
+            Assert.True(Vector3.Dot(Vector3.Normalize(on), bay.Forward) > 0.5f, $"bay {name}'s letter is upside down or sideways to the driver");
+            from = bay.Position;
+        }
         var driver = helper.AddComponent<ScriptedDriver>();
         driver.Drive(jeep, bays);
         game.RunUntil(() => gc.ShowPopUpNextMission!.ActiveSelf, 120, "the course to be completed");

@@ -194,9 +194,17 @@ public class MenusScenario
         Assert.Equal(Key.P, g.Engine.Input.Bindings.Primary(InputAction.Phone));
         Assert.True(box.ActiveSelf);
 
+        // The window size steps to the next offered size at once; the volume minus button lowers the master volume.
+        Press(box.FindDeep("Window sizeButton"));
+        Assert.Equal((1600, 900), (g.Platform.Width, g.Platform.Height));
+        Press(box.FindDeep("Master volumeLess"));
+        Assert.Equal(0.9f, g.Engine.Audio.MasterVolume, 3);
+
         Press(box.FindDeep("Close"));
         var back = OpenWorld.Engine.Storage.GameSettings.Open(g.DataDir, g.Engine.Log);
         Assert.Equal(Key.G, back.Bindings.Primary(InputAction.GetIn));
+        Assert.Equal((1600, 900), (back.WindowWidth, back.WindowHeight));
+        Assert.Equal(0.9f, back.MasterVolume, 3);
     }
 
     [Fact]

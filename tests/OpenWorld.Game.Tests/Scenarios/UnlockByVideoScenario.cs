@@ -82,4 +82,26 @@ public class UnlockByVideoScenario
         game.Tap(Key.Escape);
         Assert.False(game.Gc.PausePanel.ActiveSelf || mrec.Shown);
     }
+
+    [Fact]
+    public void The_first_scene_makes_the_one_ad_manager_and_every_later_scene_keeps_it()
+    {
+        OpenWorld.Game.Tests.Ads.AdStatics.Reset();
+        var log = new OpenWorld.Engine.Services.GameLog { EchoToConsole = false };
+        using var engine = new OpenWorld.Engine.GameEngine(new OpenWorld.Engine.Platform.NullPlatform(), log: log);
+        engine.Shared<AdsSdkServices>().Mediation = new SandboxAdNetwork(engine, new SandboxOptions { FillRate = 0 });
+        OpenWorld.Content.GameContent.Register(engine);
+        engine.Scenes.Load(engine.Scenes.NameAt(0));
+        engine.RunFrames(3);
+        var first = AdsManager.Instance;
+        Assert.NotNull(first);
+        foreach (var scene in new[] { "MainMenuScene", "OpenWorldGamePlay", "OpenWorldGamePlay" })
+        {
+            engine.Scenes.Load(scene);
+            engine.RunFrames(3);
+            Assert.Equal(scene, engine.Scenes.Active!.Name);
+            Assert.Same(first, Assert.Single(engine.Scenes.FindComponents<AdsManager>(includeInactive: true)));
+        }
+        Assert.Same(first, GameControl.manager!.mediation);
+    }
 }

@@ -102,4 +102,20 @@ public class SmallUiTests
         Assert.Equal("20.0 ms (50 fps)", label.Text);
         Assert.Equal(720 * 2 / 100, label.Rect.Height);
     }
+
+    [Fact]
+    public void The_frame_time_key_shows_and_hides_the_label_and_gives_the_frame_cap_back()
+    {
+        OpenWorld.Engine.Scenes.SceneObject host = null!;
+        using var w = new GameWorld(s => (host = s.Create("FrameTime")).AddComponent<FrameTimeToggle>());
+        void Tap(OpenWorld.Engine.Input.Key k) { w.Platform.SimulatedInput.Press(k); w.Frame(); w.Platform.SimulatedInput.Release(k); w.Frame(); }
+        Tap(OpenWorld.Engine.Input.Key.F2);
+        Assert.NotNull(host.GetComponent<fpsDisplay>());
+        Assert.Equal(300, w.Engine.Services.TargetFrameRate);
+        Assert.Single(w.Engine.Overlay.Labels);
+        Tap(OpenWorld.Engine.Input.Key.F2);
+        Assert.Null(host.GetComponent<fpsDisplay>());
+        Assert.Equal(60, w.Engine.Services.TargetFrameRate);
+        Assert.Empty(w.Engine.Overlay.Labels);
+    }
 }

@@ -15,39 +15,37 @@ public class CarDamageTests
     public void Driving_into_a_wall_calls_back_once_per_damaging_hit(int wallLayer, float kmh, int hits)
     {
         using var w = new GameWorld();
-        var car = Ready(w, new CarController
-        {
-            DamageEnabled = true, DamageLayerMask = Layers.MaskOf(Layers.Props), MinimumCollisionForce = 2000,
-        });
+        var car = Ready(w);
+        var damage = Damage(car, Layers.MaskOf(Layers.Props), 2000);
         Block(w, "Wall", new Vector3(0, 1.5f, 12), new Vector3(8, 3, 1), layer: wallLayer);
-        var mesh = car.BodyRenderer!.Mesh!;
+        var mesh = damage.BodyRenderer!.Mesh!;
         int calls = 0;
-        car.OnDamage = () => calls++;
+        damage.OnDamage = () => calls++;
         car.Speed = kmh;
         // Held at the speed until just short of the wall (nose 0.2 m off it), then left to roll in.
         Drive(w, 8, () => car.Scripted = car.Owner.Position.Z < 9.2f ? Cruise(car, kmh) : new CarInput(0));
 
         Assert.True(car.Owner.Position.Z > 5f, "the car never reached the wall");
         Assert.Equal(hits, calls);
-        Assert.Equal(hits, car.DamageCount);
+        Assert.Equal(hits, damage.DamageCount);
         if (hits == 0)
         {
-            Assert.Same(mesh, car.BodyRenderer.Mesh);
-            Assert.Equal(car.MaxHealth, car.Health);
+            Assert.Same(mesh, damage.BodyRenderer.Mesh);
+            Assert.Equal(damage.MaxHealth, damage.Health);
             return;
         }
-        Assert.True(car.Health < car.MaxHealth);
-        var dented = car.BodyRenderer.Mesh!;
+        Assert.True(damage.Health < damage.MaxHealth);
+        var dented = damage.BodyRenderer.Mesh!;
         Assert.NotSame(mesh, dented);
         // The nose is pushed in; the tail is untouched; the original mesh is left alone.
         Assert.True(MaxZ(dented) < MaxZ(mesh) - 0.01f);
         Assert.Equal(MinZ(mesh), MinZ(dented), 4);
         Assert.Equal(BodySize.Z / 2, MaxZ(mesh), 4);
 
-        car.Repair();
-        Assert.Same(mesh, car.BodyRenderer.Mesh);
-        Assert.Equal(car.MaxHealth, car.Health);
-        Assert.False(car.IsDented);
+        damage.Repair();
+        Assert.Same(mesh, damage.BodyRenderer.Mesh);
+        Assert.Equal(damage.MaxHealth, damage.Health);
+        Assert.False(damage.IsDented);
     }
 
     [Fact]
@@ -55,27 +53,31 @@ public class CarDamageTests
     {
         using var w = new GameWorld();
         var car = Ready(w);
+        // Damage from every layer, but switched off.
+        var damage = car.Owner.AddComponent<CarDamage>();
+        damage.Enabled = false;
         Block(w, "Wall", new Vector3(0, 1.5f, 12), new Vector3(8, 3, 1), layer: Layers.Props);
         int calls = 0;
-        car.OnDamage = () => calls++;
+        damage.OnDamage = () => calls++;
         car.Speed = 40;
         car.Scripted = new CarInput(0);
         Drive(w, 4);
         Assert.Equal(0, calls);
-        Assert.False(car.IsDented);
+        Assert.False(damage.IsDented);
     }
 
     [Fact]
     public void A_copy_of_a_dented_car_has_its_own_state_and_repairs_to_the_original_mesh()
     {
         using var w = new GameWorld();
-        var car = Ready(w, new CarController { DamageEnabled = true, DamageLayerMask = Layers.MaskOf(Layers.Props) });
+        var car = Ready(w);
+        var damage = Damage(car, Layers.MaskOf(Layers.Props));
         Block(w, "Wall", new Vector3(0, 1.5f, 12), new Vector3(8, 3, 1), layer: Layers.Props);
-        var original = car.BodyRenderer!.Mesh!;
+        var original = damage.BodyRenderer!.Mesh!;
         car.Speed = 40;
         car.Scripted = new CarInput(0);
         Drive(w, 3);
-        Assert.True(car.IsDented);
+        Assert.True(damage.IsDented);
 
         var copyRoot = w.Engine.Instantiate(car.Owner, new Vector3(20, 0.05f, 0), Quaternion.Identity);
         var copy = copyRoot.GetComponent<CarController>()!;
@@ -88,9 +90,20 @@ public class CarDamageTests
         Drive(w, 2);
         Assert.True(copy.Speed > 15f);
         Assert.InRange(car.Speed, -1f, 1f); // the first car stays where the wall stopped it
-        copy.RestoreUndamagedMesh();
-        Assert.Same(original, copy.BodyRenderer!.Mesh);
-        Assert.NotSame(original, car.BodyRenderer.Mesh);
+        var copyDamage = copyRoot.GetComponent<CarDamage>()!;
+        Assert.NotSame(damage, copyDamage);
+        Assert.True(copyDamage.IsDented);
+        copyDamage.RestoreUndamagedMesh();
+        Assert.Same(original, copyDamage.BodyRenderer!.Mesh);
+        Assert.NotSame(original, damage.BodyRenderer.Mesh);
+    }
+
+    static CarDamage Damage(CarController car, int layers, float minimumImpulse = 2000f)
+    {
+        var d = car.Owner.AddComponent<CarDamage>();
+        d.LayerMask = layers;
+        d.MinimumCollisionForce = minimumImpulse;
+        return d;
     }
 
     static CarInput Cruise(CarController car, float kmh) =>

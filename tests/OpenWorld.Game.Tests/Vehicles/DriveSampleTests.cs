@@ -132,7 +132,7 @@ public sealed class DriveSampleTests : IDisposable
         Assert.True(worstOffLane < 0.75f, $"the car wandered {worstOffLane:F2} m off its lane's line");
         Assert.True(lowestUp > 0.9f, $"the car tipped to up.y = {lowestUp:F3}");
         Assert.True(top > 30f, $"top speed only {top:F0} km/h");
-        Assert.Equal(0, car.DamageCount);
+        Assert.Equal(0, car.GetComponent<CarDamage>()!.DamageCount);
         Assert.All(travelled, t => Assert.True(t > 150f, $"a traffic car only travelled {t:F0} m"));
         Assert.Empty(_log.Errors);
     }

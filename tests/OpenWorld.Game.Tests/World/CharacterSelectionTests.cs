@@ -63,7 +63,8 @@ public class CharacterSelectionTests
         }
         Assert.Equal(1, InterstitialRequests(game));
 
-        // A direct switch while the goat is the body brings the person to the goat's pose.
+        // A direct switch while the goat is the body brings the person to the goat's pose; the cap worn goes along.
+        gc.Cap!.SetActive(true);
         Goat(game).Position += new Vector3(-3, 0, -2);
         game.RunFor(0.2);
         var goatPose = (Goat(game).Position, Goat(game).Rotation);
@@ -75,6 +76,10 @@ public class CharacterSelectionTests
         Assert.Equal(gc._PlayersAvatars[3], gc.PlayerAnim!.Avatar);
         Assert.Same(gc.Player_Textures[3], gc.PlayersModels[3].GetChild(1).GetComponent<MeshRenderer>()!.Material!.MainTexture);
         Assert.Same(Human(game), CameraTarget(game));
+        Assert.Same(gc.PlayersModels[3].FindDeep("Cap"), gc.Cap);
+        Assert.True(gc.Cap!.ActiveSelf);
+        Assert.False(gc.PlayersModels[0].FindDeep("Cap")!.ActiveSelf);
+        Assert.False(gc.Glasses!.ActiveSelf);
         Assert.Equal(2, InterstitialRequests(game));
 
         // Offline, the switch runs without an advertisement.

@@ -5,12 +5,55 @@ using OpenWorld.Engine.Scenes;
 
 namespace OpenWorld.Packages.Vehicles;
 
-// Hits: health, the damage callback, and dents pressed into a copy of the body mesh.
-public sealed partial class CarController
+/// <summary>
+/// Beside a <see cref="CarController"/>: hits take health, call back, and press dents into a copy of the body mesh.
+/// A car without it (or with it disabled) takes no damage.
+/// </summary>
+public sealed class CarDamage : Component
 {
+    /// <summary>Layers whose colliders hurt the car.</summary>
+    public int LayerMask = -1;
+    /// <summary>Smallest contact impulse (N·s) that counts as a hit.</summary>
+    public float MinimumCollisionForce = 2000f;
+    /// <summary>Called once for every damaging hit.</summary>
+    public Action? OnDamage;
+    public float MaxHealth = 100f;
+    /// <summary>Health lost by a hit at the minimum impulse; harder hits cost more, up to three times this.</summary>
+    public float DamagePerHit = 10f;
+    /// <summary>How far round a hit the body dents, and how deep a dent may get in all (metres).</summary>
+    public float DentRadius = 0.6f;
+    public float MaxDentDepth = 0.25f;
+    /// <summary>The dented body; null takes the renderer of the child named "Body", else the one on this object.</summary>
+    public MeshRenderer? BodyRenderer;
+
+    public float Health { get; private set; } = 100f;
+    /// <summary>Damaging hits since the last repair.</summary>
+    public int DamageCount { get; private set; }
+
     Mesh? _originalMesh, _dentedMesh;
     long _lastHitStep = -1;
     SceneObject? _lastHitOther;
+
+    public override void OnCreated()
+    {
+        if (DamageCount == 0) Health = MaxHealth;
+        FindBodyRenderer();
+    }
+
+    public override void OnCloned()
+    {
+        // Health and dents carry over: a copy of a damaged car is damaged, and restores to the same original.
+        _lastHitStep = -1;
+        _lastHitOther = null;
+    }
+
+    /// <summary>Full health, no dents.</summary>
+    public void Repair()
+    {
+        Health = MaxHealth;
+        DamageCount = 0;
+        RestoreUndamagedMesh();
+    }
 
     /// <summary>True while the body shows dents.</summary>
     public bool IsDented => _dentedMesh != null;
@@ -32,9 +75,9 @@ public sealed partial class CarController
 
     public override void OnContactStart(Contact contact)
     {
-        if (!DamageEnabled || !(contact.Impulse >= MinimumCollisionForce)) return;
+        if (!(contact.Impulse >= MinimumCollisionForce)) return;
         int layer = contact.OtherCollider?.Layer ?? contact.Other.Layer;
-        if (!Layers.Contains(DamageLayerMask, layer)) return;
+        if (!Layers.Contains(LayerMask, layer)) return;
         // One hit per thing struck per step, even when several of the car's colliders touch it at once.
         long step = Engine.Physics.StepCount;
         if (step == _lastHitStep && ReferenceEquals(_lastHitOther, contact.Other)) return;

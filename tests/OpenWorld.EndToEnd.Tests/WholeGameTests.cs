@@ -1,0 +1,63 @@
+using System.Text.RegularExpressions;
+
+namespace OpenWorld.EndToEnd.Tests;
+
+/// <summary>The whole game played by itself, and a random player, in the real program.</summary>
+public sealed class WholeGameTests : IDisposable
+{
+    readonly TempFolder _a = new(), _b = new();
+
+    public void Dispose()
+    {
+        _a.Dispose();
+        _b.Dispose();
+    }
+
+    [Fact]
+    public async Task The_whole_game_plays_itself_from_a_fresh_start_and_one_seed_plays_one_game()
+    {
+        var runs = new[] { _a, _b }.Select(dir => Task.Run(() => GameRun.Headless("--headless", "--autoplay", "all", "--seed", "3", "--data-dir", dir.Path))).ToArray();
+        await Task.WhenAll(runs);
+        var run = await runs[0];
+        string log = File.ReadAllText(_a.File("open-world.log"));
+        string store = File.ReadAllText(_a.File("progress.json"));
+
+        // The vehicles whose mission has no play yet are named; every other one was played and unlocked.
+        var missing = Regex.Match(log, @"no play yet for the missions of (.*)") is { Success: true } m
+            ? m.Groups[1].Value.Trim().Split(", ") : Array.Empty<string>();
+        Assert.Contains("autoplay all: menus done", log);
+        Assert.Contains("autoplay all: night flight done", log);
+        for (int slot = 0; slot < 12; slot++)
+        {
+            string key = "Car" + slot;
+            if (missing.Contains(key)) continue;
+            Assert.Matches(@"autoplay all: " + key + @" \(.+\) done in [\d.]+ s of game time", log);
+            Assert.Contains($"\"{key}\": 1", store);
+        }
+        if (missing.Length == 0)
+        {
+            Assert.True(run.ExitCode == 0, run.ToString());
+            Assert.DoesNotContain("error:", log);
+        }
+        else
+        {
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains("FAILED still locked: " + string.Join(", ", missing), log);
+        }
+
+        // Same seed, same game: the same store and the same final poses.
+        string Digest(string text) => Regex.Match(text, @"autoplay all: digest ([0-9a-f]+)").Groups[1].Value;
+        Assert.NotEqual("", Digest(log));
+        Assert.Equal(Digest(log), Digest(File.ReadAllText(_b.File("open-world.log"))));
+        Assert.Equal(store, File.ReadAllText(_b.File("progress.json")));
+    }
+
+    [Fact]
+    public void A_short_monkey_run_finds_nothing_wrong_and_names_its_seed()
+    {
+        var run = GameRun.Headless("--headless", "--monkey", "1500", "--seed", "7", "--data-dir", _a.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("monkey: passed 1500 events, seed 7", run.Output);
+    }
+}

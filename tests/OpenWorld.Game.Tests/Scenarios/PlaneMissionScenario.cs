@@ -1,0 +1,41 @@
+using OpenWorld.Game.Autoplay;
+using OpenWorld.Game.World;
+
+namespace OpenWorld.Game.Tests.Scenarios;
+
+public class PlaneMissionScenario
+{
+    [Theory]
+    [InlineData("craft-plane", 8)]
+    [InlineData("jet-plane", 9)]
+    [InlineData("cargo-plane", 4)]
+    public void The_scripted_pilot_completes_the_level_and_is_back_on_foot_in_the_reloaded_world(string mission, int slot)
+    {
+        using var game = new RealGame();
+        var director = game.Engine.Scenes.Active!.Create("Autoplay").AddComponent<AutoplayDirector>();
+        director.Mode = mission;
+        director.QuitWhenDone = false;
+        game.RunUntil(() => director.Done, 240, mission);
+
+        Assert.Empty(game.Log.Errors);
+        Assert.Contains("autoplay: flight complete", game.Log.Messages);
+        Assert.Equal(1, game.Engine.Prefs.ReadInt("Car" + slot));
+        var gc = game.Gc;
+        Assert.False(GameControl.driving);
+        Assert.False(gc.destroy); // a fresh world after the flight
+        Assert.True(gc.PlayerAnim!.Owner.ActiveSelf);
+        // The flight's push on "Vertical" did not follow the player into the new world.
+        Assert.Equal(0f, game.Engine.Input.GetVirtualAxis("Vertical"));
+        if (slot == 8)
+        {
+            // The first try went into the lake: the fail panel came 2 s later, and its restart began again.
+            Assert.Contains("autoplay: crashed into the lake", game.Log.Messages);
+        }
+        if (slot == 4)
+        {
+            Assert.Contains("autoplay: parked at the loading bay", game.Log.Messages);
+            Assert.Contains("autoplay: the cargo car is loaded", game.Log.Messages);
+        }
+        else Assert.Contains("autoplay: through the finish ring", game.Log.Messages);
+    }
+}
