@@ -32,7 +32,8 @@ public static class KillBench
         var best = new Dictionary<string, int>(StringComparer.Ordinal);
         int duringSave = 0, randomMoment = 0, endedByItself = 0, unreadable = 0, lostUnlocks = 0, writesSeen = 0;
         var wall = Stopwatch.StartNew();
-        for (int i = 0; i < kills; i++)
+        // Rounds go on until that many runs were killed: a run that ends by itself first is not a kill.
+        for (int i = 0; duringSave + randomMoment < kills; i++)
         {
             string play = Plays[rng.Next(Plays.Length)];
             bool atSave = rng.Next(2) == 0;
@@ -98,11 +99,11 @@ public static class KillBench
             if (problem != null)
             {
                 unreadable += lostUnlocks > 0 ? 0 : 1;
-                Console.WriteLine($"kill {i + 1} ({play}, {(atSave ? "at a save" : "random moment")} after {t.Elapsed.TotalSeconds:0.00} s): {problem}");
+                Console.WriteLine($"round {i + 1} ({play}, {(atSave ? "at a save" : "random moment")} after {t.Elapsed.TotalSeconds:0.00} s): {problem}");
                 break;
             }
-            if ((i + 1) % 50 == 0)
-                Console.WriteLine($"  {i + 1} kills, {wall.Elapsed.TotalSeconds:0} s, kept: {string.Join(' ', best.OrderBy(k => k.Key, StringComparer.Ordinal).Select(k => k.Key + "=" + k.Value))}");
+            if (killed && (duringSave + randomMoment) % 50 == 0)
+                Console.WriteLine($"  {duringSave + randomMoment} kills in {i + 1} rounds, {wall.Elapsed.TotalSeconds:0} s, kept: {string.Join(' ', best.OrderBy(k => k.Key, StringComparer.Ordinal).Select(k => k.Key + "=" + k.Value))}");
         }
         Console.WriteLine($"kills during a save {duringSave}, at a random moment {randomMoment}, runs that ended first {endedByItself}; " +
                           $"unreadable stores {unreadable}, values gone back {lostUnlocks}; kept values unlocked along the way {writesSeen}; {wall.Elapsed.TotalSeconds:0} s");
