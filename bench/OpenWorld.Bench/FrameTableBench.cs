@@ -11,6 +11,7 @@ using OpenWorld.Engine.Storage;
 using OpenWorld.Engine.Ui;
 using OpenWorld.Game.Autoplay;
 using OpenWorld.Game.World;
+using OpenWorld.Packages.Characters;
 using OpenWorld.Packages.Vehicles;
 using RL = Raylib_cs.Raylib;
 
@@ -23,7 +24,8 @@ namespace OpenWorld.Bench;
 /// mission level). For each: median and 99th percentile frame time, the ratio of the median to the empty frame's,
 /// triangles and draw calls per frame, and managed bytes allocated per frame. Needs a display: run it under
 /// <c>xvfb-run -a</c> where there is none. Options: --seconds N (measured per row, default 8), --warmup N
-/// (default 2), --rounds N (the whole table N times, default 1, each row's figures the median over the rounds).
+/// (default 4: time for the walking camera to swing round behind the player), --rounds N (the whole table N times, default 1, each row's figures the median over the rounds),
+/// --shots DIR (a picture of each row's first measured frame, in the first round).
 /// </summary>
 public static class FrameTableBench
 {
@@ -34,7 +36,7 @@ public static class FrameTableBench
 
     sealed record Row(string Name, double Median, double P99, double Triangles, double DrawCalls, double Bytes);
 
-    public static void Run(double seconds, double warmup, int rounds)
+    public static void Run(double seconds, double warmup, int rounds, string? shots)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -52,11 +54,12 @@ public static class FrameTableBench
         for (int round = 0; round < rounds && !platform.CloseRequested; round++)
         {
             all[0].Add(Empty(platform, seconds, warmup));
-            all[1].Add(World(platform, log, "walking by day", seconds, warmup, Walk(night: false)));
-            all[5].Add(World(platform, log, "  same, no meshes", seconds, warmup, Bare(Walk(night: false))));
-            all[2].Add(World(platform, log, "walking at night", seconds, warmup, Walk(night: true)));
-            all[3].Add(World(platform, log, "driving with traffic", seconds, warmup, Drive));
-            all[4].Add(World(platform, log, "jeep course (mission)", seconds, warmup, JeepCourse));
+            string? Shot(string name) => shots != null && round == 0 ? Path.Combine(shots, name + ".png") : null;
+            all[1].Add(World(platform, log, "walking by day", seconds, warmup, Walk(night: false), Shot("walking-by-day")));
+            all[5].Add(World(platform, log, "  same, no meshes", seconds, warmup, Bare(Walk(night: false)), null));
+            all[2].Add(World(platform, log, "walking at night", seconds, warmup, Walk(night: true), Shot("walking-at-night")));
+            all[3].Add(World(platform, log, "driving with traffic", seconds, warmup, Drive, Shot("driving-with-traffic")));
+            all[4].Add(World(platform, log, "jeep course (mission)", seconds, warmup, JeepCourse, Shot("jeep-course")));
         }
 
         var rows = all.Where(r => r.Count > 0).Select(Median).ToList();
@@ -103,9 +106,11 @@ public static class FrameTableBench
     /// Loads the open world, lets <paramref name="setUp"/> bring it to the moment to measure (it is called every
     /// frame until it answers true), warms up, then measures while <paramref name="setUp"/> keeps being called.
     /// </summary>
-    static Row World(RaylibPlatform platform, GameLog log, string name, double seconds, double warmup, Func<GameEngine, bool> setUp)
+    static Row World(RaylibPlatform platform, GameLog log, string name, double seconds, double warmup, Func<GameEngine, bool> setUp, string? shot)
     {
         using var engine = new GameEngine(platform, PrefStore.InMemory(log), log);
+        // Offline, so that no advertisement comes up over the world while it is measured.
+        engine.Services.ForceOffline = true;
         GameContent.Register(engine);
         engine.Scenes.Load(GameplayScene.Name);
         engine.Frame(0);
@@ -113,10 +118,13 @@ public static class FrameTableBench
         while (!setUp(engine) && !platform.CloseRequested)
         {
             engine.Frame();
-            if (clock.Elapsed.TotalSeconds > 90) throw new InvalidOperationException($"\"{name}\" never got ready");
+            if (clock.Elapsed.TotalSeconds > 90)
+                throw new InvalidOperationException($"\"{name}\" never got ready: the player at {GameControl.manager?.PlayerAnim?.Owner.Position}, " +
+                    $"get-in button {(GameControl.manager?.getInVehicle?.ActiveSelf == true ? "shown" : "hidden")}, vehicle {GameControl.manager?.SpawnedVehicle?.Name ?? "none"}");
         }
         clock.Restart();
         while (clock.Elapsed.TotalSeconds < warmup && !platform.CloseRequested) { setUp(engine); engine.Frame(); }
+        if (shot != null) platform.RequestScreenshot(shot);
         var measure = new Measure();
         measure.Start();
         while (!measure.Done(seconds) && !platform.CloseRequested)
@@ -146,14 +154,10 @@ public static class FrameTableBench
                 var body = gc.PlayerAnim!.Owner;
                 start = body.Position;
                 walker = engine.Scenes.Active!.Create("BenchWalker").AddComponent<ScriptedWalker>();
-                walker.WalkTo(body, gc.playercamera!, start + WalkLeg);
+                Leg(walker, body, gc.playercamera!, start);
                 return false;
             }
-            if (!walker.Walking)
-            {
-                walker.Body!.Position = start;
-                walker.WalkTo(walker.Body, walker.Camera!, start + WalkLeg);
-            }
+            if (!walker.Walking) Leg(walker, walker.Body!, walker.Camera!, start);
             return true;
         };
     }
@@ -166,6 +170,15 @@ public static class FrameTableBench
         while (renderers.Count > 0) renderers[0].Enabled = false;
         return true;
     };
+
+    /// <summary>From the start, facing down the leg with the camera straight behind, walk it.</summary>
+    static void Leg(ScriptedWalker walker, SceneObject body, SceneObject camera, Vector3 start)
+    {
+        body.Position = start;
+        body.Rotation = MathUtil.LookRotation(WalkLeg, Vector3.UnitY);
+        camera.GetComponent<CharacterCamera>()?.Snap();
+        walker.WalkTo(body, camera, start + WalkLeg);
+    }
 
     /// <summary>Walk to the stunt car's door, get in, and drive out of the car park and round the block with the traffic.</summary>
     static bool Drive(GameEngine engine) => Board(engine, 7, car =>
@@ -208,11 +221,17 @@ public static class FrameTableBench
             state.Walker.WalkTo(state.Walker.Body!, state.Walker.Camera!, ObjectsPool.SharedInstance.PooledObjects[slot].Find("Handle")!.Position);
         if (gc!.SpawnedVehicle == null)
         {
-            if (gc.getInVehicle?.ActiveSelf == true && !state.Pressed)
+            // The button counts a click only while it can be pressed (shown, on a shown panel).
+            var button = gc.getInVehicle?.GetComponent<UiButton>();
+            if (button != null && !state.Pressed)
             {
-                state.Walker.Enabled = false;
-                gc.getInVehicle.GetComponent<UiButton>()?.Click();
-                Boarding[engine] = (state.Walker, true, null);
+                int clicks = button.Clicks;
+                button.Click();
+                if (button.Clicks > clicks)
+                {
+                    state.Walker.Enabled = false;
+                    Boarding[engine] = (state.Walker, true, null);
+                }
             }
             return false;
         }

@@ -14,10 +14,11 @@ namespace OpenWorld.Bench;
 /// </summary>
 public static class KillBench
 {
-    // What only ever grows in this workload: nothing in it spends or locks anything.
-    static readonly Regex Kept = new(@"^(Car\d+|Item\d+|Dollar|Fly)$", RegexOptions.CultureInvariant);
+    // What only ever grows: unlocked vehicles and items, and the dollar balance (nothing in the game spends it).
+    // "Fly" is not among them: a flight uses up the one the video paid for.
+    static readonly Regex Kept = new(@"^(Car\d+|Item\d+|Dollar)$", RegexOptions.CultureInvariant);
 
-    static readonly string[] Plays = { "menus", "jeep-course", "bus", "businessman", "tractor", "stunt-car", "mega-stunt", "heli-car", "flight", "character", "unlock-by-video" };
+    static readonly string[] Plays = { "menus", "jeep-course", "bus", "businessman", "tractor", "stunt-car", "mega-stunt", "heli-car", "flight", "character", "unlock-by-video", "cargo-plane", "craft-plane", "jet-plane", "monkey", "monkey", "monkey" };
 
     public static void Run(int kills, int seed, string? appDll, string? dataDir)
     {
@@ -35,14 +36,16 @@ public static class KillBench
         {
             string play = Plays[rng.Next(Plays.Length)];
             bool atSave = rng.Next(2) == 0;
-            double delay = atSave ? rng.NextDouble() * 2.0 : 0.05 + rng.NextDouble() * 4.0;
+            double delay = atSave ? rng.NextDouble() * 1.5 : 0.05 + rng.NextDouble() * 2.5;
             var psi = new ProcessStartInfo("dotnet")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { app, "--headless", "--data-dir", data, "--autoplay", play, "--seed", (seed * 7919 + i).ToString(CultureInfo.InvariantCulture) })
+            // The monkey saves often (looks, consent, settings, unlocks); the plays unlock vehicles.
+            var how = play == "monkey" ? new[] { "--monkey", "1000000" } : new[] { "--autoplay", play };
+            foreach (var a in new[] { app, "--headless", "--data-dir", data, "--seed", (seed * 7919 + i).ToString(CultureInfo.InvariantCulture) }.Concat(how))
                 psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;
             p.OutputDataReceived += (_, _) => { };

@@ -35,10 +35,11 @@ public static class Program
     static Command FrameTable()
     {
         var seconds = NumberOption("--seconds", "Wall seconds measured per row", Seconds, 0.1, 86400, 8);
-        var warmup = NumberOption("--warmup", "Wall seconds run before each row", Warmup, 0, 3600, 2);
+        var warmup = NumberOption("--warmup", "Wall seconds run before each row (time for the walking camera to settle)", Warmup, 0, 3600, 4);
         var rounds = IntOption("--rounds", "Times the whole table is measured", 1, 1000, 1);
-        var c = new Command("frames", "The frame-time table of the open world against the empty frame (needs a display).") { seconds, warmup, rounds };
-        c.SetAction(r => Run(() => FrameTableBench.Run(r.GetValue(seconds)!.Value, r.GetValue(warmup)!.Value, r.GetValue(rounds)!.Value)));
+        var shots = new Option<string?>("--shots") { Description = "Folder for a picture of each row's first measured frame (first round only)." };
+        var c = new Command("frames", "The frame-time table of the open world against the empty frame (needs a display).") { seconds, warmup, rounds, shots };
+        c.SetAction(r => Run(() => FrameTableBench.Run(r.GetValue(seconds)!.Value, r.GetValue(warmup)!.Value, r.GetValue(rounds)!.Value, r.GetValue(shots))));
         return c;
     }
 

@@ -57,9 +57,13 @@ internal static class Shapes
         b.AddBox((from + to) * 0.5f, new Vector3(thickness, thickness, len), rot, color);
     }
 
-    /// <summary>A closed cylinder whose axis runs along X (a wheel, an axle).</summary>
-    public static void CylinderX(MeshBuilder b, Vector3 centre, float radius, float width, Color color, int slices = 12) =>
-        Turned(b, Matrix4x4.CreateRotationZ(MathF.PI / 2), centre, m => m.AddCylinder(Vector3.Zero, radius, width, color, slices));
+    /// <summary>A closed cylinder whose axis runs along X (a wheel, an axle); without <paramref name="sides"/>, only its two end faces.</summary>
+    public static void CylinderX(MeshBuilder b, Vector3 centre, float radius, float width, Color color, int slices = 12, bool sides = true) =>
+        Turned(b, Matrix4x4.CreateRotationZ(MathF.PI / 2), centre, m =>
+        {
+            if (sides) m.AddCylinder(Vector3.Zero, radius, width, color, slices);
+            else m.AddDisc(new Vector3(0, width / 2, 0), radius, color, slices, up: true).AddDisc(new Vector3(0, -width / 2, 0), radius, color, slices, up: false);
+        });
 
     /// <summary>A closed cylinder whose axis runs along Z (a fuselage, an exhaust, a spinner).</summary>
     public static void CylinderZ(MeshBuilder b, Vector3 centre, float radius, float length, Color color, int slices = 12) =>

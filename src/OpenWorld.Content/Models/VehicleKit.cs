@@ -87,12 +87,17 @@ internal sealed class VehicleKit
         r.Material = Material;
     }
 
-    /// <summary>A wheel centred on its origin, rolling about X: tyre, rim, and a cross on the hub so the turning shows.</summary>
+    /// <summary>
+    /// A wheel centred on its origin, rolling about X: tyre, rim, and a cross on the hub so the turning shows.
+    /// From afar it is a plain tyre with fewer facets and the rim's faces: the cross, the cap and the tread blocks
+    /// are then smaller than a pixel or two.
+    /// </summary>
     Mesh WheelMesh(float radius, float width, string name)
     {
         var b = new MeshBuilder();
         Shapes.CylinderX(b, Vector3.Zero, radius, width, TyreColor, 14);
-        Shapes.CylinderX(b, Vector3.Zero, radius * 0.6f, width + 0.03f, HubColor, 10);
+        // The rim's round side is inside the tyre: only its faces stand a little proud of the tyre's.
+        Shapes.CylinderX(b, Vector3.Zero, radius * 0.6f, width + 0.03f, HubColor, 10, sides: false);
         Shapes.CylinderX(b, Vector3.Zero, radius * 0.2f, width + 0.07f, TyreColor * 1.6f, 6);
         b.AddBox(Vector3.Zero, new Vector3(width + 0.05f, radius * 0.16f, radius * 1.08f), HubColor * 0.8f);
         b.AddBox(Vector3.Zero, new Vector3(width + 0.05f, radius * 1.08f, radius * 0.16f), HubColor * 0.8f);
@@ -103,6 +108,11 @@ internal sealed class VehicleKit
             var at = Vector3.Transform(new Vector3(0, radius, 0), rot);
             b.AddBox(at, new Vector3(width * 0.9f, radius * 0.12f, radius * 0.22f), rot, TyreColor * 1.15f);
         }
-        return b.Build(Dims.Kind + name);
+        var far = new MeshBuilder();
+        Shapes.CylinderX(far, Vector3.Zero, radius, width, TyreColor, 8);
+        Shapes.CylinderX(far, Vector3.Zero, radius * 0.6f, width + 0.03f, HubColor, 6, sides: false);
+        // The centre cap is the largest detail left out; the tyre's coarser facets stray less.
+        float error = MathF.Max(radius * 0.2f, radius * (1 - MathF.Cos(MathF.PI / 8)));
+        return b.Build(Dims.Kind + name).WithSimpler(far.Build(Dims.Kind + name + "Far"), error);
     }
 }

@@ -17,10 +17,15 @@ internal static class Nature
     {
         var leaf = Leaves[w.Random.Next(Leaves.Length)];
         float s = scale, h = 2.2f * s;
-        var (near, far) = w.Meshes.Detailed(WorldLayer.Paint, at, FarFacetError(2.3f * s, FarSlices));
+        // The farthest look strays by its four facets (0.67 m a metre of radius) and its simpler outline (0.38 m).
+        var looks = w.Meshes.Levels(WorldLayer.Paint, at, FarFacetError(2.3f * s, FarSlices), 1.05f * s);
         if (planter) w.Meshes.At(WorldLayer.Paint, at).AddBox(at + new Vector3(0, 0.3f, 0), new Vector3(1.6f, 0.6f, 1.6f), new Color(0.62f, 0.6f, 0.58f));
-        BroadleafTree(near, at, s, leaf, 6, 7);
-        BroadleafTree(far, at, s, leaf, 3, FarSlices);
+        BroadleafTree(looks[0], at, s, leaf, 6, 7);
+        BroadleafTree(looks[1], at, s, leaf, 3, FarSlices);
+        // Farthest: the crown's outline as two four-sided layers, and no trunk.
+        var crown = looks[2];
+        crown.AddFrustum(at + new Vector3(0, h + 0.8f * s, 0), 1.3f * s, 2.3f * s, 1.6f * s, leaf * 0.95f, 4, top: false);
+        crown.AddFrustum(at + new Vector3(0, h + 2.5f * s, 0), 2.3f * s, 0.7f * s, 1.8f * s, leaf * 1.04f, 4, bottom: false);
         w.Colliders.Add(new StaticBox(at + new Vector3(0, h / 2, 0), new Vector3(0.5f * s, h, 0.5f * s), StaticBoxKind.Prop));
         w.Colliders.Add(new StaticBox(at + new Vector3(0, h + 1.7f * s, 0), new Vector3(3.4f * s, 3.4f * s, 3.4f * s), StaticBoxKind.Canopy));
     }

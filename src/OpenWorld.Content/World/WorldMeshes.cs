@@ -54,9 +54,27 @@ internal sealed class WorldMeshes
     /// </summary>
     public (MeshBuilder Near, MeshBuilder Far) Detailed(WorldLayer layer, Vector3 at, float error)
     {
+        var levels = Levels(layer, at, error);
+        return (levels[0], levels[1]);
+    }
+
+    /// <summary>
+    /// Builders for something with ever simpler looks: entry 0 the detailed one, entry i the one that strays at
+    /// most <paramref name="errors"/>[i - 1] metres from it (errors rising).
+    /// </summary>
+    public MeshBuilder[] Levels(WorldLayer layer, Vector3 at, params float[] errors)
+    {
         var cell = CellAt(layer, at.X, at.Z);
-        cell.Error = MathF.Max(cell.Error, error);
-        return (cell.Near ??= new MeshBuilder(), cell.Far ??= new MeshBuilder());
+        int depth = errors.Length;
+        if (!cell.Groups.TryGetValue(depth, out var group))
+        {
+            group = new MeshBuilder[depth + 1];
+            for (int i = 0; i <= depth; i++) group[i] = new MeshBuilder();
+            cell.Groups[depth] = group;
+        }
+        while (cell.Errors.Count < depth) cell.Errors.Add(0);
+        for (int i = 0; i < depth; i++) cell.Errors[i] = MathF.Max(cell.Errors[i], errors[i]);
+        return group;
     }
 
     Cell CellAt(WorldLayer layer, float x, float z)
@@ -75,16 +93,20 @@ internal sealed class WorldMeshes
         foreach (var key in keys)
         {
             var cell = _cells[key];
-            var near = new MeshBuilder().Append(cell.Shared);
-            if (cell.Near != null) near.Append(cell.Near);
-            near.RemoveUndersides(RestingHeight);
-            if (near.TriangleCount == 0) continue;
             string name = $"{key.Layer}_{key.X}_{key.Z}";
+            var near = cell.Look(0);
+            if (near.TriangleCount == 0) continue;
             var meshes = near.BuildAll(name);
-            if (meshes.Count == 1 && cell.Far != null)
+            // A cell's look at level i holds every thing at its own level i, or its simplest where it has fewer.
+            if (meshes.Count == 1)
             {
-                var far = new MeshBuilder().Append(cell.Shared).Append(cell.Far).RemoveUndersides(RestingHeight);
-                meshes[0].WithSimpler(far.Build(name + "_far"), cell.Error);
+                var mesh = meshes[0];
+                for (int level = 1; level <= cell.Errors.Count; level++)
+                {
+                    var simpler = cell.Look(level).Build($"{name}_far{level}");
+                    mesh.WithSimpler(simpler, cell.Errors[level - 1]);
+                    mesh = simpler;
+                }
             }
             foreach (var mesh in meshes)
             {
@@ -99,7 +121,16 @@ internal sealed class WorldMeshes
     sealed class Cell
     {
         public readonly MeshBuilder Shared = new();
-        public MeshBuilder? Near, Far;
-        public float Error;
+        /// <summary>Things by how many simpler looks they have: their builders from the detailed look on.</summary>
+        public readonly SortedDictionary<int, MeshBuilder[]> Groups = new();
+        /// <summary>The largest error of any thing at each simpler level.</summary>
+        public readonly List<float> Errors = new();
+
+        public MeshBuilder Look(int level)
+        {
+            var b = new MeshBuilder().Append(Shared);
+            foreach (var (depth, group) in Groups) b.Append(group[Math.Min(level, depth)]);
+            return b.RemoveUndersides(RestingHeight);
+        }
     }
 }

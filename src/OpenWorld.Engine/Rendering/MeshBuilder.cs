@@ -156,6 +156,19 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>A flat round face in the XZ plane, facing up or down (the end of a cylinder whose side is hidden).</summary>
+    public MeshBuilder AddDisc(Vector3 center, float radius, Color color, int slices = 16, bool up = true)
+    {
+        var ring = new Vector3[slices];
+        for (int i = 0; i < slices; i++)
+        {
+            float a = MathF.Tau * i / slices;
+            ring[i] = center + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * radius;
+        }
+        Cap(ring, up ? Vector3.UnitY : -Vector3.UnitY, up ? color : color * 0.7f);
+        return this;
+    }
+
     /// <summary>A flat convex polygon through <paramref name="ring"/>, as a fan from its first corner (n - 2 triangles).</summary>
     void Cap(Vector3[] ring, Vector3 normal, Color color)
     {

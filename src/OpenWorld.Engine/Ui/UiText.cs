@@ -44,10 +44,25 @@ public sealed class UiText : Widget
     {
         get
         {
-            if (_dirty) { _runs = Parse(_text, _fontSize); _dirty = false; }
+            if (_dirty) { _runs = Reparse(); _dirty = false; }
             return _runs;
         }
     }
+
+    /// <summary>
+    /// Plain text (no markup, no line breaks) is one run: it reuses this label's one-run array, so a label whose
+    /// text changes every frame (typing, a speed read-out) costs no allocation to lay out.
+    /// </summary>
+    TextRun[] Reparse()
+    {
+        if (_text.AsSpan().IndexOfAny('<', '\n') >= 0) return Parse(_text, _fontSize);
+        if (_text.Length == 0) return Array.Empty<TextRun>();
+        _plain ??= new TextRun[1];
+        _plain[0] = new TextRun(_text, _fontSize, false);
+        return _plain;
+    }
+
+    TextRun[]? _plain;
 
     /// <summary>The text without markup.</summary>
     public string PlainText => string.Concat(Runs.Select(r => r.LineBreak ? "\n" : r.Text));

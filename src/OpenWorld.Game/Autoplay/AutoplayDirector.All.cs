@@ -25,6 +25,7 @@ public sealed partial class AutoplayDirector
     };
 
     bool _chained;
+    int _stepNo;
     bool _attract;
     public bool HandedBack { get; private set; }
     /// <summary>What the whole-game run found wrong, or null.</summary>
@@ -90,6 +91,9 @@ public sealed partial class AutoplayDirector
     {
         capture.Clear();
         Done = false;
+        // Each mission's pictures in a folder of its own: the plays name theirs alike.
+        string shots = ShotsFolder;
+        if (shots.Length > 0) ShotsFolder = Path.Combine(shots, $"{++_stepNo:00}-" + new string(name.Where(char.IsLetterOrDigit).ToArray()));
         double game = Time.Time;
         var wall = Stopwatch.StartNew();
         while (!Done && !HandedBack && play.MoveNext())
@@ -101,6 +105,7 @@ public sealed partial class AutoplayDirector
             }
             yield return play.Current;
         }
+        ShotsFolder = shots;
         if (HandedBack) yield break;
         // A play's helpers stop with it, so that none pushes the controls into the next one.
         foreach (var c in Owner.Components.ToArray())

@@ -212,8 +212,9 @@ public sealed class Monkey : Component
             _input.SetGamepadButton(b, true);
             _padUntil[b] = _frameNo + 1 + _rng.Next(10);
         }
-        else if (roll < 960) _idleUntil = _frameNo + 1 + _rng.Next(_rng.Next(5) == 0 ? 600 : 60);
-        else if (roll < 972) _input.ReleaseAll();
+        // Now and then hands off for a while, so that physics and sequences play out.
+        else if (roll < 930) _idleUntil = _frameNo + 1 + _rng.Next(_rng.Next(10) == 0 ? 300 : 30);
+        else if (roll < 950) _input.ReleaseAll();
         else if (roll < 990)
         {
             var size = new (int W, int H)[] { (1280, 720), (800, 600), (1920, 1080), (640, 360), (1024, 768), (2560, 1080) }[_rng.Next(6)];

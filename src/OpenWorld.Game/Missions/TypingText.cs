@@ -24,6 +24,8 @@ public sealed class TypingText : Component
     public string textMessage = "";
     public bool isOK = true;
 
+    string[] _typed = { "" };
+
     public override void OnCreated()
     {
         ins = this;
@@ -38,6 +40,9 @@ public sealed class TypingText : Component
         textMessage = messege ?? "";
         CharText = textMessage.ToCharArray();
         Complete_Text = "";
+        // Every stage of the typing made now, so typing a character each frame allocates nothing.
+        _typed = new string[CharText.Length + 1];
+        for (int k = 0; k <= CharText.Length; k++) _typed[k] = textMessage[..k];
         if (DlgBar_Text != null)
         {
             DlgBar_Text.Text = "";
@@ -63,7 +68,7 @@ public sealed class TypingText : Component
             }
             if (i < CharText.Length)
             {
-                Complete_Text += CharText[i];
+                Complete_Text = _typed[i + 1];
                 if (DlgBar_Text != null) DlgBar_Text.Text = Complete_Text;
                 if (isOK) _ClickSource?.PlayOneShot(_ClickClip);
             }

@@ -189,7 +189,13 @@ public class WorldBuilderTests : IClassFixture<BuiltWorld>
         // Cells with trees, lamps or fences in them carry a cheaper look for far away, never a dearer one.
         var far = paint.Where(r => r.Mesh!.Simpler != null).ToList();
         Assert.True(far.Count >= paint.Count / 2, $"only {far.Count} of {paint.Count} cells have a far look");
-        Assert.All(far, r => Assert.True(r.Mesh!.Simpler!.TriangleCount < r.Mesh.TriangleCount && r.Mesh.SimplerError is > 0 and < 1f));
+        // Each simpler look has fewer triangles, and strays more, than the one before it.
+        foreach (var r in far)
+            for (var m = r.Mesh!; m.Simpler is { } next; m = next)
+            {
+                Assert.True(next.TriangleCount < m.TriangleCount, $"{next.Name} is no cheaper than {m.Name}");
+                Assert.True(m.SimplerError > 0 && m.SimplerError < 1.5f && (next.Simpler == null || next.SimplerError > m.SimplerError), $"{m.Name} errors");
+            }
         Assert.Contains(L.Colliders, c => c.Kind == StaticBoxKind.Ground && c.Size.X >= 500);
         Assert.Contains(L.Colliders, c => c.Kind == StaticBoxKind.Building);
     }
