@@ -122,6 +122,8 @@ public static class FrameTableBench
                 throw new InvalidOperationException($"\"{name}\" never got ready: the player at {GameControl.manager?.PlayerAnim?.Owner.Position}, " +
                     $"get-in button {(GameControl.manager?.getInVehicle?.ActiveSelf == true ? "shown" : "hidden")}, vehicle {GameControl.manager?.SpawnedVehicle?.Name ?? "none"}");
         }
+        // The game caps itself at 60 frames a second once it runs; the measurement wants every frame it can draw.
+        platform.SetTargetFrameRate(0);
         clock.Restart();
         while (clock.Elapsed.TotalSeconds < warmup && !platform.CloseRequested) { setUp(engine); engine.Frame(); }
         if (shot != null) platform.RequestScreenshot(shot);

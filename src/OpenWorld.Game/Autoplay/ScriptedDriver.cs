@@ -27,6 +27,9 @@ public sealed partial class ScriptedDriver : Component
     public bool Finished { get; private set; }
 
     float _stuckFor, _reverseFor;
+    // Times it has had to back off since it last reached a waypoint: each try backs off further, so a car that
+    // waits for this one (traffic stopped across its way) gets room to pass.
+    int _backOffs;
 
     public void Drive(CarController car, params Vector3[] waypoints)
     {
@@ -37,6 +40,7 @@ public sealed partial class ScriptedDriver : Component
         SpeedsKmh = null;
         _lane = null;
         _stuckFor = _reverseFor = 0;
+        _backOffs = 0;
     }
 
     public override void OnFixedUpdate()
@@ -79,7 +83,12 @@ public sealed partial class ScriptedDriver : Component
         var input = Pedals(car.Speed, wantKmh, steer);
         // Pushing without moving for a while: back off and try again.
         _stuckFor = MathF.Abs(car.Speed) < 1.5f && input.Throttle > 0.3f ? _stuckFor + dt : 0;
-        if (_stuckFor > 1.5f) { _stuckFor = 0; _reverseFor = 1.2f; }
+        if (_stuckFor > 1.5f)
+        {
+            _stuckFor = 0;
+            _reverseFor = MathF.Min(1.2f * (1 + _backOffs), 4f);
+            _backOffs++;
+        }
         return input;
     }
 
@@ -103,9 +112,10 @@ public sealed partial class ScriptedDriver : Component
         if (Finished || Next >= Waypoints.Length) return false;
         var to = Waypoints[Next] - car.Owner.Position; to.Y = 0;
         float dist = to.Length();
-        if (dist < Reach)
+        if (dist < Reach || Overshot(car.Owner.Position, dist))
         {
             Next++;
+            _backOffs = 0;
             if (Next >= Waypoints.Length) Finished = StopAtEnd;
             if (!StopAtEnd && Next >= Waypoints.Length) Next = 0;
             return null;
@@ -121,6 +131,18 @@ public sealed partial class ScriptedDriver : Component
         wantKmh = cruise * Math.Clamp(1.2f - MathF.Abs(angle) / 1.6f, 0.35f, 1f);
         if (Next == Waypoints.Length - 1) wantKmh = MathF.Min(wantKmh, 6f + dist * 1.5f);
         return true;
+    }
+
+    /// <summary>
+    /// A long vehicle on a bend can pass a waypoint wider than <see cref="Reach"/>: once it is beyond the point
+    /// along the way it came (and still near it), the point counts as reached instead of being chased round.
+    /// </summary>
+    bool Overshot(Vector3 at, float dist)
+    {
+        if (Next == 0 || dist > 4 * Reach) return false;
+        var incoming = Waypoints[Next] - Waypoints[Next - 1]; incoming.Y = 0;
+        var past = at - Waypoints[Next]; past.Y = 0;
+        return incoming.LengthSquared() > 1e-4f && Vector3.Dot(past, incoming) > 0;
     }
 
     public override void OnDisabled()

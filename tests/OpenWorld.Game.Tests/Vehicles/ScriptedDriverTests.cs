@@ -54,4 +54,42 @@ public class ScriptedDriverTests
         Assert.True(reversed, "the driver never backed off the wall");
         Assert.True(backedTo > nearest + 0.5f, $"backing off moved the car {backedTo - nearest:0.00} m");
     }
+
+    [Fact]
+    public void A_waypoint_passed_wide_counts_as_reached_instead_of_being_chased_round()
+    {
+        using var w = new GameWorld();
+        var car = Ready(w);
+        var driver = w.Scene.Create("Driver").AddComponent<ScriptedDriver>();
+        driver.Reach = 1f;
+        // A point just beside and ahead of the first, closer than the car can turn at speed: it passes it wide,
+        // and only passing it (beyond it along the way in) can make it count.
+        driver.Drive(car, new Vector3(0, 0, 10), new Vector3(3.5f, 0, 13), new Vector3(3.5f, 0, 45));
+        float worstBack = 0;
+        Drive(w, 25, () =>
+        {
+            if (driver.Next >= 2) worstBack = MathF.Max(worstBack, 13 - car.Owner.Position.Z);
+        });
+        Assert.True(driver.Finished, $"stuck at point {driver.Next}, car at {car.Owner.Position}");
+        Assert.True(worstBack < 6f, $"the car turned back {worstBack:0.0} m towards a point it had passed");
+    }
+
+    [Fact]
+    public void Each_back_off_without_progress_goes_further_back()
+    {
+        using var w = new GameWorld();
+        var car = Ready(w);
+        Block(w, "Wall", new Vector3(0, 1.5f, 6f), new Vector3(8, 3, 1));
+        var driver = w.Scene.Create("Driver").AddComponent<ScriptedDriver>();
+        driver.Drive(car, new Vector3(0, 0, 30));
+        var runs = new List<float>();
+        float reversing = 0;
+        Drive(w, 20, () =>
+        {
+            if (car.CurrentInput.Throttle < 0) reversing += 1f / 50f;
+            else if (reversing > 0) { runs.Add(reversing); reversing = 0; }
+        });
+        Assert.True(runs.Count >= 2, $"backed off {runs.Count} times");
+        Assert.True(runs[1] > runs[0] + 0.5f, $"back-offs of {string.Join(", ", runs.Select(r => r.ToString("0.0")))} s");
+    }
 }
