@@ -75,7 +75,7 @@ public sealed class GameSettings
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            AtomicFile.Write(_path, Serialize());
+            StoreFiles.Real.ReplaceAtomically(_path, Serialize());
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -126,10 +126,9 @@ public sealed class GameSettings
         }
         if (problem == null) return;
         ResetToDefaults();
-        string aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
         try
         {
-            if (!File.Exists(aside)) File.Move(path, aside);
+            string aside = StoreFiles.Real.MoveAside(path);
             _log.Error($"the settings file {path} is damaged ({problem}); it was moved to {aside} and the default settings apply");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -102,7 +102,7 @@ public sealed class PrefStore
         }
         try
         {
-            WriteAtomically(_path, Serialize());
+            _files.ReplaceAtomically(_path, Serialize());
             _dirty = false;
             if (_saveError != null) _log.Info($"progress is saved to {_path} again");
             _saveError = null;
@@ -145,14 +145,6 @@ public sealed class PrefStore
         return ms.ToArray();
     }
 
-    void WriteAtomically(string path, byte[] bytes)
-    {
-        string tmp = path + ".tmp";
-        _files.WriteDurably(tmp, bytes);
-        _files.Move(tmp, path, overwrite: true);
-        _files.SyncDirectory(Path.GetDirectoryName(path)!);
-    }
-
     void Load()
     {
         var path = _path!;
@@ -179,32 +171,12 @@ public sealed class PrefStore
         _otherSections.Clear();
         try
         {
-            string aside = MoveAside(path);
+            string aside = _files.MoveAside(path);
             _log.Error($"saved progress {path} is damaged ({problem}); it was moved to {aside} and the game starts with empty progress");
         }
         catch (Exception ex) when (IsFileError(ex))
         {
             StopSaving($"saved progress {path} is damaged ({problem}) and could not be moved aside ({ex.Message}); playing without saving, so the file is left as it is");
-        }
-    }
-
-    /// <summary>Moves a damaged file to a name of its own: an earlier set-aside copy is never replaced.</summary>
-    string MoveAside(string path)
-    {
-        string stem = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        for (int n = 1; ; n++)
-        {
-            string aside = n == 1 ? stem : $"{stem}-{n}";
-            if (_files.Exists(aside)) continue;
-            try
-            {
-                _files.Move(path, aside, overwrite: false);
-                return aside;
-            }
-            catch (IOException) when (_files.Exists(aside) && n < 1000)
-            {
-                // Another copy took the name in the meantime: try the next one.
-            }
         }
     }
 

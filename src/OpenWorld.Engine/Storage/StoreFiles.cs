@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace OpenWorld.Engine.Storage;
 
 /// <summary>
-/// The file operations the progress store makes, in one place so that tests can make them fail the way a
-/// read-only folder or a full disk does (tests run as root, which ignores read-only permissions).
+/// The file operations the progress store and the settings file make, in one place so that tests can make them
+/// fail the way a read-only folder or a full disk does (tests run as root, which ignores read-only permissions).
 /// </summary>
 internal class StoreFiles
 {
@@ -41,6 +41,38 @@ internal class StoreFiles
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             // A system without the C library's calls: the rename is as durable as the system makes it.
+        }
+    }
+
+    /// <summary>
+    /// Replaces <paramref name="path"/> so that a crash or a power cut at any moment leaves the old or the new
+    /// content: a temporary file is written and flushed, renamed over the old one, and the folder synced.
+    /// </summary>
+    public void ReplaceAtomically(string path, byte[] bytes)
+    {
+        string tmp = path + ".tmp";
+        WriteDurably(tmp, bytes);
+        Move(tmp, path, overwrite: true);
+        SyncDirectory(Path.GetDirectoryName(path)!);
+    }
+
+    /// <summary>Moves a damaged file to a name of its own: an earlier set-aside copy is never replaced.</summary>
+    public string MoveAside(string path)
+    {
+        string stem = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        for (int n = 1; ; n++)
+        {
+            string aside = n == 1 ? stem : $"{stem}-{n}";
+            if (Exists(aside)) continue;
+            try
+            {
+                Move(path, aside, overwrite: false);
+                return aside;
+            }
+            catch (IOException) when (Exists(aside) && n < 1000)
+            {
+                // Another copy took the name in the meantime: try the next one.
+            }
         }
     }
 

@@ -14,6 +14,9 @@ public sealed class UiSystem
     readonly GameEngine _engine;
     readonly List<Canvas> _canvases = new();
     readonly List<Widget> _drawList = new();
+    // The canvas each widget of the draw list was laid out under (focus stays on one canvas).
+    readonly List<Canvas> _drawCanvas = new();
+    Canvas? _visiting;
     UiButton? _pressed;
     UiSlider? _dragging;
     /// <summary>The first widget that takes input: that of the topmost modal canvas, or the first of all.</summary>
@@ -41,6 +44,7 @@ public sealed class UiSystem
     public void Layout()
     {
         _drawList.Clear();
+        _drawCanvas.Clear();
         if (_canvases.Count == 0) return;
         // Insertion sort keeps equal orders in enable order and allocates nothing.
         for (int i = 1; i < _canvases.Count; i++)
@@ -57,6 +61,7 @@ public sealed class UiSystem
             if (canvas.Modal) { _inputFrom = _drawList.Count; _modal = true; }
             float scale = Math.Min(w / canvas.ReferenceWidth, h / canvas.ReferenceHeight);
             var screen = new UiRect(0, 0, w, h);
+            _visiting = canvas;
             Visit(canvas.Owner, screen, scale);
         }
     }
@@ -73,6 +78,7 @@ public sealed class UiSystem
             if (first) { rect = wdg.Layout(parent, scale); first = false; }
             else { wdg.ScreenRect = rect; wdg.Scale = scale; }
             _drawList.Add(wdg);
+            _drawCanvas.Add(_visiting!);
         }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], rect, scale);
@@ -242,11 +248,10 @@ public sealed class UiSystem
         return null;
     }
 
-    static Canvas? CanvasOf(Widget w)
+    Canvas? CanvasOf(Widget w)
     {
-        for (var o = w.Owner; o != null; o = o.Parent)
-            if (o.GetComponent<Canvas>() is { } c) return c;
-        return null;
+        int i = _drawList.IndexOf(w);
+        return i >= 0 ? _drawCanvas[i] : null;
     }
 
     UiButton? FirstButtonOf(Canvas c)
@@ -255,7 +260,7 @@ public sealed class UiSystem
         // Under a modal canvas nothing takes the focus.
         for (int i = _inputFrom; i < _drawList.Count; i++)
         {
-            if (_drawList[i] is not UiButton b || !b.IsActiveAndEnabled || !b.Interactable || CanvasOf(b) != c) continue;
+            if (_drawList[i] is not UiButton b || !b.IsActiveAndEnabled || !b.Interactable || _drawCanvas[i] != c) continue;
             var r = b.ScreenRect;
             if (r.Width <= 0) continue;
             // Reading order: top row first, then left to right.
@@ -272,7 +277,7 @@ public sealed class UiSystem
         // Under a modal canvas nothing takes the focus.
         for (int i = _inputFrom; i < _drawList.Count; i++)
         {
-            if (_drawList[i] is not UiButton b || b == from || !b.IsActiveAndEnabled || !b.Interactable || CanvasOf(b) != c) continue;
+            if (_drawList[i] is not UiButton b || b == from || !b.IsActiveAndEnabled || !b.Interactable || _drawCanvas[i] != c) continue;
             var d = b.ScreenRect.Center - origin;
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
