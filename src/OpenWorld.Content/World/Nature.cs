@@ -163,11 +163,16 @@ internal static class Nature
             var p = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
             float h = w.Range(28, 65), br = w.Range(45, 70);
             var green = Color.Lerp(new Color(0.3f, 0.55f, 0.3f), new Color(0.42f, 0.6f, 0.32f), w.Range(0, 1));
-            var bw = w.Meshes.At(WorldLayer.Paint, p);
-            bw.AddFrustum(p + new Vector3(0, h * 0.3f, 0), br, br * 0.55f, h * 0.6f, green, 7);
-            bw.AddFrustum(p + new Vector3(0, h * 0.75f, 0), br * 0.55f, br * 0.12f, h * 0.3f, new Color(0.55f, 0.56f, 0.52f), 7);
-            if (h > 52) bw.AddCone(p + new Vector3(0, h * 0.93f, 0), br * 0.13f, h * 0.08f, new Color(0.97f, 0.97f, 1f), 7);
+            Hill(w.Meshes, p, h, br, green);
         }
+    }
+
+    public static void Hill(WorldMeshes m, Vector3 p, float h, float br, Color green)
+    {
+        var bw = m.At(WorldLayer.Hills, p);
+        bw.AddFrustum(p + new Vector3(0, h * 0.3f, 0), br, br * 0.55f, h * 0.6f, green, 7);
+        bw.AddFrustum(p + new Vector3(0, h * 0.75f, 0), br * 0.55f, br * 0.12f, h * 0.3f, new Color(0.55f, 0.56f, 0.52f), 7);
+        if (h > 52) bw.AddCone(p + new Vector3(0, h * 0.93f, 0), br * 0.13f, h * 0.08f, new Color(0.97f, 0.97f, 1f), 7);
     }
 
     /// <summary>Scatters trees over a region, keeping off claimed ground; pines where <paramref name="pines"/> of them are.</summary>
