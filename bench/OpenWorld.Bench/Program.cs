@@ -38,8 +38,15 @@ public static class Program
         var warmup = NumberOption("--warmup", "Wall seconds run before each row (time for the walking camera to settle)", Warmup, 0, 3600, 4);
         var rounds = IntOption("--rounds", "Times the whole table is measured", 1, 1000, 1);
         var shots = new Option<string?>("--shots") { Description = "Folder for a picture of each row's first measured frame (first round only)." };
-        var c = new Command("frames", "The frame-time table of the open world against the empty frame (needs a display).") { seconds, warmup, rounds, shots };
-        c.SetAction(r => Run(() => FrameTableBench.Run(r.GetValue(seconds)!.Value, r.GetValue(warmup)!.Value, r.GetValue(rounds)!.Value, r.GetValue(shots))));
+        var only = new Option<string[]>("--rows")
+        {
+            Description = "Only these rows besides the empty frame (" + string.Join(", ", FrameTableBench.RowKeys) + "); all by default.",
+            AllowMultipleArgumentsPerToken = true,
+        };
+        only.AcceptOnlyFromAmong(FrameTableBench.RowKeys);
+        var c = new Command("frames", "The frame-time table of the open world against the empty frame (needs a display).") { seconds, warmup, rounds, shots, only };
+        c.SetAction(r => Run(() => FrameTableBench.Run(r.GetValue(seconds)!.Value, r.GetValue(warmup)!.Value, r.GetValue(rounds)!.Value, r.GetValue(shots),
+            r.GetValue(only) is { Length: > 0 } rows ? rows : FrameTableBench.RowKeys)));
         return c;
     }
 
