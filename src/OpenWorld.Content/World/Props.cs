@@ -84,16 +84,20 @@ internal static class Props
         }
     }
 
+    /// <summary>A park bench; from afar, its seat and back without the legs, which are no bigger than their own side.</summary>
     public static void Bench(WorldMeshes m, Vector3 at, float yawDeg)
     {
-        var b = m.At(WorldLayer.Paint, at);
+        var (near, far) = m.Detailed(WorldLayer.Paint, at, 0.45f);
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDeg * MathF.PI / 180f);
         Vector3 P(float x, float y, float z) => at + Vector3.Transform(new Vector3(x, y, z), rot);
-        b.AddBox(P(0, 0.45f, 0), new Vector3(1.8f, 0.08f, 0.5f), rot, Wood);
-        b.AddBox(P(0, 0.75f, -0.25f), new Vector3(1.8f, 0.35f, 0.06f), rot, Wood);
+        foreach (var b in new[] { near, far })
+        {
+            b.AddBox(P(0, 0.45f, 0), new Vector3(1.8f, 0.08f, 0.5f), rot, Wood);
+            b.AddBox(P(0, 0.75f, -0.25f), new Vector3(1.8f, 0.35f, 0.06f), rot, Wood);
+        }
         // The legs' tops are under the seat.
-        b.AddBox(P(-0.75f, 0.22f, 0), new Vector3(0.08f, 0.45f, 0.45f), rot, Pole, BoxFaces.Sides);
-        b.AddBox(P(0.75f, 0.22f, 0), new Vector3(0.08f, 0.45f, 0.45f), rot, Pole, BoxFaces.Sides);
+        near.AddBox(P(-0.75f, 0.22f, 0), new Vector3(0.08f, 0.45f, 0.45f), rot, Pole, BoxFaces.Sides);
+        near.AddBox(P(0.75f, 0.22f, 0), new Vector3(0.08f, 0.45f, 0.45f), rot, Pole, BoxFaces.Sides);
     }
 
     public static List<Vector3> Rect(float x0, float z0, float x1, float z1, float y = 0) =>

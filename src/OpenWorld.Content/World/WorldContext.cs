@@ -12,7 +12,7 @@ internal sealed class WorldContext
     }
 
     /// <summary>A context for building geometry alone, with no scene to put objects in.</summary>
-    internal WorldContext() : this(null!, null!) { }
+    internal WorldContext() : this(null!, null!) { Meshes = new WorldMeshes(oneCell: true); }
 
     public Scene Scene { get; }
     public SceneObject Root { get; }

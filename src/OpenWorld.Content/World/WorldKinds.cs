@@ -30,6 +30,7 @@ public static class WorldKinds
         ("office block, 19 m", w => Buildings.Office(w, new Rect(-9, -11, 9, 11), 0.12f, 19.2f, Color.White, Grey)),
         ("shops", w => Buildings.Shops(w, new Rect(-13, -8, 13, 8), 0.12f, 7.5f, Color.White, -Vector3.UnitZ, new[] { Grey })),
         ("glass tower, 42 m", w => Buildings.GlassTower(w, new Rect(-11, -11, 11, 11), 0.12f, 42f, Color.White, Grey)),
+        ("farm", w => FarmBuilder.Build(w)),
         ("hill", w => Nature.Hill(w.Meshes, Vector3.Zero, 60f, 55f, Grey)),
         ("boundary wall, 10 m", w => WorldBuilder.Wall(w.Meshes, Line(10), false)),
     };

@@ -41,8 +41,12 @@ internal sealed class WorldMeshes
 
     readonly Dictionary<(WorldLayer Layer, int X, int Z), Cell> _cells = new();
 
-    public WorldMeshes()
+    readonly bool _oneCell;
+
+    /// <param name="oneCell">Everything of a layer in one cell, however far it reaches: for looking at a thing on its own.</param>
+    public WorldMeshes(bool oneCell = false)
     {
+        _oneCell = oneCell;
         // Everything stands on the ground: drawn after the rest, it shades only the grass still to be seen.
         Ground = new Material("Grass", Color.White, WorldTextures.Grass()) { Queue = 1 };
         Asphalt = new Material("Asphalt", Color.White, WorldTextures.Asphalt());
@@ -115,7 +119,7 @@ internal sealed class WorldMeshes
     Cell CellAt(WorldLayer layer, float x, float z)
     {
         float size = CellSizeOf(layer);
-        var key = (layer, (int)MathF.Floor(x / size), (int)MathF.Floor(z / size));
+        var key = _oneCell ? (layer, 0, 0) : (layer, (int)MathF.Floor(x / size), (int)MathF.Floor(z / size));
         if (!_cells.TryGetValue(key, out var cell)) _cells[key] = cell = new Cell();
         return cell;
     }

@@ -17,6 +17,10 @@ public class WorldLooksTests
     [InlineData("picket fence, 10 m")]
     [InlineData("post fence, 10 m")]
     [InlineData("house")]
+    [InlineData("bush")]
+    [InlineData("flower bed")]
+    [InlineData("bench")]
+    [InlineData("farm")]
     public void What_the_world_repeats_has_a_cheaper_look_for_afar_that_strays_no_more_than_it_says(string name)
     {
         var kind = Kinds.Single(k => k.Name == name);
@@ -29,7 +33,7 @@ public class WorldLooksTests
             // Simpler looks leave things out; what they keep, and what they move, stays within their error of the detailed surface.
             foreach (var p in SamplePoints(look))
             {
-                float d = DistanceToSurface(p, detailed);
+                float d = DistanceToSurface(p, detailed, error + 1e-3f);
                 Assert.True(d <= error + 1e-3f, $"{look.Name} puts a surface at {p}, {d:F3} m from the detailed look (error {error:F3} m)");
             }
         }
@@ -103,11 +107,19 @@ public class WorldLooksTests
         }
     }
 
-    static float DistanceToSurface(Vector3 p, Mesh m)
+    /// <summary>The distance from a point to the nearest triangle of a mesh, or a figure above <paramref name="within"/> once it is clear that no triangle is that near.</summary>
+    static float DistanceToSurface(Vector3 p, Mesh m, float within)
     {
         float best = float.MaxValue;
         for (int i = 0; i < m.Indices.Length; i += 3)
-            best = MathF.Min(best, DistanceToTriangle(p, m.Positions[m.Indices[i]], m.Positions[m.Indices[i + 1]], m.Positions[m.Indices[i + 2]]));
+        {
+            var a = m.Positions[m.Indices[i]]; var b = m.Positions[m.Indices[i + 1]]; var c = m.Positions[m.Indices[i + 2]];
+            // A triangle whose box is farther than the nearest found cannot be nearer.
+            var gap = Vector3.Max(Vector3.Max(Vector3.Min(Vector3.Min(a, b), c) - p, p - Vector3.Max(Vector3.Max(a, b), c)), Vector3.Zero);
+            if (gap.Length() >= best) continue;
+            best = MathF.Min(best, DistanceToTriangle(p, a, b, c));
+            if (best <= within) return best;
+        }
         return best;
     }
 
