@@ -176,7 +176,7 @@ internal static class Nature
 
     public static void Hill(WorldMeshes m, Vector3 p, float h, float br, Color green)
     {
-        var bw = m.At(WorldLayer.Hills, p);
+        var bw = m.At(WorldLayer.Outskirts, p);
         bw.AddFrustum(p + new Vector3(0, h * 0.3f, 0), br, br * 0.55f, h * 0.6f, green, 7);
         bw.AddFrustum(p + new Vector3(0, h * 0.75f, 0), br * 0.55f, br * 0.12f, h * 0.3f, new Color(0.55f, 0.56f, 0.52f), 7);
         if (h > 52) bw.AddCone(p + new Vector3(0, h * 0.93f, 0), br * 0.13f, h * 0.08f, new Color(0.97f, 0.97f, 1f), 7);

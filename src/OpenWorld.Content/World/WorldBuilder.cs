@@ -180,7 +180,8 @@ public static class WorldBuilder
     {
         const float h = 2.2f, t = 1f;
         var stone = new Color(0.66f, 0.64f, 0.6f);
-        RoadPainter.BoxesAlong(m, WorldLayer.Paint, path, closed, 0, 10f, t, h, 0, stone, null, stone * 0.92f);
+        // The coping is wider than the wall and covers its top.
+        RoadPainter.BoxesAlong(m, WorldLayer.Paint, path, closed, 0, 10f, t, h, 0, stone, null, stone * 0.92f, BoxFaces.Sides | BoxFaces.Bottom);
         RoadPainter.BoxesAlong(m, WorldLayer.Paint, path, closed, 0, 10f, t + 0.3f, 0.3f, h, stone * 1.08f);
     }
 

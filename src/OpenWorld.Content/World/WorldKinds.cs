@@ -31,6 +31,7 @@ public static class WorldKinds
         ("shops", w => Buildings.Shops(w, new Rect(-13, -8, 13, 8), 0.12f, 7.5f, Color.White, -Vector3.UnitZ, new[] { Grey })),
         ("glass tower, 42 m", w => Buildings.GlassTower(w, new Rect(-11, -11, 11, 11), 0.12f, 42f, Color.White, Grey)),
         ("farm", w => FarmBuilder.Build(w)),
+        ("stunt yard", w => PlacesBuilder.StuntYard(w, ramps: false)),
         ("hill", w => Nature.Hill(w.Meshes, Vector3.Zero, 60f, 55f, Grey)),
         ("boundary wall, 10 m", w => WorldBuilder.Wall(w.Meshes, Line(10), false)),
     };

@@ -5,10 +5,10 @@ using OpenWorld.Engine.Scenes;
 namespace OpenWorld.Content.World;
 
 /// <summary>
-/// The world's merged geometry layers. Each has its own material, except the hills beyond the wall, which are
-/// painted like the rest but cut into bigger cells.
+/// The world's merged geometry layers. Each has its own material, except the outskirts (the band along the boundary
+/// wall and the hills beyond it), which are painted like the rest but cut into bigger cells.
 /// </summary>
-internal enum WorldLayer { Ground, Asphalt, Paint, Windows, Lamps, Hills }
+internal enum WorldLayer { Ground, Asphalt, Paint, Windows, Lamps, Outskirts }
 
 /// <summary>
 /// Collects the static world into one builder per material and square cell of the map, so the camera draws only
@@ -22,9 +22,18 @@ internal sealed class WorldMeshes
 
     /// <summary>
     /// Edge of the cells of the layers that hold few triangles (the ground, the asphalt, the glowing windows and lamp
-    /// heads) and of the hills: a draw call costs as much as a hundred triangles, and these lose little to coarser culling.
+    /// heads): a draw call costs as much as a hundred triangles, and these lose little to coarser culling.
     /// </summary>
     public const float CoarseCellSize = 120f;
+
+    /// <summary>
+    /// Painted things this far out from the middle, on either axis, go in the outskirts: few and far apart, they
+    /// would make many cells of a few dozen triangles each.
+    /// </summary>
+    public const float OutskirtsFrom = 200f;
+
+    /// <summary>Edge of an outskirts cell: about one hill.</summary>
+    public const float OutskirtsCellSize = 80f;
 
     /// <summary>The ground is two triangles every 30 m: one cell per quarter of it, about as good as finer ones for culling.</summary>
     public const float GroundCellSize = 300f;
@@ -68,6 +77,7 @@ internal sealed class WorldMeshes
     {
         WorldLayer.Paint => CellSize,
         WorldLayer.Ground => GroundCellSize,
+        WorldLayer.Outskirts => OutskirtsCellSize,
         _ => CoarseCellSize,
     };
 
@@ -118,6 +128,7 @@ internal sealed class WorldMeshes
 
     Cell CellAt(WorldLayer layer, float x, float z)
     {
+        if (layer == WorldLayer.Paint && MathF.Max(MathF.Abs(x), MathF.Abs(z)) >= OutskirtsFrom) layer = WorldLayer.Outskirts;
         float size = CellSizeOf(layer);
         var key = _oneCell ? (layer, 0, 0) : (layer, (int)MathF.Floor(x / size), (int)MathF.Floor(z / size));
         if (!_cells.TryGetValue(key, out var cell)) _cells[key] = cell = new Cell();

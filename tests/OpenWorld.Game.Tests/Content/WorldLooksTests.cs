@@ -21,6 +21,7 @@ public class WorldLooksTests
     [InlineData("flower bed")]
     [InlineData("bench")]
     [InlineData("farm")]
+    [InlineData("stunt yard")]
     public void What_the_world_repeats_has_a_cheaper_look_for_afar_that_strays_no_more_than_it_says(string name)
     {
         var kind = Kinds.Single(k => k.Name == name);
