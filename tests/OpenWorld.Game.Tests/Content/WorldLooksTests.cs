@@ -22,6 +22,8 @@ public class WorldLooksTests
     [InlineData("bench")]
     [InlineData("farm")]
     [InlineData("stunt yard")]
+    [InlineData("office block, 19 m")]
+    [InlineData("glass tower, 42 m")]
     public void What_the_world_repeats_has_a_cheaper_look_for_afar_that_strays_no_more_than_it_says(string name)
     {
         var kind = Kinds.Single(k => k.Name == name);
