@@ -25,7 +25,7 @@ namespace OpenWorld.Bench;
 /// triangles and draw calls per frame, and managed bytes allocated per frame. Needs a display: run it under
 /// <c>xvfb-run -a</c> where there is none. Options: --seconds N (measured per row, default 8), --warmup N
 /// (default 4: time for the walking camera to swing round behind the player), --rounds N (the whole table N times, default 1, each row's figures the median over the rounds),
-/// --shots DIR (a picture of each row's first measured frame, in the first round).
+/// --shots DIR (a picture of each row's first measured frame, in the first round), --rows NAME... (only those rows besides the empty frame: day, bare, night, drive, jeep).
 /// </summary>
 public static class FrameTableBench
 {
@@ -36,7 +36,10 @@ public static class FrameTableBench
 
     sealed record Row(string Name, double Median, double P99, double Triangles, double DrawCalls, double Bytes);
 
-    public static void Run(double seconds, double warmup, int rounds, string? shots)
+    /// <summary>The rows that can be asked for by name, in the order they are measured.</summary>
+    public static readonly string[] RowKeys = { "day", "bare", "night", "drive", "jeep" };
+
+    public static void Run(double seconds, double warmup, int rounds, string? shots, IReadOnlyCollection<string> only)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -55,11 +58,11 @@ public static class FrameTableBench
         {
             all[0].Add(Empty(platform, seconds, warmup));
             string? Shot(string name) => shots != null && round == 0 ? Path.Combine(shots, name + ".png") : null;
-            all[1].Add(World(platform, log, "walking by day", seconds, warmup, Walk(night: false), Shot("walking-by-day")));
-            all[5].Add(World(platform, log, "  same, no meshes", seconds, warmup, Bare(Walk(night: false)), null));
-            all[2].Add(World(platform, log, "walking at night", seconds, warmup, Walk(night: true), Shot("walking-at-night")));
-            all[3].Add(World(platform, log, "driving with traffic", seconds, warmup, Drive, Shot("driving-with-traffic")));
-            all[4].Add(World(platform, log, "jeep course (mission)", seconds, warmup, JeepCourse, Shot("jeep-course")));
+            if (only.Contains("day")) all[1].Add(World(platform, log, "walking by day", seconds, warmup, Walk(night: false), Shot("walking-by-day")));
+            if (only.Contains("bare")) all[5].Add(World(platform, log, "  same, no meshes", seconds, warmup, Bare(Walk(night: false)), null));
+            if (only.Contains("night")) all[2].Add(World(platform, log, "walking at night", seconds, warmup, Walk(night: true), Shot("walking-at-night")));
+            if (only.Contains("drive")) all[3].Add(World(platform, log, "driving with traffic", seconds, warmup, Drive, Shot("driving-with-traffic")));
+            if (only.Contains("jeep")) all[4].Add(World(platform, log, "jeep course (mission)", seconds, warmup, JeepCourse, Shot("jeep-course")));
         }
 
         var rows = all.Where(r => r.Count > 0).Select(Median).ToList();

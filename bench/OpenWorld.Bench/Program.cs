@@ -7,7 +7,7 @@ namespace OpenWorld.Bench;
 /// Runs one benchmark by name: <c>frames</c> (the frame-time table of the open world against the empty frame),
 /// <c>frame</c> (the real window drawing a scene), <c>physics</c> (a physics step),
 /// <c>drive</c> (the drive sample, headless and in the window), <c>traffic</c> (traffic alone, headless) or
-/// <c>world</c> (the open world with the player walking, headless); <c>kill</c> kills the program while it saves,
+/// <c>world</c> (the open world with the player walking, headless), <c>cells</c> (where the static world's triangles go); <c>kill</c> kills the program while it saves,
 /// many times, and checks the store after each. Options are read as the game reads its own:
 /// a bad one ends the run with one plain line and exit code 2.
 /// </summary>
@@ -17,10 +17,10 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var root = new RootCommand("Open World measurements.") { FrameTable(), Frame(), Physics(), Drive(), Traffic(), World(), Kill() };
+        var root = new RootCommand("Open World measurements.") { FrameTable(), Frame(), Physics(), Drive(), Traffic(), World(), Cells(), Kill() };
         root.SetAction(_ =>
         {
-            Console.Error.WriteLine("usage: OpenWorld.Bench frames|frame|physics|drive|traffic|world|kill [options]  (--help after a name lists its options)");
+            Console.Error.WriteLine("usage: OpenWorld.Bench frames|frame|physics|drive|traffic|world|cells|kill [options]  (--help after a name lists its options)");
             return 2;
         });
         var result = root.Parse(args);
@@ -38,8 +38,15 @@ public static class Program
         var warmup = NumberOption("--warmup", "Wall seconds run before each row (time for the walking camera to settle)", Warmup, 0, 3600, 4);
         var rounds = IntOption("--rounds", "Times the whole table is measured", 1, 1000, 1);
         var shots = new Option<string?>("--shots") { Description = "Folder for a picture of each row's first measured frame (first round only)." };
-        var c = new Command("frames", "The frame-time table of the open world against the empty frame (needs a display).") { seconds, warmup, rounds, shots };
-        c.SetAction(r => Run(() => FrameTableBench.Run(r.GetValue(seconds)!.Value, r.GetValue(warmup)!.Value, r.GetValue(rounds)!.Value, r.GetValue(shots))));
+        var only = new Option<string[]>("--rows")
+        {
+            Description = "Only these rows besides the empty frame (" + string.Join(", ", FrameTableBench.RowKeys) + "); all by default.",
+            AllowMultipleArgumentsPerToken = true,
+        };
+        only.AcceptOnlyFromAmong(FrameTableBench.RowKeys);
+        var c = new Command("frames", "The frame-time table of the open world against the empty frame (needs a display).") { seconds, warmup, rounds, shots, only };
+        c.SetAction(r => Run(() => FrameTableBench.Run(r.GetValue(seconds)!.Value, r.GetValue(warmup)!.Value, r.GetValue(rounds)!.Value, r.GetValue(shots),
+            r.GetValue(only) is { Length: > 0 } rows ? rows : FrameTableBench.RowKeys)));
         return c;
     }
 
@@ -90,6 +97,15 @@ public static class Program
     {
         var c = new Command("world", "The open world headless with the player walking: simulated seconds per wall second.");
         c.SetAction(_ => Run(WorldBench.Run));
+        return c;
+    }
+
+    static Command Cells()
+    {
+        var top = IntOption("--top", "Heaviest renderers listed per view", 1, 100_000, 25);
+        var night = new Option<bool>("--night") { Description = "The walk at night." };
+        var c = new Command("cells", "Triangles per look of each kind of thing, and what the day walk's camera draws (headless, counts only).") { top, night };
+        c.SetAction(r => Run(() => CellsBench.Run(r.GetValue(top)!.Value, r.GetValue(night))));
         return c;
     }
 

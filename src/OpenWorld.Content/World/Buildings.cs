@@ -21,8 +21,10 @@ internal static class Buildings
     public static void Office(WorldContext w, Rect r, float baseY, float height, Color wall, Color accent, bool shopsBelow = true)
     {
         var b = w.Meshes.At(WorldLayer.Paint, r.Centre(baseY));
-        // The roof and the parapet cover the top.
-        b.AddBox(r.Centre(baseY + height / 2), r.Size(height), wall, BoxFaces.Sides | BoxFaces.Bottom);
+        // The roof and the parapet cover the top; the block stands on a pavement or on the roof of the one below.
+        b.AddBox(r.Centre(baseY + height / 2), r.Size(height), wall, BoxFaces.Sides);
+        // From afar the piers between the bays go: slightly darker than the wall, each under half a metre wide.
+        var (piers, _) = w.Meshes.Detailed(WorldLayer.Paint, r.Centre(baseY), 0.45f);
         int floors = Math.Max(1, (int)(height / FloorHeight));
         foreach (var f in r.Faces())
         {
@@ -35,7 +37,7 @@ internal static class Buildings
             for (int k = 0; k <= bays; k++)
             {
                 float t = -f.Width / 2 + 0.4f + k * (f.Width - 0.8f) / bays;
-                Quad(b, f, t, baseY + (shopsBelow ? FloorHeight : 0) + (height - (shopsBelow ? FloorHeight : 0)) / 2 - 0.2f, 0.45f, height - (shopsBelow ? FloorHeight : 0) - 0.4f, 0.07f, wall * 0.93f);
+                Quad(piers, f, t, baseY + (shopsBelow ? FloorHeight : 0) + (height - (shopsBelow ? FloorHeight : 0)) / 2 - 0.2f, 0.45f, height - (shopsBelow ? FloorHeight : 0) - 0.4f, 0.07f, wall * 0.93f);
             }
             if (shopsBelow)
             {
@@ -53,11 +55,14 @@ internal static class Buildings
     {
         var paint = w.Meshes.At(WorldLayer.Paint, r.Centre(baseY));
         var glow = w.Meshes.At(WorldLayer.Windows, r.Centre(baseY));
-        glow.AddBox(r.Centre(baseY + height / 2), r.Size(height), glass);
+        // The crown covers the top, the pavement the bottom.
+        glow.AddBox(r.Centre(baseY + height / 2), r.Size(height), glass, BoxFaces.Sides);
+        // From afar the floor slabs, bands of a third of a metre, go.
+        var (slabs, _) = w.Meshes.Detailed(WorldLayer.Paint, r.Centre(baseY), 0.35f);
         int floors = (int)(height / FloorHeight);
         foreach (var f in r.Faces())
         {
-            for (int i = 1; i < floors; i++) Quad(paint, f, 0, baseY + i * FloorHeight, f.Width, 0.35f, 0.03f, slab);
+            for (int i = 1; i < floors; i++) Quad(slabs, f, 0, baseY + i * FloorHeight, f.Width, 0.35f, 0.03f, slab);
             for (int k = 0; k <= 1; k++) Quad(paint, f, (k == 0 ? -1 : 1) * (f.Width / 2 - 0.3f), baseY + height / 2, 0.6f, height, 0.05f, slab);
         }
         var crown = r.Inset(1.5f);
@@ -72,7 +77,7 @@ internal static class Buildings
     public static void Shops(WorldContext w, Rect r, float baseY, float height, Color wall, Vector3 front, Color[] awnings)
     {
         var b = w.Meshes.At(WorldLayer.Paint, r.Centre(baseY));
-        b.AddBox(r.Centre(baseY + height / 2), r.Size(height), wall, BoxFaces.Sides | BoxFaces.Bottom);
+        b.AddBox(r.Centre(baseY + height / 2), r.Size(height), wall, BoxFaces.Sides);
         foreach (var f in r.Faces())
         {
             bool main = Vector3.Dot(f.Normal, front) > 0.5f;
@@ -93,7 +98,11 @@ internal static class Buildings
                 for (int s = 0; s < stripes; s++)
                 {
                     float st = -(uw - 1.6f) / 2 + (uw - 1.6f) * (s + 0.5f) / stripes;
-                    b.AddBox(c + f.Tangent * st, new Vector3((uw - 1.6f) / stripes, 0.06f, 1.5f), rot, s % 2 == 0 ? awn : Frame);
+                    // Neighbouring stripes meet side to side: only the outer two show their ends.
+                    var faces = BoxFaces.All;
+                    if (s > 0) faces &= ~BoxFaces.Left;
+                    if (s < stripes - 1) faces &= ~BoxFaces.Right;
+                    b.AddBox(c + f.Tangent * st, new Vector3((uw - 1.6f) / stripes, 0.06f, 1.5f), rot, s % 2 == 0 ? awn : Frame, faces);
                 }
             }
             Band(w, f, baseY + 4.1f, 1.2f, f.Width - 1f, 0.04f, Glass);
@@ -183,9 +192,13 @@ internal static class Buildings
             var t = new Vector3(r.X0 + r.Width * 0.3f, top, r.Z0 + r.Depth * 0.7f);
             for (int k = 0; k < 4; k++)
                 b.AddBox(t + new Vector3(k % 2 == 0 ? -0.9f : 0.9f, 1f, k < 2 ? -0.9f : 0.9f), new Vector3(0.15f, 2f, 0.15f), new Color(0.4f, 0.3f, 0.25f), BoxFaces.Sides);
-            // The conical lid is wider than the tank: the tank's top is under it.
-            b.AddCylinder(t + new Vector3(0, 3.1f, 0), 1.4f, 2.2f, new Color(0.6f, 0.42f, 0.3f), 10, top: false);
-            b.AddCone(t + new Vector3(0, 4.6f, 0), 1.5f, 0.8f, new Color(0.45f, 0.32f, 0.24f), 10);
+            // The conical lid is wider than the tank: the tank's top is under it. From afar, five facets round.
+            var (near, far) = w.Meshes.Detailed(WorldLayer.Paint, r.Centre(top), 1.5f * (1 - MathF.Cos(MathF.PI / 5)));
+            foreach (var (lod, slices) in new[] { (near, 10), (far, 5) })
+            {
+                lod.AddCylinder(t + new Vector3(0, 3.1f, 0), 1.4f, 2.2f, new Color(0.6f, 0.42f, 0.3f), slices, top: false);
+                lod.AddCone(t + new Vector3(0, 4.6f, 0), 1.5f, 0.8f, new Color(0.45f, 0.32f, 0.24f), slices);
+            }
         }
         else
         {

@@ -36,11 +36,17 @@ internal static class FarmBuilder
         w.Colliders.Add(new StaticBox(barn.Centre(4.5f), barn.Size(9f), StaticBoxKind.Building));
         w.Claim(barn.X0 - 1, barn.Z0 - 1, barn.X1 + 1, barn.Z1 + 8);
 
-        // Silo with a domed cap and a ladder.
+        // Silo with a domed cap and a ladder. The cylinder's top is under the dome, the dome's lower half inside the
+        // cylinder. From afar, eight facets instead of fourteen, and the hoops without their rims.
         var silo = new Vector3(-72, 0, 17);
-        b.AddCylinder(silo + new Vector3(0, 6.5f, 0), 3f, 13f, new Color(0.85f, 0.86f, 0.88f), 14);
-        for (int i = 1; i < 5; i++) b.AddCylinder(silo + new Vector3(0, i * 2.6f, 0), 3.05f, 0.2f, new Color(0.6f, 0.62f, 0.66f), 14);
-        b.AddSphere(silo + new Vector3(0, 13f, 0), 3.05f, new Color(0.7f, 0.25f, 0.2f), 4, 14);
+        var (siloNear, siloFar) = m.Detailed(WorldLayer.Paint, silo, 3.05f * (1 - MathF.Cos(MathF.PI / 8)));
+        foreach (var (lod, slices) in new[] { (siloNear, 14), (siloFar, 8) })
+        {
+            lod.AddCylinder(silo + new Vector3(0, 6.5f, 0), 3f, 13f, new Color(0.85f, 0.86f, 0.88f), slices, top: false);
+            for (int i = 1; i < 5; i++)
+                lod.AddCylinder(silo + new Vector3(0, i * 2.6f, 0), 3.05f, 0.2f, new Color(0.6f, 0.62f, 0.66f), slices, top: lod == siloNear, bottom: lod == siloNear);
+            lod.AddDome(silo + new Vector3(0, 13f, 0), 3.05f, new Color(0.7f, 0.25f, 0.2f), 2, slices);
+        }
         b.AddBox(silo + new Vector3(0, 6.5f, 3.1f), new Vector3(0.6f, 13f, 0.1f), new Color(0.5f, 0.5f, 0.52f));
         w.Colliders.Add(new StaticBox(silo + new Vector3(0, 8f, 0), new Vector3(6f, 16f, 6f), StaticBoxKind.Prop));
         w.ClaimedRound.Add(new Zone(silo.X, silo.Z, 4.5f));
@@ -65,10 +71,14 @@ internal static class FarmBuilder
         var bales = new[] { new Vector3(-75, 0, 30), new Vector3(-72.5f, 0, 31), new Vector3(-73.8f, 1.3f, 30.5f), new Vector3(-108, 0, 28), new Vector3(-99, 0, 49) };
         foreach (var p in bales)
         {
-            var saved = b.Transform;
-            b.Transform = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(p + new Vector3(0, 0.65f, 0));
-            b.AddCylinder(Vector3.Zero, 0.65f, 1.2f, Hay, 10);
-            b.Transform = saved;
+            // From afar, five facets round instead of ten.
+            var (near, far) = m.Detailed(WorldLayer.Paint, p, 0.65f * (1 - MathF.Cos(MathF.PI / 5)));
+            foreach (var (lod, slices) in new[] { (near, 10), (far, 5) })
+            {
+                lod.Transform = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(p + new Vector3(0, 0.65f, 0));
+                lod.AddCylinder(Vector3.Zero, 0.65f, 1.2f, Hay, slices);
+                lod.Transform = Matrix4x4.Identity;
+            }
         }
     }
 
@@ -76,10 +86,13 @@ internal static class FarmBuilder
     {
         var b = w.Meshes.At(WorldLayer.Paint, r.Centre(0));
         b.AddBox(r.Centre(0.03f), r.Size(0.06f), Soil);
+        // The rows stand on the soil; from afar, without the lighter strip along their tops, a tenth of a metre high.
+        var (near, far) = w.Meshes.Detailed(WorldLayer.Paint, r.Centre(0), 0.1f);
         for (float x = r.X0 + 1; x < r.X1 - 0.5f; x += 2f)
         {
-            b.AddBox(new Vector3(x, 0.06f + height / 2, r.CZ), new Vector3(0.9f, height, r.Depth - 1.5f), crop);
-            b.AddBox(new Vector3(x, 0.06f + height + 0.05f, r.CZ), new Vector3(0.6f, 0.1f, r.Depth - 1.8f), crop * 1.1f);
+            foreach (var lod in new[] { near, far })
+                lod.AddBox(new Vector3(x, 0.06f + height / 2, r.CZ), new Vector3(0.9f, height, r.Depth - 1.5f), crop, BoxFaces.Standing);
+            near.AddBox(new Vector3(x, 0.06f + height + 0.05f, r.CZ), new Vector3(0.6f, 0.1f, r.Depth - 1.8f), crop * 1.1f, BoxFaces.Standing);
         }
         w.Claim(r.X0, r.Z0, r.X1, r.Z1);
     }

@@ -16,16 +16,19 @@ internal static class Nature
     public static void Tree(WorldContext w, Vector3 at, float scale, bool planter = false)
     {
         var leaf = Leaves[w.Random.Next(Leaves.Length)];
-        float s = scale, h = 2.2f * s;
-        // The farthest look strays by its four facets (0.67 m a metre of radius) and its simpler outline (0.38 m).
-        var looks = w.Meshes.Levels(WorldLayer.Paint, at, FarFacetError(2.3f * s, FarSlices), 1.05f * s);
+        float s = scale, h = 2.2f * s, crown = 2.3f * s, trunk = 0.22f * s;
+        // Step by step: a three-sided trunk, a six- then a five-sided crown, and farthest the crown's outline as two
+        // four-sided layers with no trunk, which strays by its four facets (0.67 m a metre of radius) and its
+        // simpler outline (0.38 m).
+        var looks = w.Meshes.Levels(WorldLayer.Paint, at, FacetError(trunk, 3), FacetError(crown, 6), FacetError(crown, 5), 1.05f * s);
         if (planter) w.Meshes.At(WorldLayer.Paint, at).AddBox(at + new Vector3(0, 0.3f, 0), new Vector3(1.6f, 0.6f, 1.6f), new Color(0.62f, 0.6f, 0.58f));
         BroadleafTree(looks[0], at, s, leaf, 6, 7);
-        BroadleafTree(looks[1], at, s, leaf, 3, FarSlices);
-        // Farthest: the crown's outline as two four-sided layers, and no trunk.
-        var crown = looks[2];
-        crown.AddFrustum(at + new Vector3(0, h + 0.8f * s, 0), 1.3f * s, 2.3f * s, 1.6f * s, leaf * 0.95f, 4, top: false);
-        crown.AddFrustum(at + new Vector3(0, h + 2.5f * s, 0), 2.3f * s, 0.7f * s, 1.8f * s, leaf * 1.04f, 4, bottom: false);
+        BroadleafTree(looks[1], at, s, leaf, 3, 7);
+        BroadleafTree(looks[2], at, s, leaf, 3, 6);
+        BroadleafTree(looks[3], at, s, leaf, 3, 5);
+        var far = looks[4];
+        far.AddFrustum(at + new Vector3(0, h + 0.8f * s, 0), 1.3f * s, 2.3f * s, 1.6f * s, leaf * 0.95f, 4, top: false);
+        far.AddFrustum(at + new Vector3(0, h + 2.5f * s, 0), 2.3f * s, 0.7f * s, 1.8f * s, leaf * 1.04f, 4, bottom: false);
         w.Colliders.Add(new StaticBox(at + new Vector3(0, h / 2, 0), new Vector3(0.5f * s, h, 0.5f * s), StaticBoxKind.Prop));
         w.Colliders.Add(new StaticBox(at + new Vector3(0, h + 1.7f * s, 0), new Vector3(3.4f * s, 3.4f * s, 3.4f * s), StaticBoxKind.Canopy));
     }
@@ -43,23 +46,22 @@ internal static class Nature
         b.AddFrustum(at + new Vector3(0, h + 2.8f * s, 0), 2.1f * s, 0.7f * s, 1.2f * s, leaf * 1.08f, slices, bottom: false);
     }
 
-    /// <summary>Facets of the crowns drawn from afar.</summary>
-    const int FarSlices = 5;
-
     /// <summary>
     /// How far a round part of <paramref name="radius"/> with <paramref name="slices"/> facets strays from the same
     /// part with finer facets: at most the gap between the circle and the coarser polygon's sides.
     /// </summary>
-    static float FarFacetError(float radius, int slices) => radius * (1 - MathF.Cos(MathF.PI / slices));
+    static float FacetError(float radius, int slices) => radius * (1 - MathF.Cos(MathF.PI / slices));
 
-    /// <summary>A pine: two stacked cones on a short trunk; from afar, cones with fewer facets.</summary>
+    /// <summary>A pine: two stacked cones on a short trunk; from afar, a three-sided trunk, then cones with fewer facets.</summary>
     public static void Pine(WorldContext w, Vector3 at, float scale)
     {
         float s = scale;
         var green = new Color(0.16f, 0.45f, 0.3f) * (0.9f + (float)w.Random.NextDouble() * 0.2f);
-        var (near, far) = w.Meshes.Detailed(WorldLayer.Paint, at, FarFacetError(2.2f * s, FarSlices));
-        PineTree(near, at, s, green, 6, 7);
-        PineTree(far, at, s, green, 3, FarSlices);
+        var looks = w.Meshes.Levels(WorldLayer.Paint, at, FacetError(0.25f * s, 3), FacetError(2.2f * s, 6), FacetError(2.2f * s, 5));
+        PineTree(looks[0], at, s, green, 6, 7);
+        PineTree(looks[1], at, s, green, 3, 7);
+        PineTree(looks[2], at, s, green, 3, 6);
+        PineTree(looks[3], at, s, green, 3, 5);
         w.Colliders.Add(new StaticBox(at + new Vector3(0, 1.5f * s, 0), new Vector3(0.6f * s, 3f * s, 0.6f * s), StaticBoxKind.Prop));
     }
 
@@ -71,13 +73,17 @@ internal static class Nature
         b.AddCone(at + new Vector3(0, 5.3f * s, 0), 1.6f * s, 3f * s, green * 1.12f, slices);
     }
 
+    /// <summary>A low round bush of two layers; from afar, four-sided.</summary>
     public static void Bush(WorldContext w, Vector3 at, float scale)
     {
-        var b = w.Meshes.At(WorldLayer.Paint, at);
         var leaf = Leaves[w.Random.Next(Leaves.Length)] * 0.95f;
-        // The two layers meet face to face; the foot stands on the ground.
-        b.AddFrustum(at + new Vector3(0, 0.35f * scale, 0), 0.9f * scale, 1.1f * scale, 0.7f * scale, leaf, 6, top: false, bottom: false);
-        b.AddFrustum(at + new Vector3(0, 0.95f * scale, 0), 1.1f * scale, 0.4f * scale, 0.5f * scale, leaf * 1.1f, 6, bottom: false);
+        var looks = w.Meshes.Levels(WorldLayer.Paint, at, FacetError(1.1f * scale, 4));
+        foreach (var (b, slices) in new[] { (looks[0], 6), (looks[1], 4) })
+        {
+            // The two layers meet face to face; the foot stands on the ground.
+            b.AddFrustum(at + new Vector3(0, 0.35f * scale, 0), 0.9f * scale, 1.1f * scale, 0.7f * scale, leaf, slices, top: false, bottom: false);
+            b.AddFrustum(at + new Vector3(0, 0.95f * scale, 0), 1.1f * scale, 0.4f * scale, 0.5f * scale, leaf * 1.1f, slices, bottom: false);
+        }
     }
 
     public static void Rock(WorldContext w, Vector3 at, float size)
@@ -87,17 +93,18 @@ internal static class Nature
         b.AddBox(at + new Vector3(0, size * 0.3f, 0), new Vector3(size, size * 0.8f, size * 0.9f), rot, new Color(0.6f, 0.6f, 0.62f));
     }
 
-    /// <summary>A little bed of flowers in one bright colour.</summary>
+    /// <summary>A little bed of flowers in one bright colour; from afar, the blooms without their thin stems.</summary>
     public static void Flowers(WorldContext w, Vector3 at)
     {
-        var b = w.Meshes.At(WorldLayer.Paint, at);
+        var (near, far) = w.Meshes.Detailed(WorldLayer.Paint, at, 0.06f);
         Color[] petals = { new(1f, 0.4f, 0.55f), new(1f, 0.85f, 0.2f), new(0.95f, 0.95f, 1f), new(0.65f, 0.45f, 1f) };
         var c = petals[w.Random.Next(petals.Length)];
         for (int i = 0; i < 7; i++)
         {
             var p = at + new Vector3(w.Range(-1.2f, 1.2f), 0, w.Range(-1.2f, 1.2f));
-            b.AddBox(p + new Vector3(0, 0.15f, 0), new Vector3(0.06f, 0.3f, 0.06f), Leaves[0]);
-            b.AddBox(p + new Vector3(0, 0.33f, 0), new Vector3(0.22f, 0.12f, 0.22f), c);
+            // The stem's top is inside the bloom.
+            near.AddBox(p + new Vector3(0, 0.15f, 0), new Vector3(0.06f, 0.3f, 0.06f), Leaves[0], BoxFaces.Sides);
+            foreach (var b in new[] { near, far }) b.AddBox(p + new Vector3(0, 0.33f, 0), new Vector3(0.22f, 0.12f, 0.22f), c);
         }
     }
 
@@ -163,11 +170,16 @@ internal static class Nature
             var p = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
             float h = w.Range(28, 65), br = w.Range(45, 70);
             var green = Color.Lerp(new Color(0.3f, 0.55f, 0.3f), new Color(0.42f, 0.6f, 0.32f), w.Range(0, 1));
-            var bw = w.Meshes.At(WorldLayer.Paint, p);
-            bw.AddFrustum(p + new Vector3(0, h * 0.3f, 0), br, br * 0.55f, h * 0.6f, green, 7);
-            bw.AddFrustum(p + new Vector3(0, h * 0.75f, 0), br * 0.55f, br * 0.12f, h * 0.3f, new Color(0.55f, 0.56f, 0.52f), 7);
-            if (h > 52) bw.AddCone(p + new Vector3(0, h * 0.93f, 0), br * 0.13f, h * 0.08f, new Color(0.97f, 0.97f, 1f), 7);
+            Hill(w.Meshes, p, h, br, green);
         }
+    }
+
+    public static void Hill(WorldMeshes m, Vector3 p, float h, float br, Color green)
+    {
+        var bw = m.At(WorldLayer.Outskirts, p);
+        bw.AddFrustum(p + new Vector3(0, h * 0.3f, 0), br, br * 0.55f, h * 0.6f, green, 7);
+        bw.AddFrustum(p + new Vector3(0, h * 0.75f, 0), br * 0.55f, br * 0.12f, h * 0.3f, new Color(0.55f, 0.56f, 0.52f), 7);
+        if (h > 52) bw.AddCone(p + new Vector3(0, h * 0.93f, 0), br * 0.13f, h * 0.08f, new Color(0.97f, 0.97f, 1f), 7);
     }
 
     /// <summary>Scatters trees over a region, keeping off claimed ground; pines where <paramref name="pines"/> of them are.</summary>

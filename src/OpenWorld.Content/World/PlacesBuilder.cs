@@ -133,7 +133,8 @@ internal static class PlacesBuilder
         }
     }
 
-    public static List<RampInfo> StuntYard(WorldContext w)
+    /// <param name="ramps">Whether to build the jump ramps, which are objects of their own in the scene.</param>
+    public static List<RampInfo> StuntYard(WorldContext w, bool ramps = true)
     {
         const float x0 = 14, x1 = 74, z0 = -114, z1 = -56;
         var m = w.Meshes;
@@ -143,26 +144,36 @@ internal static class PlacesBuilder
         // Painted lanes for run-ups and a ring of tyre stacks and cones.
         Stripe(yard, new Vector3(26, 0.032f, -85), 0.4f, 50f, new Color(1f, 0.8f, 0.15f));
         Stripe(yard, new Vector3(62, 0.032f, -85), 0.4f, 50f, new Color(1f, 0.8f, 0.15f));
+        // Each stack and cone in the cell where it stands; from afar, with half the facets.
         for (int i = 0; i < 14; i++)
         {
             var p = new Vector3(x0 + 2 + i * 4.4f, 0, z0 + 1.5f);
-            for (int k = 0; k < 3; k++) yard.AddCylinder(p + new Vector3(0, 0.15f + k * 0.3f, 0), 0.45f, 0.3f, k % 2 == 0 ? Palette.Black : Palette.Red, 10);
+            var (near, far) = m.Detailed(WorldLayer.Paint, p, 0.45f * (1 - MathF.Cos(MathF.PI / 5)));
+            // Tyres stacked face to face: only the top one shows its top.
+            foreach (var (lod, slices) in new[] { (near, 10), (far, 5) })
+                for (int k = 0; k < 3; k++)
+                    lod.AddCylinder(p + new Vector3(0, 0.15f + k * 0.3f, 0), 0.45f, 0.3f, k % 2 == 0 ? Palette.Black : Palette.Red, slices, top: k == 2, bottom: false);
         }
         for (int i = 0; i < 10; i++)
         {
             var p = new Vector3(44 + (i % 2) * 4, 0, -110 + i * 5.5f);
-            yard.AddBox(p + new Vector3(0, 0.03f, 0), new Vector3(0.5f, 0.06f, 0.5f), Palette.Orange);
-            yard.AddCone(p + new Vector3(0, 0.4f, 0), 0.22f, 0.7f, Palette.Orange, 8);
-            yard.AddCylinder(p + new Vector3(0, 0.45f, 0), 0.14f, 0.12f, White, 8);
+            var (near, far) = m.Detailed(WorldLayer.Paint, p, 0.22f * (1 - MathF.Cos(MathF.PI / 4)));
+            foreach (var (lod, slices) in new[] { (near, 8), (far, 4) })
+            {
+                lod.AddBox(p + new Vector3(0, 0.03f, 0), new Vector3(0.5f, 0.06f, 0.5f), Palette.Orange, BoxFaces.Standing);
+                // The cone stands on its base.
+                lod.AddCone(p + new Vector3(0, 0.4f, 0), 0.22f, 0.7f, Palette.Orange, slices, bottom: false);
+                lod.AddCylinder(p + new Vector3(0, 0.45f, 0), 0.14f, 0.12f, White, slices);
+            }
         }
-        var ramps = new List<RampInfo>
+        if (!ramps) return new List<RampInfo>();
+        return new List<RampInfo>
         {
             Ramp(w, "Ramp0", new Vector3(24, 0, -100), 0, 5, 8, 1.4f),
             Ramp(w, "Ramp1", new Vector3(30, 0, -66), 90, 6, 12, 2.6f),
             Ramp(w, "Ramp2", new Vector3(62, 0, -104), 0, 7, 16, 4f),
             Ramp(w, "Ramp3", new Vector3(62, 0, -70), 180, 7, 16, 4f),
         };
-        return ramps;
     }
 
     /// <summary>

@@ -38,33 +38,66 @@ internal static class Props
     public static void Fence(WorldMeshes m, IReadOnlyList<Vector3> path, bool closed, bool picket, IReadOnlyList<Zone>? gaps = null, float height = 1.1f)
     {
         var colour = picket ? Picket : Wood;
-        RoadPainter.BoxesAlong(m, WorldLayer.Paint, path, closed, 0, 2.5f, 0.06f, 0.1f, height * 0.75f, colour, gaps);
-        RoadPainter.BoxesAlong(m, WorldLayer.Paint, path, closed, 0, 2.5f, 0.06f, 0.1f, height * 0.35f, colour, gaps);
+        // From afar the rails show only their broad sides: their top and bottom are a rail's thickness.
+        var railsFar = (BoxFaces.Left | BoxFaces.Right, 0.06f);
+        RoadPainter.BoxesAlong(m, WorldLayer.Paint, path, closed, 0, 2.5f, 0.06f, 0.1f, height * 0.75f, colour, gaps, far: railsFar);
+        RoadPainter.BoxesAlong(m, WorldLayer.Paint, path, closed, 0, 2.5f, 0.06f, 0.1f, height * 0.35f, colour, gaps, far: railsFar);
         float len = PathTools.Length(path, closed);
         float every = picket ? 0.5f : 2.5f;
         float w = picket ? 0.09f : 0.14f, h = picket ? height : height + 0.1f;
-        for (float s = 0; s <= len + 0.01f; s += every)
+        int count = (int)MathF.Floor((len + 0.01f) / every) + 1;
+        bool Stands(int k) => k < count && !Zone.Any(gaps, PathTools.At(path, closed, MathF.Min(k * every, len)).Point);
+        void Post(MeshBuilder b, float s, float width, BoxFaces faces)
         {
             var (p, d) = PathTools.At(path, closed, MathF.Min(s, len));
-            if (Zone.Any(gaps, p)) continue;
             var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z));
-            // From afar only the two broad faces across the fence: the thin edges along it and the top are under a pixel.
-            var (near, far) = m.Detailed(WorldLayer.Paint, p, w);
-            near.AddBox(p + new Vector3(0, h / 2, 0), new Vector3(w, h, w), rot, colour, BoxFaces.Standing);
-            far.AddBox(p + new Vector3(0, h / 2, 0), new Vector3(w, h, w), rot, colour, BoxFaces.Left | BoxFaces.Right);
+            b.AddBox(p + new Vector3(0, h / 2, 0), new Vector3(w, h, width), rot, colour, faces);
+        }
+        // From afar only the two broad faces across the fence: the thin edges along it and the top are under a pixel.
+        // Farther still, pickets go by twos and then by fours, each group one picket as wide as its members together,
+        // standing where they stood on average: the fence keeps its share of white, and the outer members' far
+        // edges are the farthest any surface moves.
+        int[] groups = picket ? new[] { 1, 2, 4 } : new[] { 1 };
+        var errors = new List<float> { w };
+        for (int g = 1; g < groups.Length; g++) errors.Add((groups[g] - 1) * (every - w) / 2);
+        for (int k = 0; k < count; k++)
+        {
+            if (!Stands(k)) continue;
+            var looks = m.Levels(WorldLayer.Paint, PathTools.At(path, closed, MathF.Min(k * every, len)).Point, errors.ToArray());
+            Post(looks[0], k * every, w, BoxFaces.Standing);
+            for (int g = 0; g < groups.Length; g++)
+            {
+                int n = groups[g];
+                if (k % n != 0 && AllStand(k - k % n, n)) continue;
+                if (k % n == 0 && AllStand(k, n)) Post(looks[g + 1], (k + (n - 1) / 2f) * every, w * n, BoxFaces.Left | BoxFaces.Right);
+                else Post(looks[g + 1], k * every, w, BoxFaces.Left | BoxFaces.Right);
+            }
+        }
+
+        bool AllStand(int first, int n)
+        {
+            for (int k = first; k < first + n; k++) if (!Stands(k)) return false;
+            // A group does not go round a corner: its members all stand on one straight stretch.
+            var d0 = PathTools.At(path, closed, MathF.Min(first * every, len)).Dir;
+            var d1 = PathTools.At(path, closed, MathF.Min((first + n - 1) * every, len)).Dir;
+            return Vector3.Dot(Vector3.Normalize(d0), Vector3.Normalize(d1)) > 0.9999f;
         }
     }
 
+    /// <summary>A park bench; from afar, its seat and back without the legs, which are no bigger than their own side.</summary>
     public static void Bench(WorldMeshes m, Vector3 at, float yawDeg)
     {
-        var b = m.At(WorldLayer.Paint, at);
+        var (near, far) = m.Detailed(WorldLayer.Paint, at, 0.45f);
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDeg * MathF.PI / 180f);
         Vector3 P(float x, float y, float z) => at + Vector3.Transform(new Vector3(x, y, z), rot);
-        b.AddBox(P(0, 0.45f, 0), new Vector3(1.8f, 0.08f, 0.5f), rot, Wood);
-        b.AddBox(P(0, 0.75f, -0.25f), new Vector3(1.8f, 0.35f, 0.06f), rot, Wood);
+        foreach (var b in new[] { near, far })
+        {
+            b.AddBox(P(0, 0.45f, 0), new Vector3(1.8f, 0.08f, 0.5f), rot, Wood);
+            b.AddBox(P(0, 0.75f, -0.25f), new Vector3(1.8f, 0.35f, 0.06f), rot, Wood);
+        }
         // The legs' tops are under the seat.
-        b.AddBox(P(-0.75f, 0.22f, 0), new Vector3(0.08f, 0.45f, 0.45f), rot, Pole, BoxFaces.Sides);
-        b.AddBox(P(0.75f, 0.22f, 0), new Vector3(0.08f, 0.45f, 0.45f), rot, Pole, BoxFaces.Sides);
+        near.AddBox(P(-0.75f, 0.22f, 0), new Vector3(0.08f, 0.45f, 0.45f), rot, Pole, BoxFaces.Sides);
+        near.AddBox(P(0.75f, 0.22f, 0), new Vector3(0.08f, 0.45f, 0.45f), rot, Pole, BoxFaces.Sides);
     }
 
     public static List<Vector3> Rect(float x0, float z0, float x1, float z1, float y = 0) =>

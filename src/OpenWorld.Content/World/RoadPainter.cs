@@ -45,9 +45,11 @@ internal static class RoadPainter
     /// <summary>
     /// Boxes end to end along the path (kerbs, hedges, rails), each about <paramref name="piece"/> long. Where one
     /// box meets the next, their ends are inside each other and are left out; <paramref name="faces"/> leaves out more.
+    /// With <paramref name="far"/>, the boxes have a look for afar with only those faces, straying by its error.
     /// </summary>
     public static void BoxesAlong(WorldMeshes m, WorldLayer layer, IReadOnlyList<Vector3> path, bool closed, float offset, float piece,
-        float width, float height, float y0, Color color, IReadOnlyList<Zone>? skip = null, Color? alternate = null, BoxFaces faces = BoxFaces.All)
+        float width, float height, float y0, Color color, IReadOnlyList<Zone>? skip = null, Color? alternate = null, BoxFaces faces = BoxFaces.All,
+        (BoxFaces Faces, float Error)? far = null)
     {
         float len = PathTools.Length(path, closed);
         int count = Math.Max(1, (int)MathF.Round(len / piece));
@@ -63,20 +65,45 @@ internal static class RoadPainter
         }
         static bool Straight((Vector3 P0, Vector3 P1, Vector3 Mid, bool Skipped) next, Vector3 dir) =>
             !next.Skipped && Vector3.Dot(Vector3.Normalize(next.P1 - next.P0), Vector3.Normalize(dir)) > 0.9995f;
-        for (int i = 0; i < count; i++)
+        Color ColourOf(int i) => alternate is { } alt && (i & 1) == 1 ? alt : color;
+        for (int i = 0; i < count;)
         {
             var (p0, p1, mid, skipped) = Piece(i);
-            if (skipped) continue;
+            if (skipped) { i++; continue; }
             var dir = p1 - p0;
-            float yaw = MathF.Atan2(dir.X, dir.Z);
-            var c = alternate is { } alt && (i & 1) == 1 ? alt : color;
+            var along = Vector3.Normalize(dir);
+            var c = ColourOf(i);
+            var cell = m.At(layer, mid);
+            // Pieces that carry on in a straight line in the same colour and cell are one box: the same surface, fewer faces.
+            int last = i;
+            while (last + 1 < count)
+            {
+                var next = Piece(last + 1);
+                var off = next.P1 - p0;
+                if (next.Skipped || !Straight(next, dir) || (off - along * Vector3.Dot(off, along)).Length() > 0.01f ||
+                    ColourOf(last + 1) != c || !ReferenceEquals(m.At(layer, next.Mid), cell)) break;
+                last++;
+            }
+            var end = Piece(last).P1;
+            var run = end - p0;
+            var centre = (p0 + end) * 0.5f;
+            float yaw = MathF.Atan2(run.X, run.Z);
             var f = faces;
             // Local Z runs along the path: the back face meets the piece before, the front the piece after. On a bend
             // the ends stay, or the gap on the outside of the joint would open a hole into the box.
             if ((closed || i > 0) && count > 1 && Straight(Piece(i - 1), dir)) f &= ~BoxFaces.Back;
-            if ((closed || i < count - 1) && count > 1 && Straight(Piece(i + 1), dir)) f &= ~BoxFaces.Front;
-            m.At(layer, mid).AddBox(new Vector3(mid.X, y0 + height / 2, mid.Z), new Vector3(width, height, dir.Length() + 0.02f),
-                Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw), c, f);
+            if ((closed || last < count - 1) && count > 1 && Straight(Piece(last + 1), dir)) f &= ~BoxFaces.Front;
+            var boxCentre = new Vector3(centre.X, y0 + height / 2, centre.Z);
+            var size = new Vector3(width, height, run.Length() + 0.02f);
+            var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+            if (far is var (farFaces, error))
+            {
+                var (near, simple) = m.Detailed(layer, mid, error);
+                near.AddBox(boxCentre, size, rot, c, f);
+                simple.AddBox(boxCentre, size, rot, c, f & farFaces);
+            }
+            else cell.AddBox(boxCentre, size, rot, c, f);
+            i = last + 1;
         }
     }
 

@@ -163,11 +163,8 @@ public static class WorldBuilder
     /// <summary>A stone wall round the playable area, with its collision.</summary>
     static void BoundaryWall(WorldContext w)
     {
-        const float h = 2.2f, t = 1f, b = Boundary;
-        var stone = new Color(0.66f, 0.64f, 0.6f);
-        var wall = Props.Rect(-b, -b, b, b);
-        RoadPainter.BoxesAlong(w.Meshes, WorldLayer.Paint, wall, true, 0, 10f, t, h, 0, stone, null, stone * 0.92f);
-        RoadPainter.BoxesAlong(w.Meshes, WorldLayer.Paint, wall, true, 0, 10f, t + 0.3f, 0.3f, h, stone * 1.08f);
+        const float t = 1f, b = Boundary;
+        Wall(w.Meshes, Props.Rect(-b, -b, b, b), true);
         for (int i = 0; i < 4; i++)
         {
             bool alongX = i < 2;
@@ -176,6 +173,16 @@ public static class WorldBuilder
             var size = alongX ? new Vector3(2 * b + t, 6f, t) : new Vector3(t, 6f, 2 * b + t);
             w.Colliders.Add(new StaticBox(centre, size, StaticBoxKind.Wall));
         }
+    }
+
+    /// <summary>The stone wall's pieces along a path: a wall of blocks in two shades under a coping.</summary>
+    internal static void Wall(WorldMeshes m, IReadOnlyList<Vector3> path, bool closed)
+    {
+        const float h = 2.2f, t = 1f;
+        var stone = new Color(0.66f, 0.64f, 0.6f);
+        // The coping is wider than the wall and covers its top.
+        RoadPainter.BoxesAlong(m, WorldLayer.Paint, path, closed, 0, 10f, t, h, 0, stone, null, stone * 0.92f, BoxFaces.Sides | BoxFaces.Bottom);
+        RoadPainter.BoxesAlong(m, WorldLayer.Paint, path, closed, 0, 10f, t + 0.3f, 0.3f, h, stone * 1.08f);
     }
 
     static void Woods(WorldContext w)

@@ -11,6 +11,9 @@ internal sealed class WorldContext
         Scene = scene; Root = root;
     }
 
+    /// <summary>A context for building geometry alone, with no scene to put objects in.</summary>
+    internal WorldContext() : this(null!, null!) { Meshes = new WorldMeshes(oneCell: true); }
+
     public Scene Scene { get; }
     public SceneObject Root { get; }
     public WorldMeshes Meshes { get; } = new();

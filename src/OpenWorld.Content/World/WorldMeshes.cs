@@ -4,12 +4,15 @@ using OpenWorld.Engine.Scenes;
 
 namespace OpenWorld.Content.World;
 
-/// <summary>The world's merged geometry layers, each with its own material.</summary>
-internal enum WorldLayer { Ground, Asphalt, Paint, Windows, Lamps }
+/// <summary>
+/// The world's merged geometry layers. Each has its own material, except the outskirts (the band along the boundary
+/// wall and the hills beyond it), which are painted like the rest but cut into bigger cells.
+/// </summary>
+internal enum WorldLayer { Ground, Asphalt, Paint, Windows, Lamps, Outskirts }
 
 /// <summary>
 /// Collects the static world into one builder per material and square cell of the map, so the camera draws only
-/// the cells it looks at. Things that repeat (trees, lamps, houses) give each cell a simpler look for far away as
+/// the cells it looks at. Things that repeat (trees, lamps, houses) give each cell simpler looks for far away as
 /// well, which the renderer swaps in once the difference is too small to see.
 /// </summary>
 internal sealed class WorldMeshes
@@ -17,25 +20,66 @@ internal sealed class WorldMeshes
     /// <summary>Edge of a cell in metres: 15 cells across the ground, fine enough that the view's edges cut deep.</summary>
     public const float CellSize = 40f;
 
-    /// <summary>The ground is two triangles every 30 m: bigger cells for it save draw calls and cost no triangles.</summary>
-    public const float GroundCellSize = 120f;
+    /// <summary>
+    /// Edge of the cells of the layers that hold few triangles (the ground, the asphalt, the glowing windows and lamp
+    /// heads): a draw call costs as much as a hundred triangles, and these lose little to coarser culling.
+    /// </summary>
+    public const float CoarseCellSize = 120f;
+
+    /// <summary>
+    /// Painted things this far out from the middle, on either axis, go in the outskirts: few and far apart, they
+    /// would make many cells of a few dozen triangles each.
+    /// </summary>
+    public const float OutskirtsFrom = 200f;
+
+    /// <summary>Edge of an outskirts cell: about one hill.</summary>
+    public const float OutskirtsCellSize = 80f;
+
+    /// <summary>The ground is two triangles every 30 m: one cell per quarter of it, about as good as finer ones for culling.</summary>
+    public const float GroundCellSize = 300f;
+
+    /// <summary>
+    /// The errors, in metres, at which a cell gets its next simpler look. Each thing in the cell takes, at each step,
+    /// its simplest look that strays no more than that: things switch near their own distance, not at the distance
+    /// of the thing in the cell with the biggest error.
+    /// </summary>
+    static readonly float[] Steps = { 0.03f, 0.05f, 0.08f, 0.12f, 0.18f, 0.27f, 0.4f, 0.6f, 0.9f, 1.35f };
 
     /// <summary>Downward faces no higher than this (the pavements' tops) rest on the ground or a pavement: no camera sees them.</summary>
     public const float RestingHeight = 0.125f;
 
     readonly Dictionary<(WorldLayer Layer, int X, int Z), Cell> _cells = new();
-    readonly Material[] _materials;
 
-    public WorldMeshes()
+    readonly bool _oneCell;
+
+    /// <param name="oneCell">Everything of a layer in one cell, however far it reaches: for looking at a thing on its own.</param>
+    public WorldMeshes(bool oneCell = false)
     {
+        _oneCell = oneCell;
         // Everything stands on the ground: drawn after the rest, it shades only the grass still to be seen.
         Ground = new Material("Grass", Color.White, WorldTextures.Grass()) { Queue = 1 };
         Asphalt = new Material("Asphalt", Color.White, WorldTextures.Asphalt());
         Paint = new Material("WorldPaint", Color.White);
         Windows = new Material("Windows", Color.White);
         Lamps = new Material("LampHeads", Color.White) { Emission = new Color(0.35f, 0.3f, 0.2f) };
-        _materials = new[] { Ground, Asphalt, Paint, Windows, Lamps };
     }
+
+    Material MaterialOf(WorldLayer layer) => layer switch
+    {
+        WorldLayer.Ground => Ground,
+        WorldLayer.Asphalt => Asphalt,
+        WorldLayer.Windows => Windows,
+        WorldLayer.Lamps => Lamps,
+        _ => Paint,
+    };
+
+    static float CellSizeOf(WorldLayer layer) => layer switch
+    {
+        WorldLayer.Paint => CellSize,
+        WorldLayer.Ground => GroundCellSize,
+        WorldLayer.Outskirts => OutskirtsCellSize,
+        _ => CoarseCellSize,
+    };
 
     public Material Ground { get; }
     public Material Asphalt { get; }
@@ -64,23 +108,29 @@ internal sealed class WorldMeshes
     /// </summary>
     public MeshBuilder[] Levels(WorldLayer layer, Vector3 at, params float[] errors)
     {
+        for (int i = 0; i < errors.Length; i++)
+            if (!(errors[i] > 0) || (i > 0 && errors[i] <= errors[i - 1]))
+                throw new ArgumentException("each simpler look strays further than the one before", nameof(errors));
+        // Things that switch looks at the same steps share their builders.
+        var levels = new int[Steps.Length];
+        for (int k = 0; k < Steps.Length; k++)
+            while (levels[k] < errors.Length && errors[levels[k]] <= Steps[k]) levels[k]++;
         var cell = CellAt(layer, at.X, at.Z);
-        int depth = errors.Length;
-        if (!cell.Groups.TryGetValue(depth, out var group))
+        string key = errors.Length + ":" + string.Join(",", levels);
+        if (!cell.Groups.TryGetValue(key, out var group))
         {
-            group = new MeshBuilder[depth + 1];
-            for (int i = 0; i <= depth; i++) group[i] = new MeshBuilder();
-            cell.Groups[depth] = group;
+            group = new Group(levels, errors.Length);
+            cell.Groups[key] = group;
         }
-        while (cell.Errors.Count < depth) cell.Errors.Add(0);
-        for (int i = 0; i < depth; i++) cell.Errors[i] = MathF.Max(cell.Errors[i], errors[i]);
-        return group;
+        for (int i = 0; i < errors.Length; i++) group.Errors[i + 1] = MathF.Max(group.Errors[i + 1], errors[i]);
+        return group.Builders;
     }
 
     Cell CellAt(WorldLayer layer, float x, float z)
     {
-        float size = layer == WorldLayer.Ground ? GroundCellSize : CellSize;
-        var key = (layer, (int)MathF.Floor(x / size), (int)MathF.Floor(z / size));
+        if (layer == WorldLayer.Paint && MathF.Max(MathF.Abs(x), MathF.Abs(z)) >= OutskirtsFrom) layer = WorldLayer.Outskirts;
+        float size = CellSizeOf(layer);
+        var key = _oneCell ? (layer, 0, 0) : (layer, (int)MathF.Floor(x / size), (int)MathF.Floor(z / size));
         if (!_cells.TryGetValue(key, out var cell)) _cells[key] = cell = new Cell();
         return cell;
     }
@@ -97,14 +147,14 @@ internal sealed class WorldMeshes
             var near = cell.Look(0);
             if (near.TriangleCount == 0) continue;
             var meshes = near.BuildAll(name);
-            // A cell's look at level i holds every thing at its own level i, or its simplest where it has fewer.
             if (meshes.Count == 1)
             {
                 var mesh = meshes[0];
-                for (int level = 1; level <= cell.Errors.Count; level++)
+                int level = 0;
+                foreach (var (look, error) in cell.SimplerLooks())
                 {
-                    var simpler = cell.Look(level).Build($"{name}_far{level}");
-                    mesh.WithSimpler(simpler, cell.Errors[level - 1]);
+                    var simpler = look.Build($"{name}_far{++level}");
+                    mesh.WithSimpler(simpler, error);
                     mesh = simpler;
                 }
             }
@@ -113,24 +163,66 @@ internal sealed class WorldMeshes
                 var o = s.Create(mesh.Name.Replace('#', '_'), parent);
                 var r = o.AddComponent<MeshRenderer>();
                 r.Mesh = mesh;
-                r.Material = _materials[(int)key.Layer];
+                r.Material = MaterialOf(key.Layer);
             }
         }
+    }
+
+    /// <summary>Every cell's looks from the detailed one on, with the error of each simpler one: what <see cref="AddTo"/> would build.</summary>
+    internal IEnumerable<(WorldLayer Layer, int X, int Z, MeshBuilder[] Looks, IReadOnlyList<float> Errors)> Cells()
+    {
+        foreach (var (key, cell) in _cells)
+        {
+            var simpler = cell.SimplerLooks().ToList();
+            var looks = new List<MeshBuilder> { cell.Look(null) };
+            looks.AddRange(simpler.Select(l => l.Look));
+            yield return (key.Layer, key.X, key.Z, looks.ToArray(), simpler.Select(l => l.Error).ToArray());
+        }
+    }
+
+    /// <summary>Things in a cell that switch looks at the same steps: their builders per look, and the largest error of each.</summary>
+    sealed class Group
+    {
+        public Group(int[] levels, int depth)
+        {
+            Levels = levels;
+            Builders = new MeshBuilder[depth + 1];
+            for (int i = 0; i <= depth; i++) Builders[i] = new MeshBuilder();
+            Errors = new float[depth + 1];
+        }
+
+        /// <summary>The look taken at each of <see cref="Steps"/>.</summary>
+        public readonly int[] Levels;
+        public readonly MeshBuilder[] Builders;
+        public readonly float[] Errors;
     }
 
     sealed class Cell
     {
         public readonly MeshBuilder Shared = new();
-        /// <summary>Things by how many simpler looks they have: their builders from the detailed look on.</summary>
-        public readonly SortedDictionary<int, MeshBuilder[]> Groups = new();
-        /// <summary>The largest error of any thing at each simpler level.</summary>
-        public readonly List<float> Errors = new();
+        public readonly SortedDictionary<string, Group> Groups = new(StringComparer.Ordinal);
 
-        public MeshBuilder Look(int level)
+        /// <summary>The cell with every thing at its look for step <paramref name="step"/>, or at its detailed look for none.</summary>
+        public MeshBuilder Look(int? step)
         {
             var b = new MeshBuilder().Append(Shared);
-            foreach (var (depth, group) in Groups) b.Append(group[Math.Min(level, depth)]);
+            foreach (var g in Groups.Values) b.Append(g.Builders[step is int k ? g.Levels[k] : 0]);
             return b.RemoveUndersides(RestingHeight);
+        }
+
+        /// <summary>The looks that differ from the one before, from the detailed one on, each with how far it strays from the detailed one.</summary>
+        public IEnumerable<(MeshBuilder Look, float Error)> SimplerLooks()
+        {
+            float last = 0;
+            for (int k = 0; k < Steps.Length; k++)
+            {
+                float error = 0;
+                foreach (var g in Groups.Values) error = MathF.Max(error, g.Errors[g.Levels[k]]);
+                // The first thing to switch at this step strays further than any switched before it.
+                if (error <= last) continue;
+                last = error;
+                yield return (Look(k), error);
+            }
         }
     }
 }

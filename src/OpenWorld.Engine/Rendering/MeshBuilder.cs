@@ -175,11 +175,19 @@ public sealed class MeshBuilder
         for (int i = 1; i + 1 < ring.Length; i++) Facing(ring[0], ring[i], ring[i + 1], normal, color);
     }
 
-    public MeshBuilder AddSphere(Vector3 center, float radius, Color color, int rings = 10, int slices = 16)
+    public MeshBuilder AddSphere(Vector3 center, float radius, Color color, int rings = 10, int slices = 16) =>
+        Bands(center, radius, color, -MathF.PI / 2, MathF.PI / 2, rings, slices);
+
+    /// <summary>The upper half of a sphere, open below: a cap on something round whose top it covers.</summary>
+    public MeshBuilder AddDome(Vector3 center, float radius, Color color, int rings = 5, int slices = 16) =>
+        Bands(center, radius, color, 0, MathF.PI / 2, rings, slices);
+
+    /// <summary>Bands of a sphere from latitude <paramref name="from"/> to <paramref name="to"/> (radians), smoothly shaded.</summary>
+    MeshBuilder Bands(Vector3 center, float radius, Color color, float from, float to, int rings, int slices)
     {
         for (int r = 0; r < rings; r++)
         {
-            float p0 = MathF.PI * r / rings - MathF.PI / 2, p1 = MathF.PI * (r + 1) / rings - MathF.PI / 2;
+            float p0 = from + (to - from) * r / rings, p1 = from + (to - from) * (r + 1) / rings;
             for (int s = 0; s < slices; s++)
             {
                 float a0 = MathF.Tau * s / slices, a1 = MathF.Tau * (s + 1) / slices;

@@ -8,6 +8,10 @@ namespace OpenWorld.Engine.Platform.Raylib;
 /// The one shader every mesh is drawn with: vertex colour × material colour × main texture, lit by one
 /// directional sun plus ambient light, with emission and exponential distance fog. Lighting runs in game
 /// world space, so the view matrix alone carries the flip into the renderer's right-handed space.
+/// The light is worked out per corner: the world is built of flat faces, whose corners carry the face's own
+/// normal, so this is the same light as per pixel at a fraction of the cost under a software rasterizer.
+/// The fog stays per pixel (the eye-to-corner vector interpolates exactly): a ground quad tens of metres wide
+/// under the player would otherwise carry the fog of its far corners to the player's feet.
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
@@ -20,27 +24,6 @@ internal sealed class SceneShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
         uniform vec4 matColor;
         uniform vec3 matEmission;
         uniform float matUnlit;
@@ -50,25 +33,56 @@ internal sealed class SceneShader : IDisposable
         uniform vec3 ambient;
         uniform vec3 viewPosition;
         uniform float fogDensity;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragEye;
+        void main()
+        {
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 base = matColor * vertexColor;
+            bool lit = matUnlit < 0.5;
+            vec3 light = vec3(1.0);
+            if (lit)
+            {
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                light = ambient + sunColor * max(dot(n, -sunDirection), 0.0);
+            }
+        #ifdef TEXTURED
+            // The texel multiplies the light; the glow is added after it, in the fragment stage.
+            fragColor = vec4(base.rgb * light, base.a);
+        #else
+            fragColor = vec4(base.rgb * light + (lit ? matEmission : vec3(0.0)), base.a);
+        #endif
+            // Unlit surfaces (sky props, markers) are not fogged: a zero eye vector leaves them clear.
+            fragEye = lit && fogDensity > 0.0 ? world - viewPosition : vec3(0.0);
+            fragTexCoord = vertexTexCoord * texScale;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragEye;
+        uniform sampler2D texture0;
+        uniform vec3 matEmission;
+        uniform float matUnlit;
+        uniform float fogDensity;
         uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
         #ifdef TEXTURED
-            vec4 base = texture(texture0, fragTexCoord * texScale) * matColor * fragColor;
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec3 rgb = texel.rgb * fragColor.rgb + (matUnlit < 0.5 ? matEmission : vec3(0.0));
+            float alpha = texel.a * fragColor.a;
         #else
-            vec4 base = matColor * fragColor;
+            vec3 rgb = fragColor.rgb;
+            float alpha = fragColor.a;
         #endif
-            if (matUnlit > 0.5) { finalColor = base; return; }
-            vec3 n = normalize(fragNormal);
-            float direct = max(dot(n, -sunDirection), 0.0);
-            vec3 rgb = base.rgb * (ambient + sunColor * direct) + matEmission;
-            if (fogDensity > 0.0)
-            {
-                float f = exp(-fogDensity * distance(fragPosition, viewPosition));
-                rgb = mix(fogColor, rgb, f);
-            }
-            finalColor = vec4(rgb, base.a);
+            float f = exp(-fogDensity * length(fragEye));
+            finalColor = vec4(mix(fogColor, rgb, f), alpha);
         }
         """;
 
@@ -81,8 +95,9 @@ internal sealed class SceneShader : IDisposable
     public SceneShader(bool textured)
     {
         Textured = textured;
-        string fragment = textured ? FragmentSource.Replace("#version 330\n", "#version 330\n#define TEXTURED 1\n") : FragmentSource;
-        Shader = RL.LoadShaderFromMemory(VertexSource, fragment);
+        const string Header = "#version 330\n";
+        string Variant(string source) => textured ? source.Replace(Header, Header + "#define TEXTURED 1\n") : source;
+        Shader = RL.LoadShaderFromMemory(Variant(VertexSource), Variant(FragmentSource));
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the scene shader did not compile");
         _matColor = Loc("matColor"); _matEmission = Loc("matEmission"); _matUnlit = Loc("matUnlit");
