@@ -132,6 +132,9 @@ public static class FigureModels
         }
 
         Wearables(headObj, skinObj, p);
+        // One draw for the whole figure while it stands near its rest pose; the worn things start switched off and
+        // keep their own renderers. Cell looks are left out: at a figure's size they save next to nothing.
+        FarLooks.Fit(root, root.Name, Array.Empty<float>(), textured: true);
         return root;
     }
 
@@ -216,6 +219,7 @@ public static class FigureModels
         Part(rig, "LegFR", legMesh, mat, new Vector3(0.13f, 0.555f, 0.33f));
         Part(rig, "LegRL", legMesh, mat, new Vector3(-0.13f, 0.555f, -0.33f));
         Part(rig, "LegRR", legMesh, mat, new Vector3(0.13f, 0.555f, -0.33f));
+        FarLooks.Fit(root, root.Name, Array.Empty<float>(), textured: true);
         return root;
     }
 

@@ -76,6 +76,10 @@ internal sealed class VehicleKit
             Renderer(root, "WheelRR", rear, new Vector3(hx, s.WheelRadius, s.RearAxleZ));
         }
         foreach (var e in _extras) e.SetParent(root, false);
+        // Wheels roll about their X axle; the cell looks' cells grow with the vehicle.
+        float size = MathF.Max(s.Length, s.Width);
+        FarLooks.Fit(root, s.Kind.ToString(), new[] { size * 0.05f, size * 0.12f }, textured: false,
+            o => o.Name.StartsWith("Wheel", StringComparison.Ordinal) ? Vector3.UnitX : null);
         return root;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using OpenWorld.Engine.Physics;
+using OpenWorld.Engine.Scenes;
 
 namespace OpenWorld.Engine.Rendering;
 
@@ -9,6 +10,8 @@ namespace OpenWorld.Engine.Rendering;
 /// of its mesh that strays less than <see cref="PixelTolerance"/> on screen (after the fog has faded it).
 /// Opaque meshes come queue by queue (<see cref="Material.Queue"/>) and nearest first within one, so hidden pixels
 /// fail the depth test before they are shaded; see-through ones come last, farthest first.
+/// A <see cref="LodGroup"/> far enough away by the same rule (its parts' movement counted in) is drawn as its one far
+/// mesh at its object's pose, and its parts' renderers are left out; past the fog it draws nothing at all.
 /// Reuses its buffers: collecting allocates nothing once they have grown.
 /// </summary>
 public sealed class DrawList
@@ -16,7 +19,10 @@ public sealed class DrawList
     /// <summary>One mesh to draw, with the pose it is drawn at and its distance from the eye.</summary>
     public struct Entry
     {
-        public MeshRenderer Renderer;
+        /// <summary>The object drawn: a renderer's, or a group's for its far look.</summary>
+        public SceneObject Owner;
+        /// <summary>The renderer drawn, or null for a group's far look.</summary>
+        public MeshRenderer? Renderer;
         public Mesh Mesh;
         public Material Material;
         public Matrix4x4 Model;
@@ -38,8 +44,10 @@ public sealed class DrawList
     public int Culled { get; private set; }
     /// <summary>Triangles of the meshes chosen.</summary>
     public int Triangles { get; private set; }
-    /// <summary>Chosen meshes that are stand-ins for a more detailed one.</summary>
+    /// <summary>Chosen meshes that are stand-ins for a more detailed one (a group's far look counts once).</summary>
     public int Simplified { get; private set; }
+    /// <summary>Groups drawn as their far look, or left out whole past the fog or the view.</summary>
+    public int GroupsFar { get; private set; }
 
     public int Count => _count;
     /// <summary>The i-th mesh in drawing order: the opaque ones first.</summary>
@@ -48,7 +56,7 @@ public sealed class DrawList
 
     public void Collect(RenderWorld world, int width, int height)
     {
-        _count = 0; _opaque = 0; Culled = 0; Triangles = 0; Simplified = 0;
+        _count = 0; _opaque = 0; Culled = 0; Triangles = 0; Simplified = 0; GroupsFar = 0;
         var cam = world.MainCamera;
         HasCamera = cam != null && width > 0 && height > 0;
         if (!HasCamera) return;
@@ -60,10 +68,14 @@ public sealed class DrawList
         // Pixels per metre at one metre's distance.
         float focal = height * 0.5f / view.TanY;
 
+        var groups = world.Groups;
+        for (int i = 0; i < groups.Count; i++) CollectGroup(groups[i], view, focal, settings);
+
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
+            if (r.Group is { FarNow: true } g && g.IsActiveAndEnabled) continue;
             var mesh = r.Mesh;
             if (mesh == null || mesh.Indices.Length == 0) continue;
             var model = DrawPose.Matrix(r.Owner);
@@ -77,14 +89,46 @@ public sealed class DrawList
                 simplified = true;
             }
             if (mesh.Indices.Length == 0) continue;
-            Add(r, mesh, model, d);
+            Add(r.Owner, r, mesh, r.Material, model, d);
             Triangles += mesh.TriangleCount;
             if (simplified) Simplified++;
         }
         Sort();
     }
 
-    void Add(MeshRenderer r, Mesh mesh, in Matrix4x4 model, float distance)
+    /// <summary>
+    /// Decides whether a group is far: its far mesh, plus how far its parts have moved from where that mesh shows
+    /// them, strays less than the tolerance. Then it draws that mesh (or its simplest good-enough stand-in) once,
+    /// when in view and nearer than the far plane; its parts are skipped either way.
+    /// </summary>
+    void CollectGroup(LodGroup g, in ViewVolume view, float focal, RenderSettings settings)
+    {
+        g.FarNow = false;
+        var mesh = g.FarMesh;
+        if (mesh == null || mesh.Indices.Length == 0 || g.PartCount == 0) return;
+        var owner = g.Owner;
+        var model = DrawPose.Matrix(owner);
+        var (min, max) = ViewVolume.WorldBounds(mesh, model);
+        float d = view.DistanceTo(min, max);
+        float allowed = PixelTolerance * MathF.Max(d, view.Near) / (focal * settings.FogVisibility(d));
+        var s = owner.LossyScale;
+        float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        // Only a group whose far look at rest is good enough here needs its parts' poses looked at.
+        if (!(g.FarError * scale <= allowed)) return;
+        float moved = g.PoseDeviation();
+        if (!(g.FarError * scale + moved <= allowed)) return;
+        g.FarNow = true;
+        GroupsFar++;
+        if (!g.AnyPartShown) return;
+        if (!view.Sees(min, max)) { Culled++; return; }
+        while (mesh.Simpler is { } simpler && mesh.SimplerError * scale + moved <= allowed) mesh = simpler;
+        if (mesh.Indices.Length == 0) return;
+        Add(owner, null, mesh, g.Material ?? g.Part(0).Material, model, d);
+        Triangles += mesh.TriangleCount;
+        Simplified++;
+    }
+
+    void Add(SceneObject owner, MeshRenderer? r, Mesh mesh, Material? material, in Matrix4x4 model, float distance)
     {
         if (_count == _entries.Length)
         {
@@ -93,7 +137,7 @@ public sealed class DrawList
             Array.Resize(ref _order, _count * 2);
         }
         ref var e = ref _entries[_count++];
-        e.Renderer = r; e.Mesh = mesh; e.Material = r.Material ?? MissingMaterial; e.Model = model; e.Distance = distance;
+        e.Owner = owner; e.Renderer = r; e.Mesh = mesh; e.Material = material ?? MissingMaterial; e.Model = model; e.Distance = distance;
     }
 
     void Sort()

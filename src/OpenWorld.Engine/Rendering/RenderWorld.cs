@@ -7,12 +7,14 @@ public sealed class RenderWorld
     readonly List<MeshRenderer> _renderers = new();
     readonly List<DirectionalLight> _lights = new();
     readonly List<SpriteRenderer> _sprites = new();
+    readonly List<LodGroup> _groups = new();
 
     public RenderSettings Settings { get; } = new();
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
     public IReadOnlyList<DirectionalLight> Lights => _lights;
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<SpriteRenderer> Sprites => _sprites;
+    public IReadOnlyList<LodGroup> Groups => _groups;
 
     /// <summary>Draw the collider outlines (the debug view).</summary>
     public bool ShowColliders { get; set; }
@@ -37,6 +39,8 @@ public sealed class RenderWorld
     internal void Remove(MeshRenderer r) => _renderers.Remove(r);
     internal void Add(SpriteRenderer s) { if (!_sprites.Contains(s)) _sprites.Add(s); }
     internal void Remove(SpriteRenderer s) => _sprites.Remove(s);
+    internal void Add(LodGroup g) { if (!_groups.Contains(g)) _groups.Add(g); }
+    internal void Remove(LodGroup g) => _groups.Remove(g);
     internal void Add(DirectionalLight l) { if (!_lights.Contains(l)) _lights.Add(l); }
     internal void Remove(DirectionalLight l) => _lights.Remove(l);
 }

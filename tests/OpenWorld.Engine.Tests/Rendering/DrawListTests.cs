@@ -37,7 +37,7 @@ public class DrawListTests
         var list = new DrawList();
         list.Collect(w.Engine.Render, width, height);
         var names = new List<string>();
-        for (int i = 0; i < list.Count; i++) names.Add(list[i].Renderer.Owner.Name);
+        for (int i = 0; i < list.Count; i++) names.Add(list[i].Owner.Name);
         return names;
     }
 
@@ -74,7 +74,7 @@ public class DrawListTests
         list.Collect(w.Engine.Render, 1280, 720);
         Assert.Equal(2, list.Count);
         for (int i = 0; i < list.Count; i++)
-            Assert.Same(list[i].Renderer.Owner.Name == "Near" ? fine : coarse, list[i].Mesh);
+            Assert.Same(list[i].Owner.Name == "Near" ? fine : coarse, list[i].Mesh);
         Assert.Equal(fine.TriangleCount + coarse.TriangleCount, list.Triangles);
         // Fog fades the difference too: in thick fog the near one is far enough already.
         w.Engine.Render.Settings.Fog = true;

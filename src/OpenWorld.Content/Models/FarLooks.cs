@@ -1,0 +1,103 @@
+using System.Numerics;
+using OpenWorld.Engine.Rendering;
+using OpenWorld.Engine.Scenes;
+
+namespace OpenWorld.Content.Models;
+
+/// <summary>
+/// Far looks for vehicles and figures: every part merged into one mesh, then cheaper ones. First the parts exactly
+/// as they are (one draw in place of one per part, nothing changes on screen), then with each part's own far stand-in
+/// (coarser wheels), then without the small pieces close to the rest (<see cref="SmallParts"/>), then cell looks
+/// (<see cref="VoxelLook"/>) of growing cells, each kept only when it saves triangles and strays more than the one
+/// before. Each look's error is how far it strays from the parts: exact merges 0, a part's stand-in its own error,
+/// a trimmed look that plus the farthest dropped piece, a cell look its cells' diagonal. Built once per model and shared by every copy.
+/// </summary>
+internal static class FarLooks
+{
+    sealed record Look(Mesh Mesh, float Error);
+
+    static readonly Dictionary<string, Look> Cache = new();
+
+    /// <summary>
+    /// Puts a <see cref="LodGroup"/> on <paramref name="root"/> over the renderers found under it (not the ones
+    /// switched off: worn things and the like), its far looks cached under <paramref name="key"/>.
+    /// <paramref name="axleOf"/> names the parts that roll about an axle (wheels) and the axle.
+    /// </summary>
+    public static LodGroup Fit(SceneObject root, string key, float[] cells, bool textured, Func<SceneObject, Vector3?>? axleOf = null)
+    {
+        var parts = new List<MeshRenderer>();
+        Gather(root, parts);
+        var group = root.AddComponent<LodGroup>();
+        foreach (var r in parts) group.Add(r, axleOf?.Invoke(r.Owner));
+        Look look;
+        lock (Cache)
+            if (!Cache.TryGetValue(key, out look!))
+                Cache[key] = look = Build(key, root, parts, cells, textured);
+        group.FarMesh = look.Mesh;
+        group.FarError = look.Error;
+        return group;
+    }
+
+    static void Gather(SceneObject o, List<MeshRenderer> parts)
+    {
+        if (!o.ActiveSelf) return;
+        var r = o.GetComponent<MeshRenderer>();
+        if (r is { Enabled: true, Mesh: { } m } && m.Indices.Length > 0) parts.Add(r);
+        for (int i = 0; i < o.ChildCount; i++) Gather(o.GetChild(i), parts);
+    }
+
+    static Look Build(string key, SceneObject root, List<MeshRenderer> parts, float[] cells, bool textured)
+    {
+        var placed = new List<(Mesh Mesh, Matrix4x4 Pose)>();
+        foreach (var r in parts) placed.Add((r.Mesh!, PoseIn(root, r.Owner)));
+
+        var levels = new List<Look> { new(Merge(key + "Far", placed, _ => 0), 0f) };
+        // Each part at its own first stand-in, where it has one.
+        float standIn = 0;
+        var merged = Merge(key + "FarParts", placed, m =>
+        {
+            if (m.Simpler == null) return 0;
+            standIn = MathF.Max(standIn, m.SimplerError);
+            return 1;
+        });
+        if (standIn > 0 && merged.TriangleCount < levels[^1].Mesh.TriangleCount) levels.Add(new(merged, standIn));
+        // Then without the small pieces (lamps, handles, grilles) that lie close to the rest.
+        var coarse = levels[^1];
+        foreach (var cell in cells)
+        {
+            var trimmed = SmallParts.Without(coarse.Mesh, cell * 0.6f, key + "FarTrim" + cell.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), out float dropped);
+            if (trimmed.TriangleCount < levels[^1].Mesh.TriangleCount && coarse.Error + dropped > levels[^1].Error)
+                levels.Add(new(trimmed, coarse.Error + dropped));
+        }
+        foreach (var cell in cells)
+        {
+            var look = VoxelLook.Build(key + "Cells" + cell.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), placed, cell, textured);
+            float error = VoxelLook.Error(cell);
+            if (look.TriangleCount < levels[^1].Mesh.TriangleCount && error > levels[^1].Error) levels.Add(new(look, error));
+        }
+        for (int i = levels.Count - 2; i >= 0; i--) levels[i].Mesh.WithSimpler(levels[i + 1].Mesh, levels[i + 1].Error);
+        return levels[0];
+    }
+
+    /// <summary>Every part in one mesh, each at the stand-in <paramref name="depth"/> gives (0: the part itself).</summary>
+    static Mesh Merge(string name, List<(Mesh Mesh, Matrix4x4 Pose)> placed, Func<Mesh, int> depth)
+    {
+        var b = new MeshBuilder();
+        foreach (var (mesh, pose) in placed)
+        {
+            var m = mesh;
+            for (int k = depth(mesh); k > 0 && m.Simpler != null; k--) m = m.Simpler;
+            b.AddMesh(m, pose, Color.White);
+        }
+        return b.Build(name);
+    }
+
+    /// <summary>A part's mesh space in its root's space.</summary>
+    static Matrix4x4 PoseIn(SceneObject root, SceneObject part)
+    {
+        var m = Matrix4x4.Identity;
+        for (var o = part; o != null && !ReferenceEquals(o, root); o = o.Parent)
+            m *= Matrix4x4.CreateScale(o.LocalScale) * Matrix4x4.CreateFromQuaternion(o.LocalRotation) * Matrix4x4.CreateTranslation(o.LocalPosition);
+        return m;
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using OpenWorld.Content.Models;
+using OpenWorld.Engine.Rendering;
+using OpenWorld.Engine.Scenes;
+using Xunit.Abstractions;
+
+namespace OpenWorld.Game.Tests.Content;
+
+/// <summary>Every vehicle and figure carries far looks that stand for all its parts and stray no more than they say.</summary>
+public class FarLookTests(ITestOutputHelper output)
+{
+    public static TheoryData<string> Models()
+    {
+        var d = new TheoryData<string>();
+        foreach (var k in VehicleModels.All) d.Add(k.ToString());
+        for (int i = 0; i < FigureModels.ModelCount; i++) d.Add("Human" + i);
+        d.Add("Goat");
+        return d;
+    }
+
+    static SceneObject Build(string name) =>
+        name == "Goat" ? FigureModels.BuildAnimal(FigureModels.AnimalSkin(0))
+        : name.StartsWith("Human") ? FigureModels.BuildHuman(name[^1] - '0', FigureModels.HumanSkin(0))
+        : VehicleModels.Build(Enum.Parse<VehicleKind>(name));
+
+    [Theory]
+    [MemberData(nameof(Models))]
+    public void The_far_looks_stand_for_every_shown_part_and_stray_less_than_their_stated_error(string name)
+    {
+        var root = Build(name);
+        var group = root.GetComponent<LodGroup>();
+        Assert.NotNull(group);
+        var shown = new List<MeshRenderer>();
+        root.GetComponentsInChildren(shown);
+        shown.RemoveAll(r => !r.Owner.ActiveInHierarchy);
+        Assert.Equal(shown.Count, group.PartCount);
+        foreach (var r in shown) Assert.Same(group, r.Group);
+
+        // The parts at rest, in the root's space: what the far looks stand for.
+        var detail = new List<(Vector3, Vector3, Vector3)>();
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        int detailTriangles = 0;
+        foreach (var r in shown)
+        {
+            var m = r.Mesh!;
+            var pose = r.Owner.WorldMatrix;
+            detailTriangles += m.TriangleCount;
+            for (int t = 0; t < m.Indices.Length; t += 3)
+            {
+                var tri = (Vector3.Transform(m.Positions[m.Indices[t]], pose), Vector3.Transform(m.Positions[m.Indices[t + 1]], pose),
+                    Vector3.Transform(m.Positions[m.Indices[t + 2]], pose));
+                detail.Add(tri);
+                foreach (var p in new[] { tri.Item1, tri.Item2, tri.Item3 }) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+            }
+        }
+
+        // The first look is the parts themselves in one mesh; each next one is cheaper and says it strays more.
+        var look = group.FarMesh!;
+        Assert.Equal(0f, group.FarError);
+        Assert.Equal(detailTriangles, look.TriangleCount);
+        float error = group.FarError;
+        var table = new List<string>();
+        for (var level = look; level != null; level = level.Simpler)
+        {
+            if (!ReferenceEquals(level, look))
+            {
+                Assert.True(level.TriangleCount < look.TriangleCount, $"{level} is no cheaper than {look}");
+                Assert.True(look.SimplerError > error, $"{level} claims to stray less than the look before it");
+                error = look.SimplerError;
+                look = level;
+            }
+            table.Add($"{level.Name}: {level.TriangleCount} triangles, strays {error:0.000} m");
+            // A few millimetres for rounding in the placing of the parts.
+            float slack = error + 5e-3f;
+            var off = Vector3.Max(Vector3.Abs(level.BoundsMin - min), Vector3.Abs(level.BoundsMax - max));
+            Assert.True(MathF.Max(off.X, MathF.Max(off.Y, off.Z)) <= slack,
+                $"{level.Name}: bounds {level.BoundsMin}..{level.BoundsMax} against the parts' {min}..{max}, stated error {error}");
+            // Every point of the look lies within its error of the parts' surface.
+            float worst = WorstDistance(level, detail);
+            Assert.True(worst <= slack, $"{level.Name}: a point of it lies {worst:0.000} m from the parts, stated {error:0.000}");
+        }
+        output.WriteLine($"{name} ({group.PartCount} parts):\n  " + string.Join("\n  ", table));
+        // A vehicle's parts are far more than a few pixels' worth of detail: it always has a cheaper look.
+        if (Enum.TryParse<VehicleKind>(name, out _)) Assert.True(table.Count >= 3, $"{name} has no cell look");
+    }
+
+    static float WorstDistance(Mesh look, List<(Vector3 A, Vector3 B, Vector3 C)> detail)
+    {
+        float worst = 0;
+        var ix = look.Indices; var pos = look.Positions;
+        for (int t = 0; t < ix.Length; t += 3)
+        {
+            var a = pos[ix[t]]; var b = pos[ix[t + 1]]; var c = pos[ix[t + 2]];
+            // Corners, edge middles and the middle: every cell look's face is flat, and merged parts match exactly.
+            foreach (var p in new[] { a, b, c, (a + b) / 2, (b + c) / 2, (c + a) / 2, (a + b + c) / 3 })
+            {
+                float best = float.MaxValue;
+                foreach (var tri in detail)
+                {
+                    float d = Closest(p, tri.A, tri.B, tri.C);
+                    if (d < best) { best = d; if (best < 1e-4f) break; }
+                }
+                worst = MathF.Max(worst, best);
+            }
+        }
+        return worst;
+    }
+
+    /// <summary>Distance from a point to a triangle (the closest point on it, by the triangle's regions).</summary>
+    static float Closest(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        Vector3 ab = b - a, ac = c - a, ap = p - a;
+        float d1 = Vector3.Dot(ab, ap), d2 = Vector3.Dot(ac, ap);
+        if (d1 <= 0 && d2 <= 0) return Vector3.Distance(p, a);
+        var bp = p - b;
+        float d3 = Vector3.Dot(ab, bp), d4 = Vector3.Dot(ac, bp);
+        if (d3 >= 0 && d4 <= d3) return Vector3.Distance(p, b);
+        float vc = d1 * d4 - d3 * d2;
+        if (vc <= 0 && d1 >= 0 && d3 <= 0) return Vector3.Distance(p, a + ab * (d1 / (d1 - d3)));
+        var cp = p - c;
+        float d5 = Vector3.Dot(ab, cp), d6 = Vector3.Dot(ac, cp);
+        if (d6 >= 0 && d5 <= d6) return Vector3.Distance(p, c);
+        float vb = d5 * d2 - d1 * d6;
+        if (vb <= 0 && d2 >= 0 && d6 <= 0) return Vector3.Distance(p, a + ac * (d2 / (d2 - d6)));
+        float va = d3 * d6 - d5 * d4;
+        if (va <= 0 && d4 - d3 >= 0 && d5 - d6 >= 0) return Vector3.Distance(p, b + (c - b) * ((d4 - d3) / (d4 - d3 + d5 - d6)));
+        float denom = 1 / (va + vb + vc);
+        return Vector3.Distance(p, a + ab * (vb * denom) + ac * (vc * denom));
+    }
+}
