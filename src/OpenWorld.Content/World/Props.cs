@@ -30,7 +30,8 @@ internal static class Props
         }
         Shapes.Beam(b, top, tip, 0.1f, Pole);
         b.AddBox(tip + new Vector3(0, 0.07f, 0) + dir * 0.25f, new Vector3(0.62f, 0.16f, 1.05f), rot, Pole);
-        m.At(WorldLayer.Lamps, at).AddBox(tip - new Vector3(0, 0.06f, 0) + dir * 0.25f, new Vector3(0.54f, 0.14f, 0.95f), rot, new Color(1f, 0.95f, 0.75f));
+        // The glowing head hangs under the housing: its top is inside it.
+        m.At(WorldLayer.Lamps, at).AddBox(tip - new Vector3(0, 0.06f, 0) + dir * 0.25f, new Vector3(0.54f, 0.14f, 0.95f), rot, new Color(1f, 0.95f, 0.75f), BoxFaces.Sides | BoxFaces.Bottom);
         colliders?.Add(new StaticBox(at + new Vector3(0, 3f, 0), new Vector3(0.3f, 6f, 0.3f), StaticBoxKind.Prop));
     }
 

@@ -37,9 +37,15 @@ public sealed class MainThreadQueue
         lock (_gate)
         {
             if (_items.Count == 0) return;
-            for (int i = 0; i < _items.Count; i++) if (_items[i].At <= now) _due.Add(_items[i]);
+            // Due items move out in one pass; a predicate capturing the time would cost a closure every frame.
+            int kept = 0;
+            for (int i = 0; i < _items.Count; i++)
+            {
+                if (_items[i].At <= now) _due.Add(_items[i]);
+                else _items[kept++] = _items[i];
+            }
             if (_due.Count == 0) return;
-            _items.RemoveAll(it => it.At <= now);
+            _items.RemoveRange(kept, _items.Count - kept);
         }
         _due.Sort(static (a, b) => a.At != b.At ? a.At.CompareTo(b.At) : a.Seq.CompareTo(b.Seq));
         // Work posted while these run waits for the next frame.

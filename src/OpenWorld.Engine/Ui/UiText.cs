@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using OpenWorld.Engine.Rendering;
 
 namespace OpenWorld.Engine.Ui;
@@ -28,7 +29,7 @@ public sealed class UiText : Widget
     public float FontSize
     {
         get => _fontSize;
-        set { _fontSize = value; _dirty = true; }
+        set { if (value == _fontSize) return; _fontSize = value; _dirty = true; }
     }
 
     public Color Color { get; set; } = Color.White;
@@ -51,11 +52,13 @@ public sealed class UiText : Widget
 
     /// <summary>
     /// Plain text (no markup, no line breaks) is one run: it reuses this label's one-run array, so a label whose
-    /// text changes every frame (typing, a speed read-out) costs no allocation to lay out.
+    /// text changes every frame (typing) costs no allocation to lay out. Text with markup is cut once per string
+    /// and size and the cut kept with the string, so a label that goes back and forth between texts made once
+    /// (a speed read-out, a hint) costs nothing to show again.
     /// </summary>
     TextRun[] Reparse()
     {
-        if (_text.AsSpan().IndexOfAny('<', '\n') >= 0) return Parse(_text, _fontSize);
+        if (_text.AsSpan().IndexOfAny('<', '\n') >= 0) return ParseKept(_text, _fontSize);
         if (_text.Length == 0) return Array.Empty<TextRun>();
         _plain ??= new TextRun[1];
         _plain[0] = new TextRun(_text, _fontSize, false);
@@ -63,6 +66,33 @@ public sealed class UiText : Widget
     }
 
     TextRun[]? _plain;
+
+    /// <summary>One string's cut at one base size; a string shown at several sizes keeps a short chain.</summary>
+    sealed class Cut
+    {
+        public required float Size;
+        public required TextRun[] Runs;
+        public Cut? Next;
+    }
+
+    // Keyed by the string object and held no longer than it lives.
+    static readonly ConditionalWeakTable<string, Cut> Cuts = new();
+
+    static TextRun[] ParseKept(string text, float size)
+    {
+        lock (Cuts)
+        {
+            if (!Cuts.TryGetValue(text, out var first))
+            {
+                first = new Cut { Size = size, Runs = Parse(text, size) };
+                Cuts.Add(text, first);
+                return first.Runs;
+            }
+            for (var c = first; c != null; c = c.Next) if (c.Size == size) return c.Runs;
+            first.Next = new Cut { Size = size, Runs = Parse(text, size), Next = first.Next };
+            return first.Next.Runs;
+        }
+    }
 
     /// <summary>The text without markup.</summary>
     public string PlainText => string.Concat(Runs.Select(r => r.LineBreak ? "\n" : r.Text));

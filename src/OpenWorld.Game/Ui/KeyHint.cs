@@ -14,6 +14,7 @@ public sealed class KeyHint : Component
     public UiText? Label;
     InputBindings? _seen;
     int _seenVersion = -1;
+    string? _filledFrom, _filled;
 
     public override void OnEnabled() => Refresh();
 
@@ -28,8 +29,14 @@ public sealed class KeyHint : Component
         var label = Label ?? Owner.GetComponent<UiText>();
         if (label == null) return;
         var b = Engine.Input.Bindings;
+        // A button shown again under the same keys keeps the text it had: no new string each time it comes up.
+        if (_filled == null || !ReferenceEquals(b, _seen) || b.Version != _seenVersion || !ReferenceEquals(_filledFrom, Template))
+        {
+            _filled = b.Fill(Template);
+            _filledFrom = Template;
+        }
         _seen = b;
         _seenVersion = b.Version;
-        label.Text = b.Fill(Template);
+        label.Text = _filled;
     }
 }

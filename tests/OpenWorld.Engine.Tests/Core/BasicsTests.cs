@@ -41,6 +41,27 @@ public class BasicsTests
     }
 
     [Fact]
+    public void A_markup_text_shown_again_keeps_its_cut_and_each_label_its_own_size()
+    {
+        string text = "<size=40>" + 12 + "</size> km/h";
+        var a = new UiText { FontSize = 20, Text = text };
+        var b = new UiText { FontSize = 30, Text = text };
+        Assert.Equal(new[] { new TextRun("12", 40, false), new TextRun(" km/h", 20, false) }, a.Runs);
+        Assert.Equal(new[] { new TextRun("12", 40, false), new TextRun(" km/h", 30, false) }, b.Runs);
+        var first = a.Runs;
+        a.Text = "other";
+        _ = a.Runs;
+        a.Text = text;
+        // Back to a text it showed before: the same cut, nothing made again.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = a.Runs;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first, again);
+        a.FontSize = 30;
+        Assert.Equal(30, a.Runs[1].Size);
+    }
+
+    [Fact]
     public void Fill_amount_and_slider_value_are_clamped()
     {
         var img = new UiImage { FillAmount = 1.4f };

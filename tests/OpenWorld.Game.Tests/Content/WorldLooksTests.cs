@@ -69,7 +69,7 @@ public class WorldLooksTests
         // The box switches at its own 0.1 m, not at the sphere's 0.5 m; each look strays further and costs less.
         Assert.Equal(new[] { 0.1f, 0.5f, 1.2f }, cell.Errors);
         int[] triangles = cell.Looks.Select(l => l.TriangleCount).ToArray();
-        Assert.Equal(new[] { 10 + 96, 2 + 96, 2 + 24, 2 + 2 }, triangles);
+        Assert.Equal(new[] { 10 + 80, 2 + 80, 2 + 16, 2 + 2 }, triangles);
     }
 
     [Theory]
