@@ -97,34 +97,12 @@ public class FarLookTests(ITestOutputHelper output)
                 float best = float.MaxValue;
                 foreach (var tri in detail)
                 {
-                    float d = Closest(p, tri.A, tri.B, tri.C);
+                    float d = Vector3.Distance(p, SmallParts.ClosestOnTriangle(p, tri.A, tri.B, tri.C));
                     if (d < best) { best = d; if (best < 1e-4f) break; }
                 }
                 worst = MathF.Max(worst, best);
             }
         }
         return worst;
-    }
-
-    /// <summary>Distance from a point to a triangle (the closest point on it, by the triangle's regions).</summary>
-    static float Closest(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
-    {
-        Vector3 ab = b - a, ac = c - a, ap = p - a;
-        float d1 = Vector3.Dot(ab, ap), d2 = Vector3.Dot(ac, ap);
-        if (d1 <= 0 && d2 <= 0) return Vector3.Distance(p, a);
-        var bp = p - b;
-        float d3 = Vector3.Dot(ab, bp), d4 = Vector3.Dot(ac, bp);
-        if (d3 >= 0 && d4 <= d3) return Vector3.Distance(p, b);
-        float vc = d1 * d4 - d3 * d2;
-        if (vc <= 0 && d1 >= 0 && d3 <= 0) return Vector3.Distance(p, a + ab * (d1 / (d1 - d3)));
-        var cp = p - c;
-        float d5 = Vector3.Dot(ab, cp), d6 = Vector3.Dot(ac, cp);
-        if (d6 >= 0 && d5 <= d6) return Vector3.Distance(p, c);
-        float vb = d5 * d2 - d1 * d6;
-        if (vb <= 0 && d2 >= 0 && d6 <= 0) return Vector3.Distance(p, a + ac * (d2 / (d2 - d6)));
-        float va = d3 * d6 - d5 * d4;
-        if (va <= 0 && d4 - d3 >= 0 && d5 - d6 >= 0) return Vector3.Distance(p, b + (c - b) * ((d4 - d3) / (d4 - d3 + d5 - d6)));
-        float denom = 1 / (va + vb + vc);
-        return Vector3.Distance(p, a + ab * (vb * denom) + ac * (vc * denom));
     }
 }
