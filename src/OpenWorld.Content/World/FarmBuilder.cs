@@ -86,8 +86,9 @@ internal static class FarmBuilder
     {
         var b = w.Meshes.At(WorldLayer.Paint, r.Centre(0));
         b.AddBox(r.Centre(0.03f), r.Size(0.06f), Soil);
-        // The rows stand on the soil; from afar, without the lighter strip along their tops, a tenth of a metre high.
-        var (near, far) = w.Meshes.Detailed(WorldLayer.Paint, r.Centre(0), 0.1f);
+        // The rows stand on the soil; from afar, without the lighter strip along their tops: a tenth of a metre high
+        // from the side, but from above a band 0.6 m wide.
+        var (near, far) = w.Meshes.Detailed(WorldLayer.Paint, r.Centre(0), 0.6f);
         for (float x = r.X0 + 1; x < r.X1 - 0.5f; x += 2f)
         {
             foreach (var lod in new[] { near, far })
