@@ -115,8 +115,10 @@ internal sealed class VehicleKit
         var far = new MeshBuilder();
         Shapes.CylinderX(far, Vector3.Zero, radius, width, TyreColor, 8);
         Shapes.CylinderX(far, Vector3.Zero, radius * 0.6f, width + 0.03f, HubColor, 6, sides: false);
-        // The centre cap is the largest detail left out; the tyre's coarser facets stray less.
-        float error = MathF.Max(radius * 0.2f, radius * (1 - MathF.Cos(MathF.PI / 8)));
-        return b.Build(Dims.Kind + name).WithSimpler(far.Build(Dims.Kind + name + "Far"), error);
+        // Measured both ways: the centre cap, the cross, the tread blocks and the coarser facets all stray. (The cap's
+        // middle inside the tyre counts too, though never seen: the switch comes a little later than it could.)
+        var detailed = b.Build(Dims.Kind + name);
+        var farMesh = far.Build(Dims.Kind + name + "Far");
+        return detailed.WithSimpler(farMesh, SmallParts.Deviation(detailed, farMesh));
     }
 }

@@ -54,6 +54,8 @@ public class FarLookTests(ITestOutputHelper output)
             }
         }
 
+        var outer = Outermost(detail);
+
         // The first look is the parts themselves in one mesh; each next one is cheaper and says it strays more.
         var look = group.FarMesh!;
         Assert.Equal(0f, group.FarError);
@@ -76,15 +78,56 @@ public class FarLookTests(ITestOutputHelper output)
             Assert.True(MathF.Max(off.X, MathF.Max(off.Y, off.Z)) <= slack,
                 $"{level.Name}: bounds {level.BoundsMin}..{level.BoundsMax} against the parts' {min}..{max}, stated error {error}");
             // Every point of the look lies within its error of the parts' surface.
-            float worst = WorstDistance(level, detail);
+            float worst = WorstDistance(level, detail, slack);
             Assert.True(worst <= slack, $"{level.Name}: a point of it lies {worst:0.000} m from the parts, stated {error:0.000}");
+            // And every point of the parts seen from outside lies within it of the look: nothing seen is left out.
+            var lookTris = new List<(Vector3, Vector3, Vector3)>();
+            for (int t = 0; t < level.Indices.Length; t += 3)
+                lookTris.Add((level.Positions[level.Indices[t]], level.Positions[level.Indices[t + 1]], level.Positions[level.Indices[t + 2]]));
+            float missed = WorstDistance(outer, lookTris, slack);
+            Assert.True(missed <= slack, $"{level.Name}: a point of the parts seen from outside lies {missed:0.000} m from it, stated {error:0.000}");
         }
         output.WriteLine($"{name} ({group.PartCount} parts):\n  " + string.Join("\n  ", table));
         // A vehicle's parts are far more than a few pixels' worth of detail: it always has a cheaper look.
         if (Enum.TryParse<VehicleKind>(name, out _)) Assert.True(table.Count >= 3, $"{name} has no cell look");
     }
 
-    static float WorstDistance(Mesh look, List<(Vector3 A, Vector3 B, Vector3 C)> detail)
+    /// <summary>
+    /// Points of the parts seen from outside: along each axis, both ways, the outermost corner or triangle middle
+    /// in every 10 cm column.
+    /// </summary>
+    static List<Vector3> Outermost(List<(Vector3 A, Vector3 B, Vector3 C)> detail)
+    {
+        var points = detail.SelectMany(t => new[] { t.A, t.B, t.C, (t.A + t.B + t.C) / 3 }).ToList();
+        var keep = new HashSet<Vector3>();
+        for (int axis = 0; axis < 3; axis++)
+            for (int sign = -1; sign <= 1; sign += 2)
+            {
+                var best = new Dictionary<(int, int), Vector3>();
+                foreach (var p in points)
+                {
+                    float along = axis == 0 ? p.X : axis == 1 ? p.Y : p.Z;
+                    var (u, v) = axis == 0 ? (p.Y, p.Z) : axis == 1 ? (p.X, p.Z) : (p.X, p.Y);
+                    var bin = ((int)MathF.Floor(u / 0.1f), (int)MathF.Floor(v / 0.1f));
+                    if (!best.TryGetValue(bin, out var q) || sign * along > sign * (axis == 0 ? q.X : axis == 1 ? q.Y : q.Z)) best[bin] = p;
+                }
+                keep.UnionWith(best.Values);
+            }
+        return keep.ToList();
+    }
+
+    static float WorstDistance(List<Vector3> points, List<(Vector3 A, Vector3 B, Vector3 C)> surface, float slack)
+    {
+        float worst = 0;
+        foreach (var p in points) worst = MathF.Max(worst, Nearest(p, surface, slack));
+        return worst;
+    }
+
+    /// <summary>
+    /// The farthest any sampled point of the look lies from the parts, found exactly only where it passes
+    /// <paramref name="slack"/> (below that, the first part near enough settles it).
+    /// </summary>
+    static float WorstDistance(Mesh look, List<(Vector3 A, Vector3 B, Vector3 C)> detail, float slack)
     {
         float worst = 0;
         var ix = look.Indices; var pos = look.Positions;
@@ -93,16 +136,21 @@ public class FarLookTests(ITestOutputHelper output)
             var a = pos[ix[t]]; var b = pos[ix[t + 1]]; var c = pos[ix[t + 2]];
             // Corners, edge middles and the middle: every cell look's face is flat, and merged parts match exactly.
             foreach (var p in new[] { a, b, c, (a + b) / 2, (b + c) / 2, (c + a) / 2, (a + b + c) / 3 })
-            {
-                float best = float.MaxValue;
-                foreach (var tri in detail)
-                {
-                    float d = Vector3.Distance(p, SmallParts.ClosestOnTriangle(p, tri.A, tri.B, tri.C));
-                    if (d < best) { best = d; if (best < 1e-4f) break; }
-                }
-                worst = MathF.Max(worst, best);
-            }
+                worst = MathF.Max(worst, Nearest(p, detail, slack));
         }
         return worst;
+    }
+
+    /// <summary>Distance from a point to a surface, exactly only past <paramref name="slack"/>.</summary>
+    static float Nearest(Vector3 p, List<(Vector3 A, Vector3 B, Vector3 C)> surface, float slack)
+    {
+        foreach (var t in surface)
+        {
+            if (Vector3.Distance(p, Vector3.Clamp(p, Vector3.Min(t.A, Vector3.Min(t.B, t.C)), Vector3.Max(t.A, Vector3.Max(t.B, t.C)))) > slack) continue;
+            if (Vector3.Distance(p, SmallParts.ClosestOnTriangle(p, t.A, t.B, t.C)) <= slack) return 0;
+        }
+        float best = float.MaxValue;
+        foreach (var t in surface) best = MathF.Min(best, Vector3.Distance(p, SmallParts.ClosestOnTriangle(p, t.A, t.B, t.C)));
+        return best;
     }
 }
