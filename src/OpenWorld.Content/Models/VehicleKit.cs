@@ -115,10 +115,12 @@ internal sealed class VehicleKit
         var far = new MeshBuilder();
         Shapes.CylinderX(far, Vector3.Zero, radius, width, TyreColor, 8);
         Shapes.CylinderX(far, Vector3.Zero, radius * 0.6f, width + 0.03f, HubColor, 6, sides: false);
-        // Measured both ways: the centre cap, the cross, the tread blocks and the coarser facets all stray. (The cap's
-        // middle inside the tyre counts too, though never seen: the switch comes a little later than it could.)
+        // Measured both ways: the centre cap, the cross, the tread blocks and the coarser facets all stray. What lies
+        // inside the coarse tyre (the middles of the cap and the cross) is never seen.
         var detailed = b.Build(Dims.Kind + name);
         var farMesh = far.Build(Dims.Kind + name + "Far");
-        return detailed.WithSimpler(farMesh, SmallParts.Deviation(detailed, farMesh));
+        float inner = radius * MathF.Cos(MathF.PI / 8) - 1e-3f, half = width / 2 - 1e-3f;
+        bool Hidden(Vector3 p) => MathF.Abs(p.X) < half && p.Y * p.Y + p.Z * p.Z < inner * inner;
+        return detailed.WithSimpler(farMesh, SmallParts.Deviation(detailed, farMesh, Hidden));
     }
 }

@@ -128,11 +128,13 @@ public static class SmallParts
 
     /// <summary>
     /// How far a stand-in strays from its detailed mesh, both ways: the farthest that a corner, an edge middle or a
-    /// triangle's middle of either lies from the other's surface.
+    /// triangle's middle of either lies from the other's surface. <paramref name="hidden"/> tells the points of the
+    /// detailed mesh inside the stand-in's solid, where nothing is seen (the middle of a hub inside a tyre).
     /// </summary>
-    public static float Deviation(Mesh detailed, Mesh standIn) => MathF.Max(Farthest(detailed, standIn), Farthest(standIn, detailed));
+    public static float Deviation(Mesh detailed, Mesh standIn, Func<Vector3, bool>? hidden = null) =>
+        MathF.Max(Farthest(detailed, standIn, hidden), Farthest(standIn, detailed, null));
 
-    static float Farthest(Mesh from, Mesh to)
+    static float Farthest(Mesh from, Mesh to, Func<Vector3, bool>? hidden)
     {
         var tris = new List<(Vector3 A, Vector3 B, Vector3 C, Vector3 Min, Vector3 Max)>();
         for (int t = 0; t + 2 < to.Indices.Length; t += 3)
@@ -147,6 +149,7 @@ public static class SmallParts
             Vector3 a = pos[ix[t]], b = pos[ix[t + 1]], c = pos[ix[t + 2]];
             foreach (var p in new[] { a, b, c, (a + b) / 2, (b + c) / 2, (c + a) / 2, (a + b + c) / 3 })
             {
+                if (hidden != null && hidden(p)) continue;
                 float best = float.MaxValue;
                 foreach (var q in tris)
                 {

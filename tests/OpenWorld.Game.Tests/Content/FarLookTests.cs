@@ -93,12 +93,20 @@ public class FarLookTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Points of the parts seen from outside: along each axis, both ways, the outermost corner or triangle middle
-    /// in every 10 cm column.
+    /// Points of the parts seen from outside: along each axis, both ways, the outermost point in every 10 cm column.
     /// </summary>
     static List<Vector3> Outermost(List<(Vector3 A, Vector3 B, Vector3 C)> detail)
     {
-        var points = detail.SelectMany(t => new[] { t.A, t.B, t.C, (t.A + t.B + t.C) / 3 }).ToList();
+        // Points 6 cm apart over every triangle, so a broad face is there to cover what lies behind it.
+        var points = new List<Vector3>();
+        foreach (var (a, b, c) in detail)
+        {
+            float longest = MathF.Max(Vector3.Distance(a, b), MathF.Max(Vector3.Distance(b, c), Vector3.Distance(c, a)));
+            int n = Math.Max(1, (int)MathF.Ceiling(longest / 0.06f));
+            for (int i = 0; i <= n; i++)
+                for (int j = 0; i + j <= n; j++)
+                    points.Add(a + (b - a) * ((float)i / n) + (c - a) * ((float)j / n));
+        }
         var keep = new HashSet<Vector3>();
         for (int axis = 0; axis < 3; axis++)
             for (int sign = -1; sign <= 1; sign += 2)
@@ -144,13 +152,46 @@ public class FarLookTests(ITestOutputHelper output)
     /// <summary>Distance from a point to a surface, exactly only past <paramref name="slack"/>.</summary>
     static float Nearest(Vector3 p, List<(Vector3 A, Vector3 B, Vector3 C)> surface, float slack)
     {
-        foreach (var t in surface)
-        {
-            if (Vector3.Distance(p, Vector3.Clamp(p, Vector3.Min(t.A, Vector3.Min(t.B, t.C)), Vector3.Max(t.A, Vector3.Max(t.B, t.C)))) > slack) continue;
-            if (Vector3.Distance(p, SmallParts.ClosestOnTriangle(p, t.A, t.B, t.C)) <= slack) return 0;
-        }
+        var index = Index(surface, slack);
+        var (cx, cy, cz) = CellOf(p, index.Cell);
+        for (int x = cx - 1; x <= cx + 1; x++)
+            for (int y = cy - 1; y <= cy + 1; y++)
+                for (int z = cz - 1; z <= cz + 1; z++)
+                    if (index.Cells.TryGetValue((x, y, z), out var list))
+                        foreach (int i in list)
+                            if (Vector3.Distance(p, SmallParts.ClosestOnTriangle(p, surface[i].A, surface[i].B, surface[i].C)) <= slack) return 0;
         float best = float.MaxValue;
         foreach (var t in surface) best = MathF.Min(best, Vector3.Distance(p, SmallParts.ClosestOnTriangle(p, t.A, t.B, t.C)));
         return best;
     }
+
+    // The triangles of a surface by cells at least the slack wide: any within the slack of a point lie in the 27 round it.
+    sealed record Grid(float Cell, Dictionary<(int, int, int), List<int>> Cells);
+
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, Grid> Indexes = new();
+
+    static Grid Index(List<(Vector3 A, Vector3 B, Vector3 C)> surface, float slack)
+    {
+        if (Indexes.TryGetValue(surface, out var found) && found.Cell >= slack) return found;
+        float cell = MathF.Max(slack, 0.05f);
+        var cells = new Dictionary<(int, int, int), List<int>>();
+        for (int i = 0; i < surface.Count; i++)
+        {
+            var (a, b, c) = surface[i];
+            var lo = CellOf(Vector3.Min(a, Vector3.Min(b, c)), cell); var hi = CellOf(Vector3.Max(a, Vector3.Max(b, c)), cell);
+            for (int x = lo.Item1; x <= hi.Item1; x++)
+                for (int y = lo.Item2; y <= hi.Item2; y++)
+                    for (int z = lo.Item3; z <= hi.Item3; z++)
+                    {
+                        if (!cells.TryGetValue((x, y, z), out var list)) cells[(x, y, z)] = list = new List<int>();
+                        list.Add(i);
+                    }
+        }
+        var grid = new Grid(cell, cells);
+        Indexes.AddOrUpdate(surface, grid);
+        return grid;
+    }
+
+    static (int, int, int) CellOf(Vector3 p, float cell) =>
+        ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell), (int)MathF.Floor(p.Z / cell));
 }
