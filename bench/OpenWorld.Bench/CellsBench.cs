@@ -39,6 +39,17 @@ public static class CellsBench
         using var engine = new GameEngine(new NullPlatform(), PrefStore.InMemory(log), log);
         engine.Services.ForceOffline = true;
         GameContent.Register(engine);
+        // Loaded once first, so the time below is a warm load like every later one.
+        for (int round = 0; round < 2; round++)
+        {
+            using var other = new GameEngine(new NullPlatform(), PrefStore.InMemory(log), log);
+            other.Services.ForceOffline = true;
+            GameContent.Register(other);
+            var load = System.Diagnostics.Stopwatch.StartNew();
+            other.Scenes.Load("OpenWorldGamePlay");
+            other.Frame(0);
+            if (round == 1) Console.WriteLine(string.Format(Inv, "\nthe open world loads in {0:F0} ms", load.Elapsed.TotalMilliseconds));
+        }
         engine.Scenes.Load("OpenWorldGamePlay");
         engine.Frame(0);
         for (int i = 0; i < 3000 && GameControl.manager is not { playercanvas.ActiveSelf: true, PlayerAnim: not null, playercamera: not null }; i++)

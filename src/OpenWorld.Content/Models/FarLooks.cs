@@ -10,7 +10,7 @@ namespace OpenWorld.Content.Models;
 /// (coarser wheels), then without the small pieces close to the rest (<see cref="SmallParts"/>), then cell looks
 /// (<see cref="VoxelLook"/>) of growing cells, each kept only when it saves triangles and strays more than the one
 /// before. Each look's error is how far it strays from the parts: exact merges 0, a part's stand-in its own error,
-/// a trimmed look that plus the farthest dropped piece, a cell look its cells' diagonal. Built once per model and shared by every copy.
+/// a trimmed look that plus the farthest dropped piece, a cell look its source's plus its cells' diagonal. Built once per model and shared by every copy.
 /// </summary>
 internal static class FarLooks
 {
@@ -28,11 +28,17 @@ internal static class FarLooks
         var parts = new List<MeshRenderer>();
         Gather(root, parts);
         var group = root.AddComponent<LodGroup>();
-        foreach (var r in parts) group.Add(r, axleOf?.Invoke(r.Owner));
+        var wheels = new List<bool>();
+        foreach (var r in parts)
+        {
+            var axle = axleOf?.Invoke(r.Owner);
+            group.Add(r, axle);
+            wheels.Add(axle != null);
+        }
         Look look;
         lock (Cache)
             if (!Cache.TryGetValue(key, out look!))
-                Cache[key] = look = Build(key, root, parts, cells, textured);
+                Cache[key] = look = Build(key, root, parts, wheels, cells, textured);
         group.FarMesh = look.Mesh;
         group.FarError = look.Error;
         return group;
@@ -46,10 +52,17 @@ internal static class FarLooks
         for (int i = 0; i < o.ChildCount; i++) Gather(o.GetChild(i), parts);
     }
 
-    static Look Build(string key, SceneObject root, List<MeshRenderer> parts, float[] cells, bool textured)
+    static Look Build(string key, SceneObject root, List<MeshRenderer> parts, List<bool> wheels, float[] cells, bool textured)
     {
         var placed = new List<(Mesh Mesh, Matrix4x4 Pose)>();
-        foreach (var r in parts) placed.Add((r.Mesh!, PoseIn(root, r.Owner)));
+        var bodyPlaced = new List<(Mesh Mesh, Matrix4x4 Pose)>();
+        var wheelPlaced = new List<(Mesh Mesh, Matrix4x4 Pose)>();
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var at = (parts[i].Mesh!, PoseIn(root, parts[i].Owner));
+            placed.Add(at);
+            (wheels[i] ? wheelPlaced : bodyPlaced).Add(at);
+        }
 
         var levels = new List<Look> { new(Merge(key + "Far", placed, _ => 0), 0f) };
         // Each part at its own first stand-in, where it has one.
@@ -61,18 +74,27 @@ internal static class FarLooks
             return 1;
         });
         if (standIn > 0 && merged.TriangleCount < levels[^1].Mesh.TriangleCount) levels.Add(new(merged, standIn));
-        // Then without the small pieces (lamps, handles, grilles) that lie close to the rest.
+        // Then without the small pieces (lamps, handles, grilles) that lie close to the rest. The wheels stay: dark
+        // against the road, they would be missed before their size says so.
         var coarse = levels[^1];
+        var body = Merge(key + "FarBody", bodyPlaced, m => m.Simpler != null ? 1 : 0);
+        var wheelsFar = Merge(key + "FarWheels", wheelPlaced, m => m.Simpler != null ? 1 : 0);
         foreach (var cell in cells)
         {
-            var trimmed = SmallParts.Without(coarse.Mesh, cell * 0.6f, key + "FarTrim" + cell.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), out float dropped);
-            if (trimmed.TriangleCount < levels[^1].Mesh.TriangleCount && coarse.Error + dropped > levels[^1].Error)
-                levels.Add(new(trimmed, coarse.Error + dropped));
+            string name = key + "FarTrim" + cell.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+            var trimmed = SmallParts.Without(body, cell * 0.6f, name, out float dropped);
+            var b = new MeshBuilder().AddMesh(trimmed, Matrix4x4.Identity, Color.White).AddMesh(wheelsFar, Matrix4x4.Identity, Color.White);
+            var look = b.Build(name);
+            if (look.TriangleCount < levels[^1].Mesh.TriangleCount && coarse.Error + dropped > levels[^1].Error)
+                levels.Add(new(look, coarse.Error + dropped));
         }
+        // Cell looks of the plainest of those, so trim standing proud does not colour them.
+        var plain = levels[^1];
+        var source = new List<(Mesh Mesh, Matrix4x4 Pose)> { (plain.Mesh, Matrix4x4.Identity) };
         foreach (var cell in cells)
         {
-            var look = VoxelLook.Build(key + "Cells" + cell.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), placed, cell, textured);
-            float error = VoxelLook.Error(cell);
+            var look = VoxelLook.Build(key + "Cells" + cell.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), source, cell, textured);
+            float error = plain.Error + VoxelLook.Error(cell);
             if (look.TriangleCount < levels[^1].Mesh.TriangleCount && error > levels[^1].Error) levels.Add(new(look, error));
         }
         for (int i = levels.Count - 2; i >= 0; i--) levels[i].Mesh.WithSimpler(levels[i + 1].Mesh, levels[i + 1].Error);

@@ -115,8 +115,12 @@ internal sealed class VehicleKit
         var far = new MeshBuilder();
         Shapes.CylinderX(far, Vector3.Zero, radius, width, TyreColor, 8);
         Shapes.CylinderX(far, Vector3.Zero, radius * 0.6f, width + 0.03f, HubColor, 6, sides: false);
-        // The centre cap is the largest detail left out; the tyre's coarser facets stray less.
-        float error = MathF.Max(radius * 0.2f, radius * (1 - MathF.Cos(MathF.PI / 8)));
-        return b.Build(Dims.Kind + name).WithSimpler(far.Build(Dims.Kind + name + "Far"), error);
+        // Measured both ways: the centre cap, the cross, the tread blocks and the coarser facets all stray. What lies
+        // inside the coarse tyre (the middles of the cap and the cross) is never seen.
+        var detailed = b.Build(Dims.Kind + name);
+        var farMesh = far.Build(Dims.Kind + name + "Far");
+        float inner = radius * MathF.Cos(MathF.PI / 8) - 1e-3f, half = width / 2 - 1e-3f;
+        bool Hidden(Vector3 p) => MathF.Abs(p.X) < half && p.Y * p.Y + p.Z * p.Z < inner * inner;
+        return detailed.WithSimpler(farMesh, SmallParts.Deviation(detailed, farMesh, Hidden));
     }
 }

@@ -37,16 +37,12 @@ internal static class FarmBuilder
         w.Claim(barn.X0 - 1, barn.Z0 - 1, barn.X1 + 1, barn.Z1 + 8);
 
         // Silo with a domed cap and a ladder. The cylinder's top is under the dome, the dome's lower half inside the
-        // cylinder. From afar, eight facets instead of fourteen, and the hoops without their rims.
+        // cylinder. It keeps its fourteen facets at any distance: on something this big and smooth, fewer facets
+        // show as wider bands of shading.
         var silo = new Vector3(-72, 0, 17);
-        var (siloNear, siloFar) = m.Detailed(WorldLayer.Paint, silo, 3.05f * (1 - MathF.Cos(MathF.PI / 8)));
-        foreach (var (lod, slices) in new[] { (siloNear, 14), (siloFar, 8) })
-        {
-            lod.AddCylinder(silo + new Vector3(0, 6.5f, 0), 3f, 13f, new Color(0.85f, 0.86f, 0.88f), slices, top: false);
-            for (int i = 1; i < 5; i++)
-                lod.AddCylinder(silo + new Vector3(0, i * 2.6f, 0), 3.05f, 0.2f, new Color(0.6f, 0.62f, 0.66f), slices, top: lod == siloNear, bottom: lod == siloNear);
-            lod.AddDome(silo + new Vector3(0, 13f, 0), 3.05f, new Color(0.7f, 0.25f, 0.2f), 2, slices);
-        }
+        b.AddCylinder(silo + new Vector3(0, 6.5f, 0), 3f, 13f, new Color(0.85f, 0.86f, 0.88f), 14, top: false);
+        for (int i = 1; i < 5; i++) b.AddCylinder(silo + new Vector3(0, i * 2.6f, 0), 3.05f, 0.2f, new Color(0.6f, 0.62f, 0.66f), 14);
+        b.AddDome(silo + new Vector3(0, 13f, 0), 3.05f, new Color(0.7f, 0.25f, 0.2f), 2, 14);
         b.AddBox(silo + new Vector3(0, 6.5f, 3.1f), new Vector3(0.6f, 13f, 0.1f), new Color(0.5f, 0.5f, 0.52f));
         w.Colliders.Add(new StaticBox(silo + new Vector3(0, 8f, 0), new Vector3(6f, 16f, 6f), StaticBoxKind.Prop));
         w.ClaimedRound.Add(new Zone(silo.X, silo.Z, 4.5f));
@@ -86,8 +82,9 @@ internal static class FarmBuilder
     {
         var b = w.Meshes.At(WorldLayer.Paint, r.Centre(0));
         b.AddBox(r.Centre(0.03f), r.Size(0.06f), Soil);
-        // The rows stand on the soil; from afar, without the lighter strip along their tops, a tenth of a metre high.
-        var (near, far) = w.Meshes.Detailed(WorldLayer.Paint, r.Centre(0), 0.1f);
+        // The rows stand on the soil; from afar, without the lighter strip along their tops: a tenth of a metre high
+        // from the side, but from above a band 0.6 m wide.
+        var (near, far) = w.Meshes.Detailed(WorldLayer.Paint, r.Centre(0), 0.6f);
         for (float x = r.X0 + 1; x < r.X1 - 0.5f; x += 2f)
         {
             foreach (var lod in new[] { near, far })

@@ -17,16 +17,17 @@ internal static class Nature
     {
         var leaf = Leaves[w.Random.Next(Leaves.Length)];
         float s = scale, h = 2.2f * s, crown = 2.3f * s, trunk = 0.22f * s;
-        // Step by step: a three-sided trunk, a six- then a five-sided crown, and farthest the crown's outline as two
-        // four-sided layers with no trunk, which strays by its four facets (0.67 m a metre of radius) and its
+        // Step by step: a three-sided trunk, a six-, five- then four-sided crown, and farthest the crown's outline as
+        // two four-sided layers with no trunk, which strays by its four facets (0.67 m a metre of radius) and its
         // simpler outline (0.38 m).
-        var looks = w.Meshes.Levels(WorldLayer.Paint, at, FacetError(trunk, 3), FacetError(crown, 6), FacetError(crown, 5), 1.05f * s);
+        var looks = w.Meshes.Levels(WorldLayer.Paint, at, FacetError(trunk, 3), FacetError(crown, 6), FacetError(crown, 5), FacetError(crown, 4), 1.05f * s);
         if (planter) w.Meshes.At(WorldLayer.Paint, at).AddBox(at + new Vector3(0, 0.3f, 0), new Vector3(1.6f, 0.6f, 1.6f), new Color(0.62f, 0.6f, 0.58f));
         BroadleafTree(looks[0], at, s, leaf, 6, 7);
         BroadleafTree(looks[1], at, s, leaf, 3, 7);
         BroadleafTree(looks[2], at, s, leaf, 3, 6);
         BroadleafTree(looks[3], at, s, leaf, 3, 5);
-        var far = looks[4];
+        BroadleafTree(looks[4], at, s, leaf, 3, 4);
+        var far = looks[5];
         far.AddFrustum(at + new Vector3(0, h + 0.8f * s, 0), 1.3f * s, 2.3f * s, 1.6f * s, leaf * 0.95f, 4, top: false);
         far.AddFrustum(at + new Vector3(0, h + 2.5f * s, 0), 2.3f * s, 0.7f * s, 1.8f * s, leaf * 1.04f, 4, bottom: false);
         w.Colliders.Add(new StaticBox(at + new Vector3(0, h / 2, 0), new Vector3(0.5f * s, h, 0.5f * s), StaticBoxKind.Prop));
@@ -52,16 +53,17 @@ internal static class Nature
     /// </summary>
     static float FacetError(float radius, int slices) => radius * (1 - MathF.Cos(MathF.PI / slices));
 
-    /// <summary>A pine: two stacked cones on a short trunk; from afar, a three-sided trunk, then cones with fewer facets.</summary>
+    /// <summary>A pine: two stacked cones on a short trunk; from afar, a three-sided trunk, then cones with ever fewer facets.</summary>
     public static void Pine(WorldContext w, Vector3 at, float scale)
     {
         float s = scale;
         var green = new Color(0.16f, 0.45f, 0.3f) * (0.9f + (float)w.Random.NextDouble() * 0.2f);
-        var looks = w.Meshes.Levels(WorldLayer.Paint, at, FacetError(0.25f * s, 3), FacetError(2.2f * s, 6), FacetError(2.2f * s, 5));
+        var looks = w.Meshes.Levels(WorldLayer.Paint, at, FacetError(0.25f * s, 3), FacetError(2.2f * s, 6), FacetError(2.2f * s, 5), FacetError(2.2f * s, 4));
         PineTree(looks[0], at, s, green, 6, 7);
         PineTree(looks[1], at, s, green, 3, 7);
         PineTree(looks[2], at, s, green, 3, 6);
         PineTree(looks[3], at, s, green, 3, 5);
+        PineTree(looks[4], at, s, green, 3, 4);
         w.Colliders.Add(new StaticBox(at + new Vector3(0, 1.5f * s, 0), new Vector3(0.6f * s, 3f * s, 0.6f * s), StaticBoxKind.Prop));
     }
 

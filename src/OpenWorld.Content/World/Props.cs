@@ -30,7 +30,8 @@ internal static class Props
         }
         Shapes.Beam(b, top, tip, 0.1f, Pole);
         b.AddBox(tip + new Vector3(0, 0.07f, 0) + dir * 0.25f, new Vector3(0.62f, 0.16f, 1.05f), rot, Pole);
-        m.At(WorldLayer.Lamps, at).AddBox(tip - new Vector3(0, 0.06f, 0) + dir * 0.25f, new Vector3(0.54f, 0.14f, 0.95f), rot, new Color(1f, 0.95f, 0.75f));
+        // The glowing head hangs under the housing: its top is inside it.
+        m.At(WorldLayer.Lamps, at).AddBox(tip - new Vector3(0, 0.06f, 0) + dir * 0.25f, new Vector3(0.54f, 0.14f, 0.95f), rot, new Color(1f, 0.95f, 0.75f), BoxFaces.Sides | BoxFaces.Bottom);
         colliders?.Add(new StaticBox(at + new Vector3(0, 3f, 0), new Vector3(0.3f, 6f, 0.3f), StaticBoxKind.Prop));
     }
 
@@ -53,13 +54,29 @@ internal static class Props
             var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z));
             b.AddBox(p + new Vector3(0, h / 2, 0), new Vector3(w, h, width), rot, colour, faces);
         }
-        // From afar only the two broad faces across the fence: the thin edges along it and the top are under a pixel.
+        // From afar a post is a thin spike on each side of the fence, as wide at the foot as the post is twice: the
+        // same share of the fence, no farther from the post than half its width, and the thin edges along the fence
+        // and the top are under a pixel.
+        void Spike(MeshBuilder b, float s, float width)
+        {
+            var (p, d) = PathTools.At(path, closed, MathF.Min(s, len));
+            var along = Vector3.Normalize(d with { Y = 0 });
+            var across = new Vector3(along.Z, 0, -along.X);
+            var centre = p + new Vector3(0, h / 2, 0);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var o = p + across * (side * w / 2);
+                Shapes.Tri(b, centre, o - along * width, o + along * width, o + new Vector3(0, h, 0), colour);
+            }
+        }
         // Farther still, pickets go by twos and then by fours, each group one picket as wide as its members together,
-        // standing where they stood on average: the fence keeps its share of white, and the outer members' far
-        // edges are the farthest any surface moves.
+        // standing where they stood on average: the fence keeps its share of white. The outer members' far edges are
+        // the farthest any surface moves, but grouping also closes the gaps between the members: not before a gap
+        // is too narrow to see, or the fence's rhythm would visibly change.
         int[] groups = picket ? new[] { 1, 2, 4 } : new[] { 1 };
         var errors = new List<float> { w };
-        for (int g = 1; g < groups.Length; g++) errors.Add((groups[g] - 1) * (every - w) / 2);
+        for (int g = 1; g < groups.Length; g++)
+            errors.Add(MathF.Max(every - w, (groups[g] - 1) * (every - w) / 2 + groups[g] * w / 2) + 0.01f * (g - 1));
         for (int k = 0; k < count; k++)
         {
             if (!Stands(k)) continue;
@@ -69,8 +86,8 @@ internal static class Props
             {
                 int n = groups[g];
                 if (k % n != 0 && AllStand(k - k % n, n)) continue;
-                if (k % n == 0 && AllStand(k, n)) Post(looks[g + 1], (k + (n - 1) / 2f) * every, w * n, BoxFaces.Left | BoxFaces.Right);
-                else Post(looks[g + 1], k * every, w, BoxFaces.Left | BoxFaces.Right);
+                if (k % n == 0 && AllStand(k, n)) Spike(looks[g + 1], (k + (n - 1) / 2f) * every, w * n);
+                else Spike(looks[g + 1], k * every, w);
             }
         }
 

@@ -136,18 +136,21 @@ internal sealed class RoadNetwork
         // Red and white kerb round a grassy island with a fountain.
         var kerb = PathTools.Circle(Vector2.Zero, RoundaboutIsland, true);
         RoadPainter.BoxesAlong(m, WorldLayer.Paint, kerb, true, 0, 1.5f, 0.45f, 0.22f, 0, new Color(0.9f, 0.15f, 0.12f), null, White);
+        // Only what shows: the basin stands on the island, its pool lies half a centimetre above the basin's rim, the
+        // pillar's ends are in the basin and the bowl, the spout's foot in the bowl's pool.
         paint.AddFrustum(new Vector3(0, 0.15f, 0), RoundaboutIsland - 0.2f, RoundaboutIsland - 1.6f, 0.3f, new Color(0.36f, 0.66f, 0.3f), 24);
-        paint.AddCylinder(new Vector3(0, 0.55f, 0), 3.2f, 0.5f, new Color(0.92f, 0.9f, 0.85f), 16);
-        paint.AddCylinder(new Vector3(0, 0.78f, 0), 2.8f, 0.05f, new Color(0.35f, 0.65f, 0.95f), 16);
-        paint.AddCylinder(new Vector3(0, 1.5f, 0), 0.35f, 1.6f, new Color(0.92f, 0.9f, 0.85f), 8);
+        paint.AddCylinder(new Vector3(0, 0.55f, 0), 3.2f, 0.5f, new Color(0.92f, 0.9f, 0.85f), 16, bottom: false);
+        paint.AddDisc(new Vector3(0, 0.805f, 0), 2.8f, new Color(0.35f, 0.65f, 0.95f), 16);
+        paint.AddCylinder(new Vector3(0, 1.5f, 0), 0.35f, 1.6f, new Color(0.92f, 0.9f, 0.85f), 8, top: false, bottom: false);
         paint.AddFrustum(new Vector3(0, 2.4f, 0), 0.4f, 1.3f, 0.4f, new Color(0.92f, 0.9f, 0.85f), 12);
-        paint.AddCylinder(new Vector3(0, 2.62f, 0), 1.15f, 0.05f, new Color(0.35f, 0.65f, 0.95f), 12);
-        paint.AddCone(new Vector3(0, 3.1f, 0), 0.5f, 1f, new Color(0.55f, 0.8f, 1f), 8);
+        paint.AddCylinder(new Vector3(0, 2.62f, 0), 1.15f, 0.05f, new Color(0.35f, 0.65f, 0.95f), 12, bottom: false);
+        paint.AddCone(new Vector3(0, 3.1f, 0), 0.5f, 1f, new Color(0.55f, 0.8f, 1f), 8, bottom: false);
         for (int i = 0; i < 8; i++)
         {
             float a = MathF.Tau * i / 8;
             var p = new Vector3(MathF.Cos(a) * 4.8f, 0.55f, MathF.Sin(a) * 4.8f);
-            paint.AddSphere(p, 0.55f, i % 2 == 0 ? new Color(1f, 0.45f, 0.6f) : new Color(1f, 0.85f, 0.25f), 3, 6);
+            // The lowest band of each flower ball is inside the island.
+            paint.AddSphereBands(p, 0.55f, i % 2 == 0 ? new Color(1f, 0.45f, 0.6f) : new Color(1f, 0.85f, 0.25f), -MathF.PI / 6, MathF.PI / 2, 2, 6);
         }
         // Give-way dashes where the avenues meet the roundabout.
         for (int k = 0; k < 4; k++)
@@ -188,7 +191,8 @@ internal sealed class RoadNetwork
             for (int side = -1; side <= 1; side += 2)
             {
                 var p = new Vector3(x, 0.15f, RunwayZ + side * (RunwayHalf + 0.8f));
-                m.At(WorldLayer.Paint, p).AddBox(p with { Y = 0.1f }, new Vector3(0.2f, 0.2f, 0.2f), Palette.Grey);
+                // The light sits on the post: the post's top is under it.
+                m.At(WorldLayer.Paint, p).AddBox(p with { Y = 0.1f }, new Vector3(0.2f, 0.2f, 0.2f), Palette.Grey, BoxFaces.Sides);
                 m.At(WorldLayer.Lamps, p).AddBox(p with { Y = 0.28f }, new Vector3(0.28f, 0.16f, 0.28f), Math.Abs(x) > RunwayHalfLength - 1 ? new Color(0.4f, 1f, 0.4f) : new Color(1f, 0.9f, 0.6f));
             }
         // Taxiway centre line in yellow.

@@ -140,43 +140,48 @@ internal sealed class WorldMeshes
     {
         var keys = _cells.Keys.ToList();
         keys.Sort();
-        foreach (var key in keys)
-        {
-            var cell = _cells[key];
-            string name = $"{key.Layer}_{key.X}_{key.Z}";
-            var near = cell.Look(0);
-            if (near.TriangleCount == 0) continue;
-            var meshes = near.BuildAll(name);
-            if (meshes.Count == 1)
-            {
-                var mesh = meshes[0];
-                int level = 0;
-                foreach (var (look, error) in cell.SimplerLooks())
-                {
-                    var simpler = look.Build($"{name}_far{++level}");
-                    mesh.WithSimpler(simpler, error);
-                    mesh = simpler;
-                }
-            }
-            foreach (var mesh in meshes)
+        // Cells are built side by side (each reads only its own builders), then put in the scene in order.
+        var built = new List<Mesh>[keys.Count];
+        Parallel.For(0, keys.Count, i => built[i] = Build(keys[i]));
+        for (int i = 0; i < keys.Count; i++)
+            foreach (var mesh in built[i])
             {
                 var o = s.Create(mesh.Name.Replace('#', '_'), parent);
                 var r = o.AddComponent<MeshRenderer>();
                 r.Mesh = mesh;
-                r.Material = MaterialOf(key.Layer);
+                r.Material = MaterialOf(keys[i].Layer);
             }
-        }
     }
 
-    /// <summary>Every cell's looks from the detailed one on, with the error of each simpler one: what <see cref="AddTo"/> would build.</summary>
+    /// <summary>A cell's meshes: its detailed look, chained to its simpler ones when it fits in one mesh.</summary>
+    List<Mesh> Build((WorldLayer Layer, int X, int Z) key)
+    {
+        string name = $"{key.Layer}_{key.X}_{key.Z}";
+        using var looks = _cells[key].Looks().GetEnumerator();
+        looks.MoveNext();
+        var near = looks.Current.Look;
+        if (near.TriangleCount == 0) return new List<Mesh>();
+        var meshes = near.BuildAll(name);
+        if (meshes.Count == 1)
+        {
+            var mesh = meshes[0];
+            for (int level = 1; looks.MoveNext(); level++)
+            {
+                var simpler = looks.Current.Look.Build($"{name}_far{level}");
+                mesh.WithSimpler(simpler, looks.Current.Error);
+                mesh = simpler;
+            }
+        }
+        return meshes;
+    }
+
+    /// <summary>Every cell's looks from the detailed one on, with the error of each simpler one: what <see cref="AddTo"/> builds.</summary>
     internal IEnumerable<(WorldLayer Layer, int X, int Z, MeshBuilder[] Looks, IReadOnlyList<float> Errors)> Cells()
     {
         foreach (var (key, cell) in _cells)
         {
-            var simpler = cell.SimplerLooks().ToList();
-            var looks = new List<MeshBuilder> { cell.Look(null) };
-            looks.AddRange(simpler.Select(l => l.Look));
-            yield return (key.Layer, key.X, key.Z, looks.ToArray(), simpler.Select(l => l.Error).ToArray());
+            var looks = cell.Looks().ToList();
+            yield return (key.Layer, key.X, key.Z, looks.Select(l => l.Look).ToArray(), looks.Skip(1).Select(l => l.Error).ToArray());
         }
     }
 
@@ -210,9 +215,10 @@ internal sealed class WorldMeshes
             return b.RemoveUndersides(RestingHeight);
         }
 
-        /// <summary>The looks that differ from the one before, from the detailed one on, each with how far it strays from the detailed one.</summary>
-        public IEnumerable<(MeshBuilder Look, float Error)> SimplerLooks()
+        /// <summary>The detailed look, then each simpler one that differs from the one before, with how far it strays from the detailed one.</summary>
+        public IEnumerable<(MeshBuilder Look, float Error)> Looks()
         {
+            yield return (Look(null), 0);
             float last = 0;
             for (int k = 0; k < Steps.Length; k++)
             {

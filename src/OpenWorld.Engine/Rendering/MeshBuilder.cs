@@ -43,8 +43,9 @@ public sealed class MeshBuilder
         if (n == Vector3.UnitY && Vector3.Cross(b - a, c - a).LengthSquared() <= 1e-20f) n = FaceNormal(a, c, d);
         uint col = Texture.Pack(color);
         int i = Vertex(a, n, new(0, 0), col); Vertex(b, n, new(1, 0), col); Vertex(c, n, new(1, 1), col); Vertex(d, n, new(0, 1), col);
-        _idx.Add(i); _idx.Add(i + 1); _idx.Add(i + 2);
-        _idx.Add(i); _idx.Add(i + 2); _idx.Add(i + 3);
+        // A quad with two corners in one place (at the pole of a sphere, the tip of a roof) is one triangle.
+        if (Vector3.Cross(b - a, c - a).LengthSquared() > 1e-20f) { _idx.Add(i); _idx.Add(i + 1); _idx.Add(i + 2); }
+        if (Vector3.Cross(c - a, d - a).LengthSquared() > 1e-20f) { _idx.Add(i); _idx.Add(i + 2); _idx.Add(i + 3); }
         return this;
     }
 
@@ -182,7 +183,13 @@ public sealed class MeshBuilder
     public MeshBuilder AddDome(Vector3 center, float radius, Color color, int rings = 5, int slices = 16) =>
         Bands(center, radius, color, 0, MathF.PI / 2, rings, slices);
 
-    /// <summary>Bands of a sphere from latitude <paramref name="from"/> to <paramref name="to"/> (radians), smoothly shaded.</summary>
+    /// <summary>
+    /// The bands of a sphere from latitude <paramref name="from"/> to <paramref name="to"/> (radians, -π/2 the bottom),
+    /// smoothly shaded: a ball whose lower part is sunk into something.
+    /// </summary>
+    public MeshBuilder AddSphereBands(Vector3 center, float radius, Color color, float from, float to, int rings, int slices) =>
+        Bands(center, radius, color, from, to, rings, slices);
+
     MeshBuilder Bands(Vector3 center, float radius, Color color, float from, float to, int rings, int slices)
     {
         for (int r = 0; r < rings; r++)
@@ -191,7 +198,10 @@ public sealed class MeshBuilder
             for (int s = 0; s < slices; s++)
             {
                 float a0 = MathF.Tau * s / slices, a1 = MathF.Tau * (s + 1) / slices;
-                Vector3 V(float p, float a) => new(MathF.Cos(p) * MathF.Cos(a), MathF.Sin(p), MathF.Cos(p) * MathF.Sin(a));
+                // At the poles every slice meets in one point, exactly.
+                Vector3 V(float p, float a) => MathF.Abs(p) >= MathF.PI / 2 - 1e-6f
+                    ? new Vector3(0, MathF.Sign(p), 0)
+                    : new(MathF.Cos(p) * MathF.Cos(a), MathF.Sin(p), MathF.Cos(p) * MathF.Sin(a));
                 var v00 = V(p0, a0); var v01 = V(p0, a1); var v10 = V(p1, a0); var v11 = V(p1, a1);
                 var n = Vector3.Normalize(v00 + v01 + v10 + v11);
                 int start = _pos.Count;

@@ -42,6 +42,22 @@ public static class SmallParts
             }
         error = 0;
         if (core.Count == 0) return mesh;
+        // The core's triangles in a grid of cells twice the error wide: a point's neighbours within that reach lie
+        // in its own cell and the ones round it.
+        float cell = 2 * maxError;
+        var grid = new Dictionary<(int, int, int), List<int>>();
+        for (int i = 0; i < core.Count; i++)
+        {
+            var (a0, a1) = (Cell(core[i].Min, cell), Cell(core[i].Max, cell));
+            for (int x = a0.Item1; x <= a1.Item1; x++)
+                for (int y = a0.Item2; y <= a1.Item2; y++)
+                    for (int z = a0.Item3; z <= a1.Item3; z++)
+                    {
+                        if (!grid.TryGetValue((x, y, z), out var list)) grid[(x, y, z)] = list = new List<int>();
+                        list.Add(i);
+                    }
+        }
+        var samples = new Vector3[7];
 
         // How far each small piece reaches from the core: its corners, edge middles and triangle middles.
         var reach = new Dictionary<int, float>();
@@ -51,8 +67,8 @@ public static class SmallParts
             if (IsCore(r) || reach.TryGetValue(r, out var sofar) && sofar > maxError) continue;
             Vector3 a = pos[ix[3 * t]], b = pos[ix[3 * t + 1]], c = pos[ix[3 * t + 2]];
             float worst = reach.TryGetValue(r, out var w) ? w : 0;
-            foreach (var p in new[] { a, b, c, (a + b) / 2, (b + c) / 2, (c + a) / 2, (a + b + c) / 3 })
-                worst = MathF.Max(worst, DistanceTo(core, p, maxError * 2));
+            samples[0] = a; samples[1] = b; samples[2] = c; samples[3] = (a + b) / 2; samples[4] = (b + c) / 2; samples[5] = (c + a) / 2; samples[6] = (a + b + c) / 3;
+            foreach (var p in samples) worst = MathF.Max(worst, DistanceTo(core, grid, cell, p, cell, worst));
             reach[r] = worst;
         }
 
@@ -82,17 +98,69 @@ public static class SmallParts
         return new Mesh(name, p2.ToArray(), n2.ToArray(), u2.ToArray(), c2.ToArray(), outIx);
     }
 
-    /// <summary>Distance from a point to the nearest core triangle; anything past <paramref name="enough"/> counts as that far.</summary>
-    static float DistanceTo(List<(Vector3 A, Vector3 B, Vector3 C, Vector3 Min, Vector3 Max)> core, Vector3 p, float enough)
+    /// <summary>
+    /// Distance from a point to the nearest core triangle; anything past <paramref name="enough"/> counts as that far,
+    /// and the search stops at the first triangle nearer than <paramref name="floor"/> (it can only matter above it).
+    /// </summary>
+    static float DistanceTo(List<(Vector3 A, Vector3 B, Vector3 C, Vector3 Min, Vector3 Max)> core,
+        Dictionary<(int, int, int), List<int>> grid, float cell, Vector3 p, float enough, float floor)
     {
         float best = enough;
-        foreach (var t in core)
-        {
-            if (Vector3.Distance(p, Vector3.Clamp(p, t.Min, t.Max)) >= best) continue;
-            best = MathF.Min(best, Vector3.Distance(p, ClosestOnTriangle(p, t.A, t.B, t.C)));
-            if (best <= 0) break;
-        }
+        var (cx, cy, cz) = Cell(p, cell);
+        for (int x = cx - 1; x <= cx + 1; x++)
+            for (int y = cy - 1; y <= cy + 1; y++)
+                for (int z = cz - 1; z <= cz + 1; z++)
+                {
+                    if (!grid.TryGetValue((x, y, z), out var list)) continue;
+                    foreach (int i in list)
+                    {
+                        var t = core[i];
+                        if (Vector3.Distance(p, Vector3.Clamp(p, t.Min, t.Max)) >= best) continue;
+                        best = MathF.Min(best, Vector3.Distance(p, ClosestOnTriangle(p, t.A, t.B, t.C)));
+                        if (best <= floor) return best;
+                    }
+                }
         return best;
+    }
+
+    static (int, int, int) Cell(Vector3 p, float cell) =>
+        ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / cell), (int)MathF.Floor(p.Z / cell));
+
+    /// <summary>
+    /// How far a stand-in strays from its detailed mesh, both ways: the farthest that a corner, an edge middle or a
+    /// triangle's middle of either lies from the other's surface. <paramref name="hidden"/> tells the points of the
+    /// detailed mesh inside the stand-in's solid, where nothing is seen (the middle of a hub inside a tyre).
+    /// </summary>
+    public static float Deviation(Mesh detailed, Mesh standIn, Func<Vector3, bool>? hidden = null) =>
+        MathF.Max(Farthest(detailed, standIn, hidden), Farthest(standIn, detailed, null));
+
+    static float Farthest(Mesh from, Mesh to, Func<Vector3, bool>? hidden)
+    {
+        var tris = new List<(Vector3 A, Vector3 B, Vector3 C, Vector3 Min, Vector3 Max)>();
+        for (int t = 0; t + 2 < to.Indices.Length; t += 3)
+        {
+            Vector3 a = to.Positions[to.Indices[t]], b = to.Positions[to.Indices[t + 1]], c = to.Positions[to.Indices[t + 2]];
+            tris.Add((a, b, c, Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c))));
+        }
+        float worst = 0;
+        var ix = from.Indices; var pos = from.Positions;
+        for (int t = 0; t + 2 < ix.Length; t += 3)
+        {
+            Vector3 a = pos[ix[t]], b = pos[ix[t + 1]], c = pos[ix[t + 2]];
+            foreach (var p in new[] { a, b, c, (a + b) / 2, (b + c) / 2, (c + a) / 2, (a + b + c) / 3 })
+            {
+                if (hidden != null && hidden(p)) continue;
+                float best = float.MaxValue;
+                foreach (var q in tris)
+                {
+                    if (Vector3.Distance(p, Vector3.Clamp(p, q.Min, q.Max)) >= best) continue;
+                    best = MathF.Min(best, Vector3.Distance(p, ClosestOnTriangle(p, q.A, q.B, q.C)));
+                    if (best <= worst) break;
+                }
+                worst = MathF.Max(worst, best);
+            }
+        }
+        return worst;
     }
 
     /// <summary>The point of triangle abc nearest to p, by the triangle's regions.</summary>

@@ -5,10 +5,10 @@ namespace OpenWorld.Engine.Rendering;
 /// <summary>
 /// A coarse look of a model for far away: the space round it cut into cells, every cell its surface passes through
 /// filled, the inside filled too, and only the faces between filled cells and the outside kept, neighbouring faces of
-/// one colour merged into rectangles. Each face takes the colour (and texture coordinate) of the surface that faces
-/// the same way in its cell, so the look keeps a car's windows and wheels where they were.
+/// one colour merged into rectangles, so the look keeps a car's windows and wheels where they were.
 /// Every face lies on a cell the surface passes through, so the look strays from the model by at most a cell's
-/// diagonal (<see cref="Error"/>), and its bounds are the model's.
+/// diagonal (<see cref="Error"/>), and its bounds are the model's. Faces take the mean colour of the outer skin facing
+/// their way in their cell, so a stripe tints a panel and the seats inside do not show through.
 /// </summary>
 public static class VoxelLook
 {
@@ -52,6 +52,11 @@ public static class VoxelLook
         readonly float[] _weight;
         readonly uint[] _color;
         readonly Vector2[] _uv;
+        // Per cell and direction: the mean colour of the skin facing that way, within a little of the outermost.
+        readonly Vector4[] _sum;
+        readonly float[] _outer;
+        readonly float _skin;
+
 
         public Grid(Vector3 origin, Vector3 cell, int nx, int ny, int nz)
         {
@@ -61,6 +66,9 @@ public static class VoxelLook
             int n = _nx * _ny * _nz;
             _surface = new bool[n]; _outside = new bool[n];
             _weight = new float[n * 6]; _color = new uint[n * 6]; _uv = new Vector2[n * 6];
+            _sum = new Vector4[n * 6]; _outer = new float[n * 6];
+            Array.Fill(_outer, float.MinValue);
+            _skin = MathF.Min(cell.X, MathF.Min(cell.Y, cell.Z)) * 0.4f;
         }
 
         int Index(int x, int y, int z) => (z * _ny + y) * _nx + x;
@@ -100,11 +108,19 @@ public static class VoxelLook
             _surface[cellIndex] = true;
             for (int d = 0; d < 6; d++)
             {
-                // What is seen from that side: the outermost surface facing that way; failing any, the best facing,
-                // so a cell seen only edge-on still has a colour for each side.
+                // What is seen from that side: the surface facing that way near the outermost of it, its colours
+                // blended by area (a stripe on a panel tints it, it does not paint the whole face); failing any, the
+                // best-facing one, so a cell seen only edge-on still has a colour for each side.
                 float facing = Vector3.Dot(normal, Dirs[d]);
-                float w = facing > 0.3f ? 1000f + Vector3.Dot(p - _centre, Dirs[d]) : facing + 1.001f;
                 int k = cellIndex * 6 + d;
+                if (facing > 0.3f)
+                {
+                    float depth = Vector3.Dot(p - _centre, Dirs[d]);
+                    var c = new Vector4((byte)col, (byte)(col >> 8), (byte)(col >> 16), 1) * facing;
+                    if (depth > _outer[k] + _skin) { _sum[k] = c; _outer[k] = depth; }
+                    else if (depth >= _outer[k] - _skin) { _sum[k] += c; _outer[k] = MathF.Max(_outer[k], depth); }
+                }
+                float w = facing + 1.001f;
                 if (w <= _weight[k]) continue;
                 _weight[k] = w; _color[k] = col; _uv[k] = uv;
             }
@@ -160,7 +176,7 @@ public static class VoxelLook
                             var nb = (int[])c.Clone(); nb[axis] += sign;
                             if (!_outside[Index(nb[0], nb[1], nb[2])]) continue;
                             int k = i * 6 + d;
-                            uint col = _color[k];
+                            uint col = _sum[k].W > 0 ? Mean(_sum[k]) : _color[k];
                             var uv = keepUvs ? _uv[k] : Vector2.Zero;
                             keyColor[v * nu + u] = col; keyUv[v * nu + u] = uv;
                             key[v * nu + u] = col ^ ((long)BitConverter.SingleToInt32Bits(uv.X) << 32) ^ ((long)BitConverter.SingleToInt32Bits(uv.Y) << 16);
@@ -210,6 +226,13 @@ public static class VoxelLook
             b.AddQuadFacing(Corner(u, v), Corner(u + w, v), Corner(u + w, v + h), Corner(u, v + h), normal, Unpack(color));
             for (int i = start; i < b.VertexCount; i++) b.SetUv(i, uv);
         }
+    }
+
+    /// <summary>A summed colour's mean, in steps of 8 of 255 so that neighbouring faces of nearly one colour merge.</summary>
+    static uint Mean(Vector4 sum)
+    {
+        uint Channel(float v, int shift) => (uint)Math.Clamp((int)MathF.Round(v / sum.W / 8f) * 8, 0, 255) << shift;
+        return Channel(sum.X, 0) | Channel(sum.Y, 8) | Channel(sum.Z, 16) | 0xFF000000u;
     }
 
     static uint Average(uint a, uint b, uint c)

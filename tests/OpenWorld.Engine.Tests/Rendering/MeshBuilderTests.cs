@@ -33,6 +33,27 @@ public class MeshBuilderTests
         Assert.True(sphere.Positions.Length < sphere.TriangleCount, $"{sphere.Positions.Length} vertices for {sphere.TriangleCount} triangles");
     }
 
+    [Theory]
+    [InlineData(-90, -1f)]
+    [InlineData(-30, -0.5f)]
+    [InlineData(0, 0f)]
+    public void A_ball_cut_below_a_latitude_keeps_only_its_bands_above_it_and_no_empty_triangles(float fromDegrees, float bottom)
+    {
+        var b = new MeshBuilder();
+        if (fromDegrees == 0) b.AddDome(Vector3.Zero, 2, Color.White, 2, 8);
+        else b.AddSphereBands(Vector3.Zero, 2, Color.White, fromDegrees * MathF.PI / 180, MathF.PI / 2, 3, 8);
+        var mesh = b.Build("ball");
+        Assert.Equal(bottom * 2, mesh.BoundsMin.Y, 1e-4f);
+        Assert.Equal(2, mesh.BoundsMax.Y, 1e-4f);
+        // The band at a pole is a fan of triangles: no quad there leaves a triangle with no area.
+        for (int i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var p = mesh.Positions;
+            var n = Vector3.Cross(p[mesh.Indices[i + 1]] - p[mesh.Indices[i]], p[mesh.Indices[i + 2]] - p[mesh.Indices[i]]);
+            Assert.True(n.LengthSquared() > 1e-12f, $"triangle {i / 3} has no area");
+        }
+    }
+
     [Fact]
     public void Undersides_resting_on_the_ground_go_and_everything_else_stays()
     {

@@ -58,7 +58,7 @@ public class WorldLooksTests
     {
         var m = new WorldMeshes();
         var at = new Vector3(5, 0, 5);
-        var fine = m.Levels(WorldLayer.Paint, at, 0.1f);
+        var fine = m.Levels(WorldLayer.Paint, at, 0.02f);
         var coarse = m.Levels(WorldLayer.Paint, at + Vector3.UnitX, 0.5f, 1.2f);
         fine[0].AddBox(at, Vector3.One, Color.White);
         fine[1].AddBox(at, Vector3.One, Color.White, BoxFaces.Top);
@@ -66,10 +66,10 @@ public class WorldLooksTests
         coarse[1].AddSphere(at + new Vector3(3, 2, 0), 1f, Color.White, 3, 4);
         coarse[2].AddBox(at + new Vector3(3, 2, 0), Vector3.One, Color.White, BoxFaces.Top);
         var cell = Assert.Single(m.Cells());
-        // The box switches at its own 0.1 m, not at the sphere's 0.5 m; each look strays further and costs less.
-        Assert.Equal(new[] { 0.1f, 0.5f, 1.2f }, cell.Errors);
+        // The box switches at its own 0.02 m, not at the sphere's 0.5 m; each look strays further and costs less.
+        Assert.Equal(new[] { 0.02f, 0.5f, 1.2f }, cell.Errors);
         int[] triangles = cell.Looks.Select(l => l.TriangleCount).ToArray();
-        Assert.Equal(new[] { 10 + 96, 2 + 96, 2 + 24, 2 + 2 }, triangles);
+        Assert.Equal(new[] { 10 + 80, 2 + 80, 2 + 16, 2 + 2 }, triangles);
     }
 
     [Theory]
