@@ -11,6 +11,10 @@ public sealed class fpsDisplay : Component
     float deltaTime;
     string _text = "";
     float _shownDelta = float.NaN;
+    // The smoothed time moves a little every frame, the text only when a shown digit does: the text is written into
+    // a buffer and the string of the same text, made the first time it came up, is shown again.
+    readonly char[] _buffer = new char[48];
+    readonly Dictionary<string, string> _texts = new();
 
     public float SmoothedDelta => deltaTime;
 
@@ -21,8 +25,33 @@ public sealed class fpsDisplay : Component
     }
 
     /// <summary>"20.0 ms (50 fps)" for a smoothed frame of 0.02 s.</summary>
-    public static string Format(float delta) => string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)",
-        delta * 1000f, delta > 0 ? 1f / delta : 0f);
+    public static string Format(float delta)
+    {
+        Span<char> text = stackalloc char[48];
+        return Write(delta, text, out int n) ? new string(text[..n]) : "";
+    }
+
+    // Whole numbers only: formatting a float with a pattern makes garbage of its own.
+    static bool Write(float delta, Span<char> into, out int written)
+    {
+        int tenths = (int)MathF.Round(Math.Max(0f, delta) * 10000f, MidpointRounding.AwayFromZero);
+        int fps = delta > 0 ? (int)MathF.Round(1f / delta, MidpointRounding.AwayFromZero) : 0;
+        return into.TryWrite(CultureInfo.InvariantCulture, $"{tenths / 10}.{tenths % 10} ms ({fps} fps)", out written);
+    }
+
+    string Text(float delta)
+    {
+        if (!Write(delta, _buffer, out int n)) return Format(delta);
+        var chars = _buffer.AsSpan(0, n);
+        if (chars.SequenceEqual(_text)) return _text;
+        var shown = _texts.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (shown.TryGetValue(chars, out var known)) return known;
+        // A long run through many frame rates keeps only the recent texts.
+        if (_texts.Count >= 4096) _texts.Clear();
+        var made = new string(chars);
+        _texts[made] = made;
+        return made;
+    }
 
     /// <summary>The label's box and font size for a screen of <paramref name="w"/> x <paramref name="h"/> pixels.</summary>
     public static (UiRect Box, int FontSize) LabelLayout(int w, int h) => (new UiRect(0, 0, w, h * 2 / 100), h * 2 / 20);
@@ -30,7 +59,7 @@ public sealed class fpsDisplay : Component
     public override void OnOverlay(Overlay overlay)
     {
         // The text only changes when the smoothed value does: no new string on a steady frame.
-        if (deltaTime != _shownDelta) { _text = Format(deltaTime); _shownDelta = deltaTime; }
+        if (deltaTime != _shownDelta) { _text = Text(deltaTime); _shownDelta = deltaTime; }
         var (box, size) = LabelLayout(Engine.Platform.Width, Engine.Platform.Height);
         overlay.DrawLabel(box, _text, size, Color.White);
     }

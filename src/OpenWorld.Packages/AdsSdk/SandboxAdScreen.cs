@@ -125,23 +125,32 @@ public sealed class SandboxAdScreen : Component
         if (_network.Options.AutoDismiss && CanClose && Elapsed >= CloseAfter + 0.5) Close();
     }
 
+    int _shownState = int.MinValue;
+
     void Refresh()
     {
         bool closable = Elapsed >= CloseAfter;
         if (_close.Owner.ActiveSelf != closable) _close.Owner.SetActive(closable);
         int left = (int)Math.Ceiling(SecondsLeft);
+        // The texts change once a second at most: made again only then, not every frame.
+        int state = left * 4 + (Completed ? 1 : 0) + (closable ? 2 : 0);
+        bool changed = state != _shownState;
+        _shownState = state;
         if (Kind == AdScreenKind.Rewarded)
         {
             bool skippable = !closable && Elapsed >= _network.Options.RewardedSkipAfter;
             if (_skip.Owner.ActiveSelf != skippable) _skip.Owner.SetActive(skippable);
             _progress!.Value = (float)Math.Clamp(Elapsed / CloseAfter, 0, 1);
-            _countdown.Text = Completed ? "Reward earned!" : "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s";
+            if (changed) _countdown.Text = Completed ? "Reward earned!" : "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s";
         }
         else
         {
-            _countdown.Text = closable ? "" : "You can close this ad in " + left.ToString(CultureInfo.InvariantCulture) + " s";
+            if (changed)
+            {
+                _countdown.Text = closable ? "" : "You can close this ad in " + left.ToString(CultureInfo.InvariantCulture) + " s";
+                _closeCountdown.Text = left.ToString(CultureInfo.InvariantCulture);
+            }
             if (_ring.ActiveSelf == closable) _ring.SetActive(!closable);
-            _closeCountdown.Text = left.ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -101,6 +101,13 @@ public class SmallUiTests
         var label = Assert.Single(w.Engine.Overlay.Labels);
         Assert.Equal("20.0 ms (50 fps)", label.Text);
         Assert.Equal(720 * 2 / 100, label.Rect.Height);
+
+        // A frame time going back and forth between two rates shows each text as made the first time: no new string.
+        for (int i = 0; i < 200; i++) w.Frame(i / 20 % 2 == 0 ? 0.016 : 0.025);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) w.Frame(i / 20 % 2 == 0 ? 0.016 : 0.025);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(fpsDisplay.Format(f.SmoothedDelta), Assert.Single(w.Engine.Overlay.Labels).Text);
     }
 
     [Fact]
