@@ -10,7 +10,8 @@ namespace OpenWorld.Engine.Platform.Raylib;
 /// <summary>
 /// Lays out and draws text: runs of different sizes on shared baselines, explicit line breaks, word wrap
 /// at spaces, alignment and a drop shadow. Glyphs come from the embedded TTF rasterised at a few sizes
-/// (each text uses the nearest size at or above it); without it, the built-in font at multiples of 10 px.
+/// (each text uses the nearest size at or above it), all in one texture with the panels' white (<see cref="UiAtlas"/>);
+/// without it, the built-in font at multiples of 10 px.
 /// Characters are drawn straight from the strings, so nothing is converted or allocated per frame.
 /// </summary>
 internal sealed class TextRenderer : IDisposable, ITextMeasure
@@ -20,6 +21,7 @@ internal sealed class TextRenderer : IDisposable, ITextMeasure
     static readonly int[] AtlasSizes = { 16, 24, 34, 48, 68, 96 };
 
     readonly FontAtlas[] _atlases;
+    readonly UiAtlas? _shared;
     readonly bool _builtIn;
     readonly TextLayout _layout = new();
     readonly TextRun[] _single = new TextRun[1];
@@ -30,18 +32,17 @@ internal sealed class TextRenderer : IDisposable, ITextMeasure
         if (ttf != null)
         {
             var codepoints = Codepoints();
-            var list = new List<FontAtlas>();
             // A few tall capitals (Ĵ and the like) overflow the smaller sizes a little; raylib warns about each.
             RL.SetTraceLogLevel(TraceLogLevel.Error);
-            foreach (int size in AtlasSizes)
-            {
-                var font = RL.LoadFontFromMemory(".ttf", ttf, size, codepoints, codepoints.Length);
-                if (font.Texture.Id == 0 || font.GlyphCount == 0) { list.Clear(); break; }
-                RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                list.Add(new FontAtlas(font, owned: true, spacingPerPixel: 0f));
-            }
+            _shared = UiAtlas.Build(ttf, AtlasSizes, codepoints);
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            _atlases = list.ToArray();
+            if (_shared != null)
+            {
+                _atlases = _shared.Fonts.Select(f => new FontAtlas(f, owned: false, spacingPerPixel: 0f)).ToArray();
+                // Panels and bars draw from the same texture as the text, so they share its batches.
+                RL.SetShapesTexture(_shared.Texture, _shared.White);
+            }
+            else _atlases = SeparateAtlases(ttf, codepoints);
         }
         else _atlases = Array.Empty<FontAtlas>();
         if (_atlases.Length == 0)
@@ -50,6 +51,27 @@ internal sealed class TextRenderer : IDisposable, ITextMeasure
             _builtIn = true;
             _atlases = new[] { new FontAtlas(RL.GetFontDefault(), owned: false, spacingPerPixel: 0.1f) };
         }
+    }
+
+    /// <summary>One texture per size, where the sizes do not fit one texture together; empty if the font cannot be read.</summary>
+    static FontAtlas[] SeparateAtlases(byte[] ttf, int[] codepoints)
+    {
+        var list = new List<FontAtlas>();
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        foreach (int size in AtlasSizes)
+        {
+            var font = RL.LoadFontFromMemory(".ttf", ttf, size, codepoints, codepoints.Length);
+            if (font.Texture.Id == 0 || font.GlyphCount == 0)
+            {
+                foreach (var a in list) a.Dispose();
+                list.Clear();
+                break;
+            }
+            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            list.Add(new FontAtlas(font, owned: true, spacingPerPixel: 0f));
+        }
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        return list.ToArray();
     }
 
     static byte[]? ReadResource()
@@ -151,5 +173,9 @@ internal sealed class TextRenderer : IDisposable, ITextMeasure
     public void Dispose()
     {
         foreach (var a in _atlases) a.Dispose();
+        if (_shared == null) return;
+        RL.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+        _shared.Dispose();
     }
 }

@@ -71,6 +71,13 @@ internal sealed class UiDrawer : IDisposable
             return;
         }
         bool clip = fill < 1f && img.Fill is FillMethod.Horizontal or FillMethod.Vertical;
+        if (clip && picture.Id == 0 && img.Rotation == 0)
+        {
+            // A plain bar is cut in its outline, on the pixel edge a scissor would use: the batch goes on.
+            if (img.Fill == FillMethod.Horizontal) PanelShape.Fill(rect, img.CornerRadius * img.Scale, tint, clipRight: MathF.Ceiling(r.X + r.Width * fill));
+            else PanelShape.Fill(rect, img.CornerRadius * img.Scale, tint, clipTop: MathF.Floor(r.Y + r.Height * (1 - fill)));
+            return;
+        }
         if (clip)
         {
             // Horizontal fills from the left, vertical from the bottom.
@@ -123,17 +130,14 @@ internal sealed class UiDrawer : IDisposable
         float radius = r.Height * 0.5f;
         DrawBox(rect, radius, RlConvert.ToRl(s.Background));
         if (s.Value <= 0) return;
-        Scissor(r.X, r.Y, r.Width * s.Value, r.Height);
-        DrawBox(rect, radius, RlConvert.ToRl(s.FillColor));
-        RL.EndScissorMode();
+        PanelShape.Fill(rect, radius, RlConvert.ToRl(s.FillColor), clipRight: MathF.Ceiling(r.X + r.Width * s.Value));
     }
 
     static void DrawBox(Rectangle rect, float radius, Raylib_cs.Color tint)
     {
         float shorter = Math.Min(rect.Width, rect.Height);
         if (radius < 0.5f || shorter <= 1f) { RL.DrawRectangleRec(rect, tint); return; }
-        // raylib's roundness is the corner radius relative to half the shorter side.
-        RL.DrawRectangleRounded(rect, Math.Min(1f, 2f * radius / shorter), 10, tint);
+        PanelShape.Fill(rect, radius, tint);
     }
 
     static void Scissor(float x, float y, float w, float h)
