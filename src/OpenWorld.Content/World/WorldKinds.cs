@@ -3,9 +3,6 @@ using OpenWorld.Engine.Rendering;
 
 namespace OpenWorld.Content.World;
 
-/// <summary>One kind of thing the world is built of, alone: its looks from the detailed one on, and how far each simpler one strays.</summary>
-public sealed record WorldKind(string Name, IReadOnlyList<Mesh> Looks, IReadOnlyList<float> Errors);
-
 /// <summary>
 /// The things the static world repeats, each built once on its own exactly as the world builds it, so their looks
 /// can be compared: what a far look costs, what it leaves out, whether it stays inside its stated error.

@@ -348,6 +348,10 @@ public sealed class PhysicsWorld : IDisposable
         _events.Clear();
         _triggers.Clear();
         _contacts.Clear();
+        // The physics library frees its bodies' memory with the world. A body held on to past that (a component
+        // kept by a static, a delayed call) must not reach into it: it goes back to keeping its state itself.
+        foreach (var rb in _bodies) rb.Detach();
+        _bodies.Clear();
         _world.Dispose();
     }
 

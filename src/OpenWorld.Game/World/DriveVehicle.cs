@@ -29,6 +29,12 @@ public sealed class DriveVehicle : Component
         ins = this;
     }
 
+    // A scene that goes takes its body with it; the next one's body registers itself when it runs.
+    public override void OnDestroyed()
+    {
+        if (ReferenceEquals(ins, this)) ins = null;
+    }
+
     public override void OnTriggerStay(SceneObject other)
     {
         if (other.Tag != "HandleTrigger") return;

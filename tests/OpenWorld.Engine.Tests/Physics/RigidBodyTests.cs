@@ -293,4 +293,27 @@ public class RigidBodyTests
         Assert.True(p.Physics.Raycast(new Vector3(turret.Position.X, 20, 0), -Vector3.UnitY, 30f, out var hit));
         Assert.Same(turret, hit.Object);
     }
+
+    [Fact]
+    public void A_body_kept_past_its_closed_world_is_inert_and_safe_to_touch()
+    {
+        RigidBody rb;
+        using (var p = new PhysicsScene())
+        {
+            p.Ground();
+            rb = p.Box("Kept", new Vector3(0, 2, 0)).GetComponent<RigidBody>()!;
+            p.Steps(5);
+            Assert.NotNull(rb.Native);
+        }
+        // What a stale reference does after the world has gone: none of it may reach the freed physics memory.
+        Assert.Null(rb.Native);
+        rb.IsKinematic = true;
+        rb.IsKinematic = false;
+        rb.UseGravity = false;
+        rb.Velocity = new Vector3(1, 0, 0);
+        rb.AngularVelocity = Vector3.UnitY;
+        rb.AddForce(new Vector3(0, 10, 0), ForceMode.Impulse);
+        rb.WakeUp();
+        Assert.False(rb.IsSleeping);
+    }
 }
