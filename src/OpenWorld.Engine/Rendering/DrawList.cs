@@ -111,8 +111,7 @@ public sealed class DrawList
         var (min, max) = ViewVolume.WorldBounds(mesh, model);
         float d = view.DistanceTo(min, max);
         float allowed = PixelTolerance * MathF.Max(d, view.Near) / (focal * settings.FogVisibility(d));
-        var s = owner.LossyScale;
-        float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        float scale = LodGroup.LargestScale(owner);
         // Only a group whose far look at rest is good enough here needs its parts' poses looked at.
         if (!(g.FarError * scale <= allowed)) return;
         float moved = g.PoseDeviation();

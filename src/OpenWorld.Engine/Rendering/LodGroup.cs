@@ -54,8 +54,7 @@ public sealed class LodGroup : Component
         if (part.Mesh is { } m)
         {
             var s = part.Owner.LossyScale;
-            var rs = Owner.LossyScale;
-            float rootScale = MathF.Max(MathF.Abs(rs.X), MathF.Max(MathF.Abs(rs.Y), MathF.Abs(rs.Z)));
+            float rootScale = LargestScale(Owner);
             for (int k = 0; k < 8; k++)
             {
                 var c = new Vector3((k & 1) == 0 ? m.BoundsMin.X : m.BoundsMax.X, (k & 2) == 0 ? m.BoundsMin.Y : m.BoundsMax.Y,
@@ -82,6 +81,13 @@ public sealed class LodGroup : Component
 
     static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? 0 : a / b;
 
+    /// <summary>The largest of an object's world scale factors: how much its own distances grow in the world.</summary>
+    internal static float LargestScale(SceneObject o)
+    {
+        var s = o.LossyScale;
+        return MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+    }
+
     /// <summary>Whether any part would be drawn: a group whose parts are all switched off shows nothing.</summary>
     public bool AnyPartShown
     {
@@ -100,22 +106,15 @@ public sealed class LodGroup : Component
     /// </summary>
     public float PoseDeviation()
     {
-        var root = Owner;
-        var inv = Quaternion.Inverse(root.Rotation);
-        var s = root.LossyScale;
-        float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
         float worst = 0;
         for (int i = 0; i < _parts.Count; i++)
         {
             var part = _parts[i];
             if (!part.IsActiveAndEnabled) continue;
             if (!ReferenceEquals(part.Mesh, _restMesh[i])) return float.PositiveInfinity;
-            var o = part.Owner;
-            var off = Vector3.Transform(o.Position - root.Position, inv);
-            off = new Vector3(SafeDiv(off.X, s.X), SafeDiv(off.Y, s.Y), SafeDiv(off.Z, s.Z));
+            var (off, now) = Relative(part.Owner);
             float d = Vector3.Distance(off, _restPosition[i]);
             // The angle turned since, times the reach: the chord a point moves along is shorter than that arc.
-            var now = inv * o.Rotation;
             float angle;
             var axle = _axle[i];
             if (axle == Vector3.Zero)
@@ -125,7 +124,7 @@ public sealed class LodGroup : Component
             d += angle * _reach[i];
             worst = MathF.Max(worst, d);
         }
-        return worst * scale;
+        return worst * LargestScale(Owner);
     }
 
     public override void OnEnabled() => Engine.Render.Add(this);

@@ -177,20 +177,17 @@ public sealed class MeshBuilder
     }
 
     public MeshBuilder AddSphere(Vector3 center, float radius, Color color, int rings = 10, int slices = 16) =>
-        Bands(center, radius, color, -MathF.PI / 2, MathF.PI / 2, rings, slices);
+        AddSphereBands(center, radius, color, -MathF.PI / 2, MathF.PI / 2, rings, slices);
 
     /// <summary>The upper half of a sphere, open below: a cap on something round whose top it covers.</summary>
     public MeshBuilder AddDome(Vector3 center, float radius, Color color, int rings = 5, int slices = 16) =>
-        Bands(center, radius, color, 0, MathF.PI / 2, rings, slices);
+        AddSphereBands(center, radius, color, 0, MathF.PI / 2, rings, slices);
 
     /// <summary>
     /// The bands of a sphere from latitude <paramref name="from"/> to <paramref name="to"/> (radians, -π/2 the bottom),
     /// smoothly shaded: a ball whose lower part is sunk into something.
     /// </summary>
-    public MeshBuilder AddSphereBands(Vector3 center, float radius, Color color, float from, float to, int rings, int slices) =>
-        Bands(center, radius, color, from, to, rings, slices);
-
-    MeshBuilder Bands(Vector3 center, float radius, Color color, float from, float to, int rings, int slices)
+    public MeshBuilder AddSphereBands(Vector3 center, float radius, Color color, float from, float to, int rings, int slices)
     {
         for (int r = 0; r < rings; r++)
         {
@@ -230,7 +227,7 @@ public sealed class MeshBuilder
             _pos.Add(Vector3.Transform(mesh.Positions[i], t));
             _nrm.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], rot)));
             _uv.Add(mesh.Uvs[i]);
-            _col.Add(Texture.Pack(Unpack(mesh.Colors[i]) * color));
+            _col.Add(Texture.Pack(Texture.Unpack(mesh.Colors[i]) * color));
         }
         foreach (var ix in mesh.Indices) _idx.Add(start + ix);
         return this;
@@ -243,7 +240,6 @@ public sealed class MeshBuilder
         else AddTriangle(a, c, b, color);
     }
 
-    static Color Unpack(uint p) => Color.FromBytes((byte)p, (byte)(p >> 8), (byte)(p >> 16), (byte)(p >> 24));
 
     /// <summary>
     /// Leaves out the triangles that face straight down with every corner at or below <paramref name="height"/>:

@@ -20,6 +20,7 @@ public sealed class Texture
     internal object? BackendHandle;
 
     public static uint Pack(Color c) => (uint)(c.R8 | c.G8 << 8 | c.B8 << 16 | c.A8 << 24);
+    public static Color Unpack(uint p) => Color.FromBytes((byte)p, (byte)(p >> 8), (byte)(p >> 16), (byte)(p >> 24));
 
     public static Texture Solid(string name, Color c) => new(name, 1, 1, new[] { Pack(c) });
 

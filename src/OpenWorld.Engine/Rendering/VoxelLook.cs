@@ -223,7 +223,7 @@ public static class VoxelLook
             }
             var normal = Dirs[axis * 2 + (sign > 0 ? 0 : 1)];
             int start = b.VertexCount;
-            b.AddQuadFacing(Corner(u, v), Corner(u + w, v), Corner(u + w, v + h), Corner(u, v + h), normal, Unpack(color));
+            b.AddQuadFacing(Corner(u, v), Corner(u + w, v), Corner(u + w, v + h), Corner(u, v + h), normal, Texture.Unpack(color));
             for (int i = start; i < b.VertexCount; i++) b.SetUv(i, uv);
         }
     }
@@ -241,5 +241,4 @@ public static class VoxelLook
         return Channel(0) | Channel(8) | Channel(16) | Channel(24);
     }
 
-    static Color Unpack(uint p) => Color.FromBytes((byte)p, (byte)(p >> 8), (byte)(p >> 16), (byte)(p >> 24));
 }
