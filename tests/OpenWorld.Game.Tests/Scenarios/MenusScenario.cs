@@ -121,6 +121,26 @@ public class MenusScenario
     }
 
     [Fact]
+    public void The_video_pays_the_item_it_was_started_for_and_the_wardrobe_takes_no_keys_while_it_loads()
+    {
+        using var g = new RealGame(ads: new SandboxOptions { FillRate = 1, Latency = 0.2, AutoDismiss = true }, scene: "MainMenuScene");
+        g.RunFor(3);
+        var menu = ManiMenuHandler.Ins!;
+        Press(menu.ItemButtons[3]);
+        Assert.True(g.Engine.Scenes.Find("LoadingPanel")!.IsLive);
+        // Under the loading panel the arrows and OK reach nothing: the wardrobe keeps item 3 chosen.
+        g.Tap(Key.Left);
+        g.Tap(Key.Left);
+        g.Tap(Key.Enter);
+        Assert.Equal(3, menu.SelectedItem);
+        // Even when something else is chosen meanwhile, the video pays the glasses.
+        menu.Item(1);
+        g.RunUntil(() => g.Engine.Prefs.ReadInt("Item3") == 1, 40, "the glasses' video to pay");
+        Assert.Equal(0, g.Engine.Prefs.ReadInt("Item1"));
+        Assert.False(menu.ItemButtons[3].GetChild(1).ActiveSelf);
+    }
+
+    [Fact]
     public void Every_menu_button_can_be_reached_with_the_arrow_keys_and_pressed_with_ok()
     {
         using var g = new RealGame(scene: "MainMenuScene");
