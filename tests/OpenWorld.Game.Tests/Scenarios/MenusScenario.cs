@@ -27,9 +27,11 @@ public class MenusScenario
         Assert.Equal("ConsentScene", Scene(g));
         Assert.True(g.Engine.Scenes.Find("ConsentPanel")!.IsLive);
         Assert.False(g.Engine.Scenes.Find("UserSplash")!.IsLive);
+        Assert.False(g.Network.ConsentGranted, "the ad network hears no consent before the player gives it");
 
         Press(g.Engine.Scenes.Find("ConsentPanel")!.FindDeep("Accept"));
         Assert.Equal(1, g.Engine.Prefs.ReadInt("ConsentAd"));
+        Assert.True(g.Network.ConsentGranted);
         Assert.True(g.Engine.Scenes.Find("UserSplash")!.IsLive);
         g.RunFor(11.8);
         Assert.Equal("ConsentScene", Scene(g));
@@ -46,9 +48,11 @@ public class MenusScenario
             g.Frame();
             Assert.True(g.Engine.Scenes.Find("UserSplash")!.IsLive);
             Assert.False(g.Engine.Scenes.Find("ConsentPanel")!.IsLive);
+            Assert.True(g.Network.ConsentGranted, "consent given on an earlier run");
             Press(g.Engine.Scenes.Find("UserSplash")!.FindDeep("Withdraw"));
             g.Frame();
             Assert.Equal(0, g.Engine.Prefs.ReadInt("ConsentAd"));
+            Assert.False(g.Network.ConsentGranted, "a withdrawal reaches the ad network at once");
             g.Engine.Prefs.Flush();
             g.KeepDataDir = true;
         }
