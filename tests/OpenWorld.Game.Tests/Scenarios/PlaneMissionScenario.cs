@@ -1,4 +1,4 @@
-using OpenWorld.Game.Autoplay;
+using OpenWorld.Autoplay;
 using OpenWorld.Game.World;
 
 namespace OpenWorld.Game.Tests.Scenarios;
