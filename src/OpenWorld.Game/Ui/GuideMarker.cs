@@ -48,7 +48,11 @@ public sealed class GuideMarker : Component
     Color _color, _idleColor;
 
     UiImage _diamond = null!, _core = null!, _arrow = null!;
-    UiText _label = null!;
+    UiText _label = null!, _noteLabel = null!;
+    // Every distance text made once, up front: no new string as the player walks.
+    static readonly string[] Metres = Enumerable.Range(0, 1000).Select(m => $"{m} m").ToArray();
+    static readonly string[] Kilometres = Enumerable.Range(0, 400)
+        .Select(k => (k * 50 / 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " km").ToArray();
     SceneObject _beamObj = null!;
     MeshRenderer _beamRenderer = null!;
     Material _beamMaterial = null!;
@@ -72,7 +76,13 @@ public sealed class GuideMarker : Component
     }
     string _note = "";
     /// <summary>The distance as the label reads it ("120 m"), and the note under it if there is one.</summary>
-    public string DistanceText => _label?.Text ?? "";
+    public string DistanceText => _label == null ? "" : _note.Length == 0 ? _label.Text : _label.Text + "\n" + _note;
+
+    static string DistanceWords(int metres)
+    {
+        if (metres < 1000) return Metres[Math.Max(0, metres)];
+        return Kilometres[Math.Min(Kilometres.Length - 1, metres / 50)];
+    }
 
     public void Show(SceneObject? target, Color? color = null, float lift = 0f, bool beam = true)
     {
@@ -116,6 +126,14 @@ public sealed class GuideMarker : Component
         _label.FontSize = 22;
         _label.Wrap = false;
         labelObj.SetActive(false);
+        var noteObj = new SceneObject("GuideNote", Owner);
+        _noteLabel = noteObj.AddComponent<UiText>();
+        _noteLabel.Anchor = Vector2.Zero;
+        _noteLabel.Pivot = new Vector2(0.5f, 0f);
+        _noteLabel.Size = new Vector2(260, 28);
+        _noteLabel.FontSize = 20;
+        _noteLabel.Wrap = false;
+        noteObj.SetActive(false);
 
         // The beam stands at the root of the scene, not under the HUD, so it is drawn in the world.
         _beamObj = Owner.Scene!.Create("GuideBeam");
@@ -216,14 +234,16 @@ public sealed class GuideMarker : Component
         var labelAt = onScreen ? at + new Vector2(0, 24) : at - Vector2.Normalize(at - new Vector2(w, h) / (2 * scale)) * 52 - new Vector2(0, 12);
         _label.Offset = labelAt;
         _label.Color = color;
+        _noteLabel.Offset = labelAt + new Vector2(0, 24);
         int metres = (int)MathF.Round(Distance);
         int step = metres >= 1000 ? 50 : metres >= 100 ? 10 : 1;
         metres = metres / step * step;
         if (metres != _shownMetres)
         {
             _shownMetres = metres;
-            string distance = metres >= 1000 ? (metres / 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " km" : $"{metres} m";
-            _label.Text = _note.Length == 0 ? distance : distance + "\n" + _note;
+            _label.Text = DistanceWords(metres);
+            _noteLabel.Text = _note;
+            if (_noteLabel.Owner.ActiveSelf != (_note.Length > 0)) _noteLabel.Owner.SetActive(_note.Length > 0);
         }
 
         bool beam = mission ? _beam : _idleBeam;
@@ -254,6 +274,7 @@ public sealed class GuideMarker : Component
         if (_diamond.Owner.ActiveSelf != diamond) _diamond.Owner.SetActive(diamond);
         if (_arrow.Owner.ActiveSelf != arrow) _arrow.Owner.SetActive(arrow);
         if (_label.Owner.ActiveSelf != Visible) _label.Owner.SetActive(Visible);
+        if (!Visible && _noteLabel.Owner.ActiveSelf) _noteLabel.Owner.SetActive(false);
         if (!Visible && _beamObj.ActiveSelf) _beamObj.SetActive(false);
         if (!Visible) { OnScreen = false; _shownMetres = -1; }
     }

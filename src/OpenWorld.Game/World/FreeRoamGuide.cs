@@ -13,7 +13,19 @@ public sealed class FreeRoamGuide : Component
 {
     public static readonly Color DoorColor = new(0.35f, 0.95f, 0.45f);
     const float Every = 0.5f;
+    static readonly string[] DoneKeys = Enumerable.Range(0, 16).Select(i => "Car" + i).ToArray();
     float _wait;
+    // Each vehicle's door, looked up once (a path search allocates).
+    readonly List<SceneObject?> _doors = new();
+
+    SceneObject Door(int i, SceneObject car)
+    {
+        while (_doors.Count <= i) _doors.Add(null);
+        var door = _doors[i];
+        if (door is not { IsAlive: true } || !(ReferenceEquals(door, car) || ReferenceEquals(door.Parent, car)))
+            _doors[i] = door = car.Find("Handle") ?? car;
+        return door;
+    }
 
     public override void OnUpdate()
     {
@@ -36,10 +48,10 @@ public sealed class FreeRoamGuide : Component
         {
             var car = pool.PooledObjects[i];
             if (car == null || !car.IsAlive || !car.ActiveInHierarchy) continue;
-            var door = car.Find("Handle") ?? car;
+            var door = Door(i, car);
             float d = (door.Position - body.Position).LengthSquared();
             if (d < bestAnyD) { bestAnyD = d; bestAny = door; }
-            if (Engine.Prefs.ReadInt("Car" + i) == 0 && d < bestD) { bestD = d; best = door; }
+            if (i < DoneKeys.Length && Engine.Prefs.ReadInt(DoneKeys[i]) == 0 && d < bestD) { bestD = d; best = door; }
         }
         guide.SetIdle(best ?? bestAny, DoorColor, 0.6f);
     }
