@@ -41,10 +41,89 @@ public sealed partial class GameControl
         current.CopyPose(VehiclesPositon[index]);
 
         var called = Pooled[v_no];
-        called.CopyPose(PlayerAnim!.Owner.GetChild(1));
+        // It comes to the body the player is, on free ground: never into a parked vehicle or a wall.
+        var (at, facing) = FreeSpotBeside(LiveBody ?? PlayerAnim!.Owner, called);
+        called.Position = at;
+        called.Rotation = facing;
         AddRigidBody(called);
         called.SetActive(true);
         index = v_no;
+    }
+
+    /// <summary>
+    /// Where a called vehicle can stand beside <paramref name="body"/>: first the spot at the body's side that a
+    /// called vehicle has always taken, then others around it and further out, each on open ground about as
+    /// high as the body and clear of every other vehicle by both footprints. Facing the way the body faces.
+    /// </summary>
+    internal (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation) FreeSpotBeside(SceneObject body, SceneObject vehicle)
+    {
+        var facing = MathUtil.FromEuler(0, MathUtil.ToEuler(body.Rotation).Y, 0);
+        var side = PlayerAnim != null && PlayerAnim.Owner.ChildCount > 1 ? PlayerAnim.Owner.GetChild(1).LocalPosition : new System.Numerics.Vector3(4.5f, 0, 1.5f);
+        float reach = Footprint(vehicle);
+        System.Numerics.Vector3? fallback = null;
+        foreach (float grow in SpotDistances)
+        {
+            foreach (float turn in SpotTurns)
+            {
+                var offset = System.Numerics.Vector3.Transform(side, MathUtil.FromEuler(0, turn, 0));
+                float len = new System.Numerics.Vector2(offset.X, offset.Z).Length();
+                // Out far enough that the vehicle's own footprint does not reach the player.
+                float d = MathF.Max(len, reach + 1.2f) * grow;
+                offset *= d / MathF.Max(len, 0.01f);
+                var at = body.Position + System.Numerics.Vector3.Transform(offset with { Y = 0 }, facing);
+                if (!GroundAt(at, body.Position.Y, out var ground)) continue;
+                fallback ??= ground;
+                if (ClearOfVehicles(ground, reach, vehicle)) return (ground, facing);
+            }
+        }
+        return (fallback ?? body.Position + System.Numerics.Vector3.Transform(side, facing), facing);
+    }
+
+    static readonly float[] SpotDistances = { 1f, 1.5f, 2.2f, 3f };
+    static readonly float[] SpotTurns = { 0f, 180f, 90f, -90f, 45f, -45f, 135f, -135f };
+
+    bool GroundAt(System.Numerics.Vector3 at, float bodyY, out System.Numerics.Vector3 ground)
+    {
+        ground = at;
+        const int mask = (1 << Layers.Default) | (1 << Layers.Ground) | (1 << Layers.Vehicle) | (1 << Layers.Props) | (1 << Layers.Water);
+        if (!Engine.Physics.Raycast(at + new System.Numerics.Vector3(0, 12, 0), -System.Numerics.Vector3.UnitY, 30, mask, out var hit)) return false;
+        // A roof, a wall, a vehicle or a prop, or water, is not ground to stand a vehicle on.
+        if (hit.Object != null && (hit.Object.Layer is Layers.Vehicle or Layers.Props or Layers.Water)) return false;
+        if (MathF.Abs(hit.Point.Y - bodyY) > 1.2f || hit.Normal.Y < 0.9f) return false;
+        ground = hit.Point;
+        return true;
+    }
+
+    bool ClearOfVehicles(System.Numerics.Vector3 at, float reach, SceneObject vehicle)
+    {
+        var pool = ObjectsPool.SharedInstance;
+        if (pool == null) return true;
+        foreach (var other in pool.PooledObjects)
+            if (other != vehicle && other.ActiveInHierarchy && TooClose(other)) return false;
+        var extra = pool.OtherObject;
+        if (extra != null && extra != vehicle && extra.ActiveInHierarchy && TooClose(extra)) return false;
+        return true;
+
+        bool TooClose(SceneObject other)
+        {
+            var d = new System.Numerics.Vector2(other.Position.X - at.X, other.Position.Z - at.Z).Length();
+            return d < reach + Footprint(other) + 0.5f;
+        }
+    }
+
+    /// <summary>How far a vehicle reaches from its origin along the ground: its colliders' farthest corner.</summary>
+    static float Footprint(SceneObject vehicle)
+    {
+        float r = 1.5f;
+        var boxes = vehicle.GetComponentsInChildren<BoxCollider>(true);
+        foreach (var box in boxes)
+        {
+            var rel = box.Owner.Position - vehicle.Position;
+            var half = box.Size * 0.5f * box.Owner.LossyScale;
+            float reach = new System.Numerics.Vector2(rel.X, rel.Z).Length() + new System.Numerics.Vector2(half.X + MathF.Abs(box.Center.X), half.Z + MathF.Abs(box.Center.Z)).Length();
+            r = MathF.Max(r, reach);
+        }
+        return r;
     }
 
     /// <summary>The rewarded video for a locked slot paid: unlock it and call the vehicle.</summary>
