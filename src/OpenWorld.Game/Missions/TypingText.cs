@@ -37,7 +37,8 @@ public sealed class TypingText : Component
     public void ShowDlgBar(string messege)
     {
         DlgBar?.SetActive(true);
-        textMessage = messege ?? "";
+        // Keys are named by action ("{GetIn}") and read as the player has bound them.
+        textMessage = Engine.Input.Bindings.Fill(messege ?? "");
         CharText = textMessage.ToCharArray();
         Complete_Text = "";
         // Every stage of the typing made now, so typing a character each frame allocates nothing.
