@@ -222,7 +222,8 @@ public static class GameplayHud
             settings.Closed = () => root.SetActive(true);
             settings.Open();
         }, Key.None, new Vector2(0, 150));
-        UiKit.Button(p, "Leave", "LEAVE MISSION", Center, new Vector2(260, 52), () => { gc.ClickSound(); gc.LeaveMission(); }, Key.L, new Vector2(0, 25));
+        var leave = UiKit.Button(p, "Leave", "LEAVE MISSION", Center, new Vector2(260, 52), () => { gc.ClickSound(); gc.LeaveMission(); }, Key.L, new Vector2(0, 25));
+        gc.LeaveMissionButtons.Add(leave);
         UiKit.Button(p, "Restart", "RESTART", Center, new Vector2(170, 52), () => { gc.ClickSound(); gc.Restart(); }, Key.None, new Vector2(-95, 88));
         UiKit.Button(p, "Home", "HOME", Center, new Vector2(170, 52), () => { gc.ClickSound(); gc.Home(); }, Key.H, new Vector2(95, 88));
         return root;

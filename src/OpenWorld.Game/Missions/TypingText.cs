@@ -1,4 +1,5 @@
 using OpenWorld.Engine.Audio;
+using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Timing;
 using OpenWorld.Engine.Ui;
@@ -25,6 +26,9 @@ public sealed class TypingText : Component
     public bool isOK = true;
 
     string[] _typed = { "" };
+    // Typing, and the frame the bar was opened on: the press that led to it must not close it again.
+    bool _typing;
+    long _shownFrame = -1;
 
     public override void OnCreated()
     {
@@ -51,7 +55,23 @@ public sealed class TypingText : Component
         }
         // A new message replaces one still being typed, so two never interleave in the label.
         StopAllSequences();
+        _typing = true;
+        _shownFrame = Time.FrameCount;
         StartSequence(typeText());
+    }
+
+    /// <summary>
+    /// OK (Enter) while the text still types closes the bar: the OK button only comes once it is typed, and a
+    /// press before that would otherwise leave the bar over the top of the screen until the next OK.
+    /// </summary>
+    public override void OnUpdate()
+    {
+        if (!_typing || Time.FrameCount == _shownFrame || DlgBar == null || !DlgBar.ActiveSelf) return;
+        var input = Engine.Input;
+        if (!input.WasKeyPressed(Key.Enter) && !input.WasActionPressed(InputAction.Confirm) && !input.WasPadPressed(GamepadButton.FaceDown)) return;
+        StopAllSequences();
+        _typing = false;
+        HideObjectivePanel();
     }
 
     public void OkOn() => okButton?.SetActive(true);
@@ -64,6 +84,7 @@ public sealed class TypingText : Component
         {
             if (i > CharText.Length)
             {
+                _typing = false;
                 if (DlgBar_Text != null && DlgBar_Text.Text == textMessage) okButton?.SetActive(true);
                 yield break;
             }
