@@ -6,7 +6,6 @@ using OpenWorld.Engine.Scenes;
 public sealed class AudioSource : Component
 {
     int _voice;
-    AudioClip? _voiceClip;
     double _endsAt;
     bool _playing;
     float _pitch = 1f;
@@ -38,13 +37,8 @@ public sealed class AudioSource : Component
     {
         if (!IsActiveAndEnabled || Clip == null) return;
         var audio = Audio;
-        if (!ReferenceEquals(_voiceClip, Clip))
-        {
-            if (_voiceClip != null) audio.Release(_voice);
-            _voice = audio.CreateVoice(Clip);
-            _voiceClip = Clip;
-        }
-        audio.Play(_voice, _volume, _pitch, IsMusic);
+        if (_voice != 0) audio.StopVoice(_voice);
+        _voice = audio.StartVoice(Clip, _volume, 0f, _pitch, IsMusic, loop: false);
         _endsAt = audio.Now + Clip.Length / _pitch;
         _playing = true;
         audio.Track(this);
@@ -54,7 +48,8 @@ public sealed class AudioSource : Component
     {
         if (!_playing) return;
         _playing = false;
-        if (_voiceClip != null) Engine.Audio.Stop(_voice);
+        if (_voice != 0) Engine.Audio.StopVoice(_voice);
+        _voice = 0;
         Engine.Audio.Untrack(this);
     }
 
@@ -65,15 +60,14 @@ public sealed class AudioSource : Component
         Audio.PlayOneShot(clip, _volume * volumeScale * (IsMusic && Audio.EffectsVolume > 0 ? Audio.MusicVolume / Audio.EffectsVolume : 1f), _pitch);
     }
 
-    internal void PauseVoice() { if (_playing && _voiceClip != null) Audio.PauseVoice(_voice); }
-    internal void ResumeVoice() { if (_playing && _voiceClip != null) Audio.ResumeVoice(_voice); }
 
     internal void Tick(double now)
     {
         if (!_playing || now < _endsAt) return;
-        if (Loop && Clip != null && ReferenceEquals(Clip, _voiceClip))
+        if (Loop && Clip != null)
         {
-            Audio.Play(_voice, _volume, _pitch, IsMusic);
+            if (_voice != 0) Audio.StopVoice(_voice);
+            _voice = Audio.StartVoice(Clip, _volume, 0f, _pitch, IsMusic, loop: false);
             _endsAt = now + Clip.Length / _pitch;
         }
         else
@@ -85,7 +79,7 @@ public sealed class AudioSource : Component
 
     void Push()
     {
-        if (_playing && _voiceClip != null) Audio.SetVolumeAndPitch(_voice, _volume, _pitch, IsMusic);
+        if (_playing && _voice != 0) Audio.SetVoice(_voice, _volume, 0f, _pitch, IsMusic);
     }
 
     internal void RefreshVolume() => Push();
@@ -99,12 +93,12 @@ public sealed class AudioSource : Component
 
     public override void OnDestroyed()
     {
-        if (_voiceClip != null) Engine.Audio.Release(_voice);
-        _voiceClip = null;
+        if (_voice != 0) Engine.Audio.StopVoice(_voice);
+        _voice = 0;
     }
 
     public override void OnCloned()
     {
-        _voice = 0; _voiceClip = null; _playing = false; _endsAt = 0;
+        _voice = 0; _playing = false; _endsAt = 0;
     }
 }
