@@ -174,6 +174,19 @@ public sealed class AudioMixer
         int ramp = Math.Min(frames, RampFrames);
         float dl = (v.TargetLeft - l) / ramp, dr = (v.TargetRight - r) / ramp;
         const float scale = 1f / 32768f;
+        if (l == 0 && r == 0 && v.TargetLeft == 0 && v.TargetRight == 0)
+        {
+            // Out of earshot: keep its place in the clip without mixing it.
+            pos += step * frames;
+            if (pos >= len)
+            {
+                if (!v.Loop) { Free(ref v); return; }
+                pos %= len;
+            }
+            v.Position = pos;
+            if (v.Releasing) Free(ref v);
+            return;
+        }
         for (int f = 0; f < frames; f++)
         {
             if (f < ramp) { l += dl; r += dr; }
