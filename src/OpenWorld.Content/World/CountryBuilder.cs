@@ -19,7 +19,7 @@ internal static class CountryBuilder
     /// <summary>Where the roads out of town end, a little short of the mountains.</summary>
     public const float RoadsEnd = 3600f;
     public const float RoadHalf = 4f;
-    const float Field = 150f, Town = WorldBuilder.GroundSize / 2;
+    const float Field = 300f, Town = WorldBuilder.GroundSize / 2;
 
     static readonly Color[] Crops =
     {
@@ -50,7 +50,16 @@ internal static class CountryBuilder
         var domes = new List<Dome>();
         Hills(w, domes);
         Mountains(w, domes);
-        foreach (var d in domes) Look(w, d);
+        // The looks are built side by side (each reads only its own dome), then put in the scene in order.
+        var looks = new Mesh[domes.Count];
+        Parallel.For(0, domes.Count, i => looks[i] = Look(domes[i]));
+        for (int i = 0; i < domes.Count; i++)
+        {
+            var o = new SceneObject(looks[i].Name, w.Root) { LocalPosition = domes[i].Centre };
+            var r = o.AddComponent<MeshRenderer>();
+            r.Material = w.Meshes.Country;
+            r.Mesh = looks[i];
+        }
         return domes;
     }
 
@@ -155,23 +164,21 @@ internal static class CountryBuilder
     }
 
     /// <summary>The dome's look: bands of grass, then rock and snow for the tall ones, with coarser looks for far away.</summary>
-    static void Look(WorldContext w, Dome d)
+    static Mesh Look(Dome d)
     {
-        var o = new SceneObject(d.Height > 200 ? "Mountain" : "Hill", w.Root) { LocalPosition = d.Centre };
-        var r = o.AddComponent<MeshRenderer>();
-        r.Material = w.Meshes.Country;
+        string name = d.Height > 200 ? "Mountain" : "Hill";
         Mesh? first = null, last = null;
         float error = 0;
         foreach (var (rings, slices) in new[] { (7, 20), (4, 12), (2, 7) })
         {
-            var mesh = Cap(d, rings, slices).Build(o.Name + (first == null ? "" : "_far" + slices));
+            var mesh = Cap(d, rings, slices).Build(name + (first == null ? "" : "_far" + slices));
             if (first == null) first = mesh;
             else last!.WithSimpler(mesh, error);
             last = mesh;
             // How far the next, coarser look strays from the round shape, at worst.
             error = d.Radius * (1 - MathF.Cos(MathF.PI / slices)) + 1f;
         }
-        r.Mesh = first;
+        return first!;
     }
 
     static MeshBuilder Cap(Dome d, int rings, int slices)

@@ -35,8 +35,8 @@ internal sealed class WorldMeshes
     /// <summary>Edge of an outskirts cell: about one hill.</summary>
     public const float OutskirtsCellSize = 80f;
 
-    /// <summary>The country round the town: fields of two triangles each, a few dozen to a cell.</summary>
-    public const float CountryCellSize = 600f;
+    /// <summary>The country round the town: fields of two triangles each, sixteen to a cell.</summary>
+    public const float CountryCellSize = 1200f;
 
     /// <summary>The ground is two triangles every 30 m: one cell per quarter of it, about as good as finer ones for culling.</summary>
     public const float GroundCellSize = 300f;
