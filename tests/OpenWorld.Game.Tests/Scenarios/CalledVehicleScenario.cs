@@ -37,7 +37,7 @@ public class CalledVehicleScenario
         // Where it first stands, before the physics pushes anything apart.
         for (int i = 0; i < pool.Count; i++)
             if (i != slot && pool[i].ActiveSelf)
-                Assert.True(Vector2.Distance(Flat(pool[i].Position), Flat(called.Position)) > 3.5f, $"called into parked vehicle {i}");
+                Assert.True(Vector2.Distance(Flat(pool[i].Position), Flat(called.Position)) > 3.5f, $"called into parked vehicle {i}: {pool[i].Position} {pool[i].EulerAngles} vs {called.Position} {called.EulerAngles}");
         game.RunFor(3);
 
         Assert.True(called.ActiveSelf);
