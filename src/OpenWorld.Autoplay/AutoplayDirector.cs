@@ -51,7 +51,14 @@ public sealed partial class AutoplayDirector : Component
     void Shot(string name)
     {
         if (ShotsFolder.Length == 0) return;
-        Directory.CreateDirectory(ShotsFolder);
+        try { Directory.CreateDirectory(ShotsFolder); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The play goes on without pictures; said once.
+            Engine.Log.Error($"autoplay: no pictures can be kept in {ShotsFolder} ({ex.Message}); playing on without them");
+            ShotsFolder = "";
+            return;
+        }
         Engine.Platform.RequestScreenshot(Path.Combine(ShotsFolder, name + ".png"));
         Engine.Log.Info("autoplay: picture " + name);
     }
@@ -67,6 +74,8 @@ public sealed partial class AutoplayDirector : Component
             {
                 var at = GameControl.manager?.SpawnedVehicle?.Position;
                 Engine.Log.Error("autoplay: gave up waiting for " + what + (at != null ? $" (vehicle at {at})" : ""));
+                // A play that did not get through fails the run (the whole game says which mission itself).
+                if (!_chained) Engine.Services.ExitCode = 1;
                 Finish();
                 yield break;
             }
