@@ -4,8 +4,9 @@ using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Timing;
 using OpenWorld.Packages.Vehicles;
+using OpenWorld.Testing;
 
-namespace OpenWorld.Game.Tests.Vehicles;
+namespace OpenWorld.Packages.Tests.Vehicles;
 
 /// <summary>A flat test ground and a box car on four ray-cast wheels, built in a live headless scene.</summary>
 internal static class DriveRig
@@ -13,7 +14,7 @@ internal static class DriveRig
     public static readonly Vector3 BodySize = new(1.8f, 0.9f, 4.2f);
     public const float BodyCentreY = 0.8f;
 
-    public static SceneObject Ground(GameWorld w, float size = 800f)
+    public static SceneObject Ground(HeadlessWorld w, float size = 800f)
     {
         var g = w.Scene.Create("Ground");
         g.Layer = Layers.Ground;
@@ -23,7 +24,7 @@ internal static class DriveRig
     }
 
     /// <summary>A static box, turned by <paramref name="euler"/> degrees (a wall, a ramp).</summary>
-    public static SceneObject Block(GameWorld w, string name, Vector3 position, Vector3 size, Vector3 euler = default, int layer = Layers.Default)
+    public static SceneObject Block(HeadlessWorld w, string name, Vector3 position, Vector3 size, Vector3 euler = default, int layer = Layers.Default)
     {
         var o = w.Scene.Create(name);
         o.Layer = layer;
@@ -34,7 +35,7 @@ internal static class DriveRig
     }
 
     /// <summary>A car whose root stands on the ground at <paramref name="at"/>; <paramref name="car"/> carries its tuning.</summary>
-    public static CarController Car(GameWorld w, Vector3 at, CarController? car = null, float yaw = 0f, bool wheelModels = false)
+    public static CarController Car(HeadlessWorld w, Vector3 at, CarController? car = null, float yaw = 0f, bool wheelModels = false)
     {
         var root = w.Scene.Create("Car");
         root.Layer = Layers.Vehicle;
@@ -55,10 +56,10 @@ internal static class DriveRig
     }
 
     /// <summary>Runs whole physics steps (one per frame) for <paramref name="seconds"/>.</summary>
-    public static void Drive(GameWorld w, double seconds) => w.Engine.RunFor(seconds, GameClock.FixedStep);
+    public static void Drive(HeadlessWorld w, double seconds) => w.Engine.RunFor(seconds, GameClock.FixedStep);
 
     /// <summary>Runs step by step, calling <paramref name="each"/> after every step.</summary>
-    public static void Drive(GameWorld w, double seconds, Action each)
+    public static void Drive(HeadlessWorld w, double seconds, Action each)
     {
         int steps = (int)Math.Round(seconds / GameClock.FixedStep);
         for (int i = 0; i < steps; i++) { w.Frame(GameClock.FixedStep); each(); }
@@ -71,7 +72,7 @@ internal static class DriveRig
     }
 
     /// <summary>A settled car with a running engine driven by <paramref name="input"/>.</summary>
-    public static CarController Ready(GameWorld w, CarController? car = null, Vector3 at = default)
+    public static CarController Ready(HeadlessWorld w, CarController? car = null, Vector3 at = default)
     {
         Ground(w);
         car = Car(w, at + new Vector3(0, 0.05f, 0), car);

@@ -2,9 +2,9 @@ using System.Numerics;
 using OpenWorld.Engine.Physics;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Packages.Vehicles;
-using static OpenWorld.Game.Tests.Vehicles.DriveRig;
+using static OpenWorld.Packages.Tests.Vehicles.DriveRig;
 
-namespace OpenWorld.Game.Tests.Vehicles;
+namespace OpenWorld.Packages.Tests.Vehicles;
 
 public class CarDamageTests
 {
@@ -14,7 +14,7 @@ public class CarDamageTests
     [InlineData(Layers.Default, 40f, 0)] // not a layer that hurts
     public void Driving_into_a_wall_calls_back_once_per_damaging_hit(int wallLayer, float kmh, int hits)
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var car = Ready(w);
         var damage = Damage(car, Layers.MaskOf(Layers.Props), 2000);
         Block(w, "Wall", new Vector3(0, 1.5f, 12), new Vector3(8, 3, 1), layer: wallLayer);
@@ -51,7 +51,7 @@ public class CarDamageTests
     [Fact]
     public void Damage_stays_off_unless_enabled()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var car = Ready(w);
         // Damage from every layer, but switched off.
         var damage = car.Owner.AddComponent<CarDamage>();
@@ -69,7 +69,7 @@ public class CarDamageTests
     [Fact]
     public void A_copy_of_a_dented_car_has_its_own_state_and_repairs_to_the_original_mesh()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var car = Ready(w);
         var damage = Damage(car, Layers.MaskOf(Layers.Props));
         Block(w, "Wall", new Vector3(0, 1.5f, 12), new Vector3(8, 3, 1), layer: Layers.Props);

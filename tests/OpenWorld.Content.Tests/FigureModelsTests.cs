@@ -5,7 +5,7 @@ using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Game.Characters;
 
-namespace OpenWorld.Game.Tests.Content;
+namespace OpenWorld.Content.Tests;
 
 public class FigureModelsTests
 {
@@ -60,7 +60,7 @@ public class FigureModelsTests
     [Fact]
     public void The_poser_swings_walking_legs_opposite_sits_for_driving_and_allocates_nothing()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var h = FigureModels.BuildHuman(0, FigureModels.HumanSkin(0));
         var anim = h.AddComponent<Animator>();
         var poser = h.AddComponent<FigurePoser>();

@@ -3,7 +3,7 @@ using OpenWorld.Content.Models;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 
-namespace OpenWorld.Game.Tests.Content;
+namespace OpenWorld.Content.Tests;
 
 public class VehicleModelsTests
 {

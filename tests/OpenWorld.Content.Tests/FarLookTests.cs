@@ -4,7 +4,7 @@ using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using Xunit.Abstractions;
 
-namespace OpenWorld.Game.Tests.Content;
+namespace OpenWorld.Content.Tests;
 
 /// <summary>Every vehicle and figure carries far looks that stand for all its parts and stray no more than they say.</summary>
 public class FarLookTests(ITestOutputHelper output)

@@ -2,9 +2,9 @@ using System.Numerics;
 using OpenWorld.Engine.Physics;
 using OpenWorld.Packages.Vehicles;
 using Xunit.Abstractions;
-using static OpenWorld.Game.Tests.Vehicles.DriveRig;
+using static OpenWorld.Packages.Tests.Vehicles.DriveRig;
 
-namespace OpenWorld.Game.Tests.Vehicles;
+namespace OpenWorld.Packages.Tests.Vehicles;
 
 /// <summary>What a real car does at low edges and along walls: it rides up a kerb and grinds along a hedge, never sticks.</summary>
 public class SnagTests
@@ -17,7 +17,7 @@ public class SnagTests
     [InlineData(0.2f)]
     public void A_car_rides_up_a_kerb_head_on(float kerb)
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var car = Ready(w);
         Block(w, "Kerb", new Vector3(0, kerb / 2, 32f), new Vector3(20, kerb, 50), layer: Layers.Ground);
         car.Scripted = new CarInput(0.6f);
@@ -32,7 +32,7 @@ public class SnagTests
     [InlineData(30f)]
     public void A_car_driven_into_a_wall_at_an_angle_slides_along_it(float angle)
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var car = Ready(w);
         // A hedge-like wall along +Z, to the car's right; the car steers into it.
         // Built the way the world builds long walls and hedges: boxes end to end.

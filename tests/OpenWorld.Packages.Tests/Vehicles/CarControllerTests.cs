@@ -3,9 +3,9 @@ using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Physics;
 using OpenWorld.Packages.Vehicles;
 using Xunit.Abstractions;
-using static OpenWorld.Game.Tests.Vehicles.DriveRig;
+using static OpenWorld.Packages.Tests.Vehicles.DriveRig;
 
-namespace OpenWorld.Game.Tests.Vehicles;
+namespace OpenWorld.Packages.Tests.Vehicles;
 
 public class CarControllerTests
 {
@@ -15,7 +15,7 @@ public class CarControllerTests
     [Fact]
     public void Car_settles_on_its_four_wheels_at_its_built_height()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var car = Ready(w);
         Drive(w, 1);
         Assert.Equal(4, car.GroundedWheelCount);
@@ -27,7 +27,7 @@ public class CarControllerTests
     [Fact]
     public void Full_throttle_from_the_keyboard_passes_80_kmh_in_10_s_and_the_brake_stops_it()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var car = Ready(w);
         VehiclePhysics.RegisterPlayerVehicle(car);
         car.CanControl = true;
@@ -61,7 +61,7 @@ public class CarControllerTests
     [InlineData(Source.PadAtRest, false)] // triggers rest at -1: that is no throttle
     public void The_player_car_drives_from_keys_pad_trigger_and_on_screen_pedal(Source source, bool drives)
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var car = Ready(w);
         VehiclePhysics.RegisterPlayerVehicle(car);
         car.CanControl = true;
@@ -89,7 +89,7 @@ public class CarControllerTests
     [Fact]
     public void Brake_key_reverses_from_a_standstill()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var car = Ready(w);
         VehiclePhysics.RegisterPlayerVehicle(car);
         car.CanControl = true;
@@ -103,7 +103,7 @@ public class CarControllerTests
     [InlineData(-1f)]
     public void Steering_turns_the_way_asked_and_a_fast_full_lock_turn_does_not_tip_the_car(float steer)
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var car = Ready(w);
         car.Speed = 70;
         car.Scripted = new CarInput(0.6f, 0, steer);
@@ -124,7 +124,7 @@ public class CarControllerTests
     [Fact]
     public void Car_climbs_a_ramp_jumps_off_it_and_lands_upright()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var car = Ready(w);
         // 14 m long, rising 15 degrees towards +Z; its top edge is about 3.6 m up at z 33.5.
         Block(w, "Ramp", new Vector3(0, 1.3f, 27), new Vector3(5, 1, 14), new Vector3(-15, 0, 0));
@@ -150,7 +150,7 @@ public class CarControllerTests
     [Fact]
     public void A_killed_engine_gives_no_drive()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var car = Ready(w);
         car.KillEngine();
         car.Scripted = new CarInput(1);
@@ -169,7 +169,7 @@ public class CarControllerTests
     [Fact]
     public void Without_control_the_player_car_ignores_the_keys_and_brakes_gently_but_a_script_still_drives()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var car = Ready(w);
         VehiclePhysics.RegisterPlayerVehicle(car);
         car.CanControl = false;
@@ -195,7 +195,7 @@ public class CarControllerTests
     [Fact]
     public void A_bus_and_a_sports_car_drive_on_their_own_tuning()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         DriveRig.Ground(w);
         var bus = Car(w, new Vector3(-10, 0.05f, 0), new CarController
         {
@@ -220,7 +220,7 @@ public class CarControllerTests
     [Fact]
     public void Reset_puts_a_car_on_its_roof_back_on_its_wheels_at_rest()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var car = Ready(w);
         car.Owner.SetPositionAndRotation(new Vector3(3, 1.8f, 5), OpenWorld.Engine.Scenes.MathUtil.FromEuler(0, 40, 180));
         Drive(w, 2);
@@ -239,7 +239,7 @@ public class CarControllerTests
     [Fact]
     public void Time_scale_zero_freezes_a_moving_car()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var car = Ready(w);
         car.Scripted = new CarInput(1);
         Drive(w, 2);
@@ -257,7 +257,7 @@ public class CarControllerTests
     [Fact]
     public void Wheel_models_roll_forwards_and_the_front_ones_steer()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         DriveRig.Ground(w);
         var car = Car(w, new Vector3(0, 0.05f, 0), wheelModels: true);
         car.StartEngine();

@@ -5,14 +5,14 @@ using OpenWorld.Engine.Scenes;
 using OpenWorld.Packages.Splines;
 using OpenWorld.Packages.Traffic;
 
-namespace OpenWorld.Game.Tests.Traffic;
+namespace OpenWorld.Packages.Tests.Traffic;
 
 public class TrafficSystemTests
 {
     /// <summary>Flat ground and a traffic object driving <paramref name="lanes"/>; one frame in, cars placed.</summary>
-    static (GameWorld World, TrafficSystem Traffic) Fixture(Vector3[][] lanes, int cars, int seed = 0)
+    static (SceneWorld World, TrafficSystem Traffic) Fixture(Vector3[][] lanes, int cars, int seed = 0)
     {
-        var w = new GameWorld(seed: seed);
+        var w = new SceneWorld(seed: seed);
         var ground = w.Scene.Create("Ground");
         ground.Layer = Layers.Ground;
         ground.Position = new Vector3(0, -0.5f, 0);

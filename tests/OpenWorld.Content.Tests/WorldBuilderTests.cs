@@ -4,7 +4,7 @@ using OpenWorld.Content.World;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 
-namespace OpenWorld.Game.Tests.Content;
+namespace OpenWorld.Content.Tests;
 
 /// <summary>The world built once into a headless scene, shared by the tests below.</summary>
 public sealed class BuiltWorld : IDisposable
@@ -12,7 +12,7 @@ public sealed class BuiltWorld : IDisposable
     public BuiltWorld()
     {
         WorldLayout? layout = null;
-        World = new GameWorld(s => layout = WorldBuilder.Build(s));
+        World = new SceneWorld(s => layout = WorldBuilder.Build(s));
         Layout = layout!;
         foreach (var r in Renderers(World.Scene))
         {
@@ -23,7 +23,7 @@ public sealed class BuiltWorld : IDisposable
         }
     }
 
-    public GameWorld World { get; }
+    public SceneWorld World { get; }
     public WorldLayout Layout { get; }
     public List<(Vector2 A, Vector2 B, Vector2 C)> Asphalt { get; } = new();
 

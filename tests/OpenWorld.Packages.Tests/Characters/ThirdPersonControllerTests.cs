@@ -6,14 +6,14 @@ using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Packages.Characters;
 
-namespace OpenWorld.Game.Tests.Characters;
+namespace OpenWorld.Packages.Tests.Characters;
 
 public class ThirdPersonControllerTests
 {
     /// <summary>Flat ground, a camera turned to <paramref name="cameraYaw"/>, and a walking body at the origin.</summary>
-    static (GameWorld World, ThirdPersonController Walker) Fixture(float cameraYaw = 0f)
+    static (SceneWorld World, ThirdPersonController Walker) Fixture(float cameraYaw = 0f)
     {
-        var w = new GameWorld();
+        var w = new SceneWorld();
         var ground = w.Scene.Create("Ground");
         ground.Layer = Layers.Ground;
         ground.Position = new Vector3(0, -0.5f, 0);
@@ -30,7 +30,7 @@ public class ThirdPersonControllerTests
         return (w, walker);
     }
 
-    static SceneObject Box(GameWorld w, Vector3 center, Vector3 size, Vector3? euler = null)
+    static SceneObject Box(SceneWorld w, Vector3 center, Vector3 size, Vector3? euler = null)
     {
         var o = w.Scene.Create("Box");
         o.Position = center;

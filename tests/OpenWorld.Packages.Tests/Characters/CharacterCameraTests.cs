@@ -5,11 +5,11 @@ using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Packages.Characters;
 
-namespace OpenWorld.Game.Tests.Characters;
+namespace OpenWorld.Packages.Tests.Characters;
 
 public class CharacterCameraTests
 {
-    static CharacterCamera Camera(GameWorld w)
+    static CharacterCamera Camera(SceneWorld w)
     {
         var o = w.Scene.Create("Camera");
         o.Position = new Vector3(50, 50, 50);
@@ -27,7 +27,7 @@ public class CharacterCameraTests
     [Fact]
     public void Stays_behind_a_body_that_walks_a_bend_and_looks_at_it()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var body = w.Scene.Create("Body");
         var cam = Camera(w);
         cam.SetTarget(body);
@@ -51,7 +51,7 @@ public class CharacterCameraTests
     [Fact]
     public void Right_drag_and_right_stick_orbit_it_and_walking_sideways_does_not_swing_it()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var body = w.Scene.Create("Body");
         var cam = Camera(w);
         cam.SetTarget(body);
@@ -89,7 +89,7 @@ public class CharacterCameraTests
     [Fact]
     public void Comes_in_front_of_a_wall_behind_the_body()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var wall = w.Scene.Create("Wall");
         wall.Position = new Vector3(0, 2, -2.5f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(10, 4, 1);
@@ -107,7 +107,7 @@ public class CharacterCameraTests
     [Fact]
     public void Does_nothing_without_a_target_and_glides_over_to_a_new_one()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var first = w.Scene.Create("First");
         var second = w.Scene.Create("Second");
         second.Position = new Vector3(20, 0, 0);

@@ -6,14 +6,14 @@ using OpenWorld.Packages.Minimap;
 using OpenWorld.Packages.Splines;
 using OpenWorld.Packages.Tweens;
 
-namespace OpenWorld.Game.Tests.Packages;
+namespace OpenWorld.Packages.Tests;
 
 public class SmallPackagesTests
 {
     [Fact]
     public void Spline_mover_walks_the_path_facing_forward_and_stops_at_its_end_once()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var path = w.Scene.Create("Path").AddComponent<SplinePath>();
         path.Points = new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 5), new Vector3(5, 0, 10) };
         var walker = w.Scene.Create("Walker");
@@ -38,7 +38,7 @@ public class SmallPackagesTests
     [Fact]
     public void Fill_tween_reaches_its_value_in_scaled_time_and_calls_back_once()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var img = w.Scene.Create("Bar").AddComponent<UiImage>();
         img.FillAmount = 0;
         int done = 0;
@@ -60,7 +60,7 @@ public class SmallPackagesTests
     [Fact]
     public void Follow_camera_closes_in_and_move_speed_zero_stops_it()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var target = w.Scene.Create("Plane");
         var cam = w.Scene.Create("Cam");
         var f = cam.AddComponent<FollowCamera>();
@@ -77,12 +77,12 @@ public class SmallPackagesTests
     [Fact]
     public void Minimap_follows_the_player_and_keeps_the_highlighted_item_on_its_edge()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var canvas = w.Scene.Create("Canvas");
         canvas.AddComponent<Canvas>();
         var mapObj = w.Scene.Create("Map", canvas);
         mapObj.AddComponent<UiImage>().Place(new Vector2(1, 0), new Vector2(200, 200));
-        var map = mapObj.AddComponent<Minimap>();
+        var map = mapObj.AddComponent<OpenWorld.Packages.Minimap.Minimap>();
         map.Resolution = 64;
         var player = w.Scene.Create("Player");
         var near = w.Scene.Create("Near"); near.Position = new Vector3(10, 0, 0);
@@ -133,7 +133,7 @@ public class SmallPackagesTests
     [Fact]
     public void Time_scale_zero_freezes_a_walking_body_and_a_spline_mover()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var ground = w.Scene.Create("Ground");
         ground.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<OpenWorld.Engine.Physics.BoxCollider>().Size = new Vector3(100, 1, 100);

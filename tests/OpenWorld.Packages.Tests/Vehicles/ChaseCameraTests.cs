@@ -1,16 +1,16 @@
 using System.Numerics;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Packages.Vehicles;
-using static OpenWorld.Game.Tests.Vehicles.DriveRig;
+using static OpenWorld.Packages.Tests.Vehicles.DriveRig;
 
-namespace OpenWorld.Game.Tests.Vehicles;
+namespace OpenWorld.Packages.Tests.Vehicles;
 
 public class ChaseCameraTests
 {
     [Fact]
     public void Third_person_camera_keeps_its_distance_and_height_behind_a_moving_turning_car_and_looks_at_it()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var car = Ready(w);
         var cam = w.Scene.Create("Camera");
         cam.AddComponent<Camera>();
@@ -50,7 +50,7 @@ public class ChaseCameraTests
     [Fact]
     public void Top_view_looks_straight_down_and_without_a_target_the_camera_stays_put()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var car = Ready(w);
         var cam = w.Scene.Create("Camera");
         cam.Position = new Vector3(5, 5, 5);
@@ -72,7 +72,7 @@ public class ChaseCameraTests
     [Fact]
     public void Dragging_with_the_right_mouse_button_orbits_round_the_car_at_the_same_range()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var car = Ready(w);
         var cam = w.Scene.Create("Camera");
         var chase = cam.AddComponent<ChaseCamera>();
@@ -95,7 +95,7 @@ public class ChaseCameraTests
     [Fact]
     public void A_wall_between_the_car_and_the_camera_pulls_it_in_at_once_and_it_eases_back_out_when_the_wall_goes()
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var car = Ready(w);
         var cam = w.Scene.Create("Camera");
         cam.AddComponent<Camera>();
@@ -127,7 +127,7 @@ public class ChaseCameraTests
     [InlineData(11f, 3f, 9.5f, 4f)]
     public void Fitting_the_target_backs_off_and_rises_for_a_long_tall_body(float length, float height, float distance, float camHeight)
     {
-        using var w = new GameWorld();
+        using var w = new SceneWorld();
         var car = Ready(w);
         var box = car.Owner.GetComponent<OpenWorld.Engine.Physics.BoxCollider>()!;
         box.Size = new Vector3(2.5f, height, length);

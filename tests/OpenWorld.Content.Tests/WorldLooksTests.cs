@@ -2,7 +2,7 @@ using System.Numerics;
 using OpenWorld.Content.World;
 using OpenWorld.Engine.Rendering;
 
-namespace OpenWorld.Game.Tests.Content;
+namespace OpenWorld.Content.Tests;
 
 /// <summary>The looks the static world's things have for afar, and how the cells combine them.</summary>
 public class WorldLooksTests

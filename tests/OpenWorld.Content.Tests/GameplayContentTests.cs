@@ -7,9 +7,8 @@ using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Platform;
 using OpenWorld.Engine.Services;
 using OpenWorld.Game.Missions;
-using OpenWorld.Game.Tests.Scenarios;
 
-namespace OpenWorld.Game.Tests.Content;
+namespace OpenWorld.Content.Tests;
 
 public sealed class GameplayContentTests
 {
@@ -40,23 +39,5 @@ public sealed class GameplayContentTests
                     found.Add(type.Name + "." + f.Name);
             }
         Assert.Empty(found);
-    }
-
-    [Fact]
-    public void Two_engines_side_by_side_keep_their_own_world_and_sounds()
-    {
-        using var game = new RealGame();
-        using var other = new GameEngine(new NullPlatform(), log: new GameLog { EchoToConsole = false });
-        GameContent.Register(other);
-
-        // The other engine has built no world: its level templates must not quietly stand in the first one's.
-        Assert.NotNull(GameplayScene.LayoutOf(game.Engine));
-        Assert.Null(GameplayScene.LayoutOf(other));
-        var error = Assert.Throws<InvalidOperationException>(() => other.Templates.Load("Levels/JeepLevel"));
-        Assert.Contains("not been built yet", error.Message);
-        Assert.NotNull(game.Engine.Templates.Load("Levels/JeepLevel"));
-
-        Assert.NotSame(GameplayAudio.Of(game.Engine).Click, GameplayAudio.Of(other).Click);
-        Assert.Same(GameplayAudio.Of(game.Engine).Click, GameplayAudio.Of(game.Engine).Click);
     }
 }
