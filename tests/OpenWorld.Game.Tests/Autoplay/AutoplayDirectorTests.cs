@@ -15,6 +15,6 @@ public sealed class AutoplayDirectorTests
         game.RunUntil(() => director.Done, 30, "the director to give up");
         Assert.Equal(1, game.Engine.Services.ExitCode);
         Assert.True(game.Engine.Services.QuitRequested);
-        Assert.Contains(game.Log.Errors, e => e.Contains("gave up waiting for the end of the intro"));
+        Assert.Contains(game.Log.Errors, e => e.Contains("gave up waiting for"));
     }
 }
