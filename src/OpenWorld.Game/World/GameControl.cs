@@ -111,6 +111,12 @@ public sealed partial class GameControl : Component
         Charcter_Type = "Humaniod";
         Temp = Engine.Templates.LoadAll("Cars");
         StartSequence(SpawnAllVehicles());
+        if (RetrySlot >= 0)
+        {
+            int slot = RetrySlot;
+            RetrySlot = -1;
+            StartSequence(RetryMission(slot));
+        }
     }
 
     public override void OnDisabled() => VehiclePhysics.DeregisterPlayerVehicle(Engine);
