@@ -26,7 +26,7 @@ public static class GameplayHud
     static readonly Color Dark = new(0.04f, 0.06f, 0.1f, 0.8f);
 
     public static void Build(Scene s, GameControl gc, AudioClip click, Texture[] slotPictures, string[] slotNames,
-        Texture unlockedBadge, Texture lockedBadge, MinimapSetup map)
+        Texture unlockedBadge, Texture lockedBadge, MinimapSetup map, float flightRadius)
     {
         var canvas = UiKit.Canvas(s, "GameCanvas", 0);
         var overlays = UiKit.Canvas(s, "PanelsCanvas", 10);
@@ -123,6 +123,14 @@ public static class GameplayHud
         var liftAxis = lift.AddComponent<VirtualAxisButton>();
         liftAxis.Key = Key.Space;
         gc.Helicontrol.SetActive(false);
+
+        // The edge of the flight area: a warning while a craft is out past it and being turned back.
+        var warning = UiKit.Panel(canvas, "TurnBack", new Color(0.75f, 0.2f, 0.12f, 0.88f), TopCenter, new Vector2(620, 64), offset: new Vector2(0, 130));
+        UiKit.Label(warning, "Text", "<size=30>TURN BACK</size>  you are leaving the map", Center, new Vector2(600, 56), fontSize: 22);
+        warning.SetActive(false);
+        var area = s.Create("FlightArea").AddComponent<FlightArea>();
+        area.Radius = flightRadius;
+        area.Warning = warning;
 
         // Panels above everything.
         gc.FadeIn = UiKit.Panel(overlays, "FadeIn", Color.Black, stretch: true);

@@ -90,12 +90,20 @@ public sealed class PlanLevel : Component
         else
         {
             if (SoundClicp != null) GetComponent<AudioSource>()?.PlayOneShot(SoundClicp);
-            PushDown();
-            var follow = Follow();
-            if (follow != null) follow.MoveSpeed = 0;
-            gc?.CraftControl?.SetActive(false);
-            StartSequence(Fail());
+            EndFlight();
         }
+    }
+
+    /// <summary>The craft flew into a hill or a mountain: the flight ends as it does in the lake, without the splash.</summary>
+    public void Crash() => EndFlight();
+
+    void EndFlight()
+    {
+        PushDown();
+        var follow = Follow();
+        if (follow != null) follow.MoveSpeed = 0;
+        GameControl.manager?.CraftControl?.SetActive(false);
+        StartSequence(Fail());
     }
 
     IEnumerator<Wait> Fail()
