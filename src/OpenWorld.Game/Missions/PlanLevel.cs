@@ -109,7 +109,7 @@ public sealed class PlanLevel : Component
     IEnumerator<Wait> Fail()
     {
         yield return Wait.Seconds(2);
-        GameControl.manager?.Failed();
+        GameControl.manager?.Failed("You crashed into the lake.");
     }
 
     /// <summary>The follow camera on child 0 of the craft camera.</summary>

@@ -83,6 +83,8 @@ public sealed class HelicopterController : Component
 
     public override void OnEnabled()
     {
+        // The rotor sounds while the controller flies; a source that is switched on but silent starts again.
+        if (HelicopterSound is { IsActiveAndEnabled: true, IsPlaying: false, Loop: true }) HelicopterSound.Play();
         var gc = Hub;
         if (gc == null || !gc.playerFlying) return;
         if (GameControl.Charcter_Type == "Humaniod")
@@ -102,6 +104,8 @@ public sealed class HelicopterController : Component
     public override void OnDisabled()
     {
         EngineForce = 5;
+        // Down and switched off, the rotor is silent: it must not idle on under the car's engine.
+        HelicopterSound?.Stop();
         var gc = Hub;
         if (gc == null || !gc.playerFlying) return;
         Engine.Destroy(Obj);
@@ -243,11 +247,8 @@ public sealed class HelicopterController : Component
         if (other.Tag == "ring" && other.ActiveSelf)
         {
             other.SetActive(false);
-            if (HelicopterSound != null)
-            {
-                HelicopterSound.Clip = otheraudio;
-                HelicopterSound.Play();
-            }
+            // The chime plays once, over the rotor, which goes on turning; at its own pitch, not the rotor's.
+            if (otheraudio != null) Engine.Audio.PlayOneShot(otheraudio);
         }
         else if (other.Tag == "AirChecks") LandingZone(other);
     }
