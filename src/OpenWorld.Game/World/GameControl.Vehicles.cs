@@ -163,6 +163,7 @@ public sealed partial class GameControl
     {
         SetPicture(MobileLockImages[ConstantNum]);
         Engine.Prefs.WriteInt(CarKey(ConstantNum), 1);
+        Cue(Unlock);
         CallNewVehicle(ConstantNum);
     }
 
@@ -171,6 +172,7 @@ public sealed partial class GameControl
     {
         SetPicture(MobileLockImages[index]);
         Engine.Prefs.WriteInt(CarKey(index), 1);
+        Cue(Unlock);
         GetInVehicle();
         getInVehicle?.SetActive(true);
     }
@@ -239,6 +241,7 @@ public sealed partial class GameControl
         v.SetActive(true);
         AddRigidBody(v);
         ShowMsg?.SetActive(true);
+        Cue(Beep);
     }
 
     /// <summary>Brings in the pool's extra vehicle and hands it the controls (both arguments are unused).</summary>
