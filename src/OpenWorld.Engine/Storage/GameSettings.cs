@@ -31,6 +31,8 @@ public sealed class GameSettings
     public bool InvertLook { get; set; }
     /// <summary>0.25 .. 3, 1 = the cameras' own speed.</summary>
     public float MouseSensitivity { get; set; } = 1f;
+    /// <summary>Crafts level out and stop turning when the keys are let go, and fly where they point.</summary>
+    public bool FlightAssist { get; set; } = true;
     public InputBindings Bindings { get; } = new();
 
     public string? FilePath => _path;
@@ -51,6 +53,7 @@ public sealed class GameSettings
         Fullscreen = false; WindowWidth = 1280; WindowHeight = 720;
         MasterVolume = 1f; MusicVolume = 0.7f; EffectsVolume = 1f;
         InvertLook = false; MouseSensitivity = 1f;
+        FlightAssist = true;
         Bindings.ResetToDefaults();
     }
 
@@ -103,6 +106,7 @@ public sealed class GameSettings
             w.WriteNumber("effectsVolume", EffectsVolume);
             w.WriteBoolean("invertLook", InvertLook);
             w.WriteNumber("mouseSensitivity", MouseSensitivity);
+            w.WriteBoolean("flightAssist", FlightAssist);
             w.WriteStartObject("keys");
             foreach (var a in InputBindings.All)
             {
@@ -186,6 +190,7 @@ public sealed class GameSettings
                     case "effectsVolume": EffectsVolume = Unit(p.Value); break;
                     case "invertLook": InvertLook = p.Value.GetBoolean(); break;
                     case "mouseSensitivity": MouseSensitivity = Math.Clamp(Finite(p.Value), 0.25f, 3f); break;
+                    case "flightAssist": FlightAssist = p.Value.GetBoolean(); break;
                     case "keys": if (ReadKeys(p.Value) is { } k) return k; break;
                     // Settings of a newer build are left for it.
                     default: break;

@@ -122,6 +122,42 @@ public class HelicopterControllerTests
         Assert.InRange(MathF.Abs(rig.Body.Velocity.Y), 0f, 1f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Let_go_the_assisted_craft_stops_turning_and_comes_to_a_hover_without_the_assist_it_drifts_on(bool assist)
+    {
+        using var rig = Rig.Build(60);
+        var engine = rig.World.Engine;
+        engine.Settings.FlightAssist = assist;
+        rig.Heli.IsOnGround = false;
+        rig.Heli.Forward = true;
+        rig.Heli.EngineForce = 100;
+        float Yaw() { var f = rig.Body.Owner.Forward; return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI; }
+        float Flat() => new Vector2(rig.Body.Velocity.X, rig.Body.Velocity.Z).Length();
+        engine.Input.SetVirtualAxis("Vertical", 1);
+        engine.Input.SetVirtualAxis("Horizontal", 1);
+        float before = Yaw();
+        rig.Steps(25);
+        // Half a second of full stick: the assisted craft is already turning and moving briskly.
+        float turned = MathF.Abs(MathF.IEEERemainder(Yaw() - before, 360));
+        if (assist) Assert.True(turned > 12 && Flat() > 6, $"turned {turned}, speed {Flat()}");
+        rig.Steps(125);
+        engine.Input.SetVirtualAxis("Vertical", 0);
+        engine.Input.SetVirtualAxis("Horizontal", 0);
+        rig.Steps(25);
+        float released = Yaw();
+        rig.Steps(100);
+        float drift = MathF.Abs(MathF.IEEERemainder(Yaw() - released, 360));
+        if (assist)
+        {
+            Assert.True(drift < 3, $"turned on {drift} degrees");
+            Assert.True(Flat() < 1.5f, $"still moving at {Flat()} m/s");
+            Assert.True(MathF.Abs(rig.Heli.hTilt.X) < 1 && MathF.Abs(rig.Heli.hTilt.Y) < 1, $"tilt {rig.Heli.hTilt}");
+        }
+        else Assert.True(drift > 10 || Flat() > 4, $"drift {drift}, speed {Flat()}");
+    }
+
     [Fact]
     public void A_craft_that_never_touched_anything_ignores_the_stick_until_a_contact_ends()
     {
