@@ -27,11 +27,11 @@ public class GuideMarkerScenario
     }
 
     [Theory]
-    // slot -> the first target of its mission, and whether the corner map is out
-    [InlineData(0, "PickUpPoint", true)]
+    // slot -> the first target of its mission (a turn of the way there, for the missions by road), and whether the corner map is out
+    [InlineData(0, "ToPickUp/Point", true)]
     [InlineData(1, "TakeOff", true)]
     [InlineData(2, "Tile", true)]
-    [InlineData(3, "BusStop", true)]
+    [InlineData(3, "ToBoarding/Point", true)]
     [InlineData(5, "FinishMark", false)]
     [InlineData(6, "A", false)]
     [InlineData(7, "FinishMark", false)]
@@ -44,7 +44,9 @@ public class GuideMarkerScenario
         var level = game.Gc.InstantiatedLevel!;
         Assert.True(guide.Visible, "the marker is out");
         Assert.NotNull(guide.Target);
-        Assert.StartsWith(target, guide.Target!.Name);
+        var parts = target.Split('/');
+        Assert.StartsWith(parts[^1], guide.Target!.Name);
+        if (parts.Length > 1) Assert.Equal(parts[0], guide.Target.Parent!.Name);
         var up = guide.Target;
         while (up != null && !ReferenceEquals(up, level)) up = up.Parent;
         Assert.True(up != null, "the target is the mission's");
