@@ -54,8 +54,9 @@ public static class GameplayHud
         gc.Map = mapObj;
 
         // Objective bars, top centre: the start objective and the missions' objectives.
-        gc.TypingDlgBar = ObjectiveBar(canvas, "TypingDlgBar", click, 20);
-        gc.TypingDlgBar2 = ObjectiveBar(canvas, "TypingDlgBar2", click, 20);
+        var tick = GameplayAudio.Of(s.Engine).TypeTick;
+        gc.TypingDlgBar = ObjectiveBar(canvas, "TypingDlgBar", tick, 20);
+        gc.TypingDlgBar2 = ObjectiveBar(canvas, "TypingDlgBar2", tick, 20);
         gc.TypingDlgBar.SetActive(false);
         gc.TypingDlgBar2.SetActive(false);
 
@@ -112,8 +113,8 @@ public static class GameplayHud
         HoldAxis(gc.CraftControl, "Right", ">", BottomLeft, new Vector2(170, -40), "Horizontal", 1);
         HoldAxis(gc.CraftControl, "Up", "UP", BottomRight, new Vector2(-40, -150), "Vertical", 1);
         HoldAxis(gc.CraftControl, "Down", "DOWN", BottomRight, new Vector2(-40, -40), "Vertical", -1);
-        UiKit.Label(gc.CraftControl, "CraftHint", "W / UP throttle and climb  ·  S / DOWN brake and descend  ·  A D bank  ·  Esc pause",
-            BottomCenter, new Vector2(900, 30), fontSize: 18, offset: new Vector2(0, -40));
+        UiKit.Hint(UiKit.Label(gc.CraftControl, "CraftHint", "", BottomCenter, new Vector2(900, 30), fontSize: 18, offset: new Vector2(0, -40)),
+            "W / UP throttle and climb  ·  S / DOWN brake and descend  ·  A D bank  ·  {Pause} pause");
         gc.CraftControl.SetActive(false);
         gc.Helicontrol = new SceneObject("Helicontrol", canvas);
         var heliStick = new SceneObject("Stick", gc.Helicontrol);
@@ -175,7 +176,7 @@ public static class GameplayHud
         PhonePanel.Build(overlays, canvas, gc, phoneButton, slotPictures, slotNames, unlockedBadge, lockedBadge);
     }
 
-    static SceneObject ObjectiveBar(SceneObject canvas, string name, AudioClip click, float y)
+    static SceneObject ObjectiveBar(SceneObject canvas, string name, AudioClip tick, float y)
     {
         var root = new SceneObject(name, canvas);
         root.AddComponent<AudioSource>().Volume = 0.35f;
@@ -186,7 +187,7 @@ public static class GameplayHud
         typing.DlgBar = panel;
         typing.okButton = ok;
         typing.DlgBar_Text = text.GetComponent<UiText>();
-        typing._ClickClip = click;
+        typing._ClickClip = tick;
         typing.TimePause = 0.02f;
         panel.SetActive(false);
         return root;
@@ -241,7 +242,8 @@ public static class GameplayHud
             settings.Closed = () => root.SetActive(true);
             settings.Open();
         }, Key.None, new Vector2(0, 150));
-        UiKit.Button(p, "Leave", "LEAVE MISSION", Center, new Vector2(260, 52), () => { gc.ClickSound(); gc.LeaveMission(); }, Key.L, new Vector2(0, 25));
+        var leave = UiKit.Button(p, "Leave", "LEAVE MISSION", Center, new Vector2(260, 52), () => { gc.ClickSound(); gc.LeaveMission(); }, Key.L, new Vector2(0, 25));
+        gc.LeaveMissionButtons.Add(leave);
         UiKit.Button(p, "Restart", "RESTART", Center, new Vector2(170, 52), () => { gc.ClickSound(); gc.Restart(); }, Key.None, new Vector2(-95, 88));
         UiKit.Button(p, "Home", "HOME", Center, new Vector2(170, 52), () => { gc.ClickSound(); gc.Home(); }, Key.H, new Vector2(95, 88));
         return root;

@@ -85,7 +85,7 @@ public static class GameplayScene
         gc.ButtonClick = new[] { audio.Click };
         gc.GameAudioScre = hub.AddComponent<AudioSource>();
         gc.Directionlight = layout.Sun;
-        gc.Objective = "Welcome to town! Walk up to the door of any vehicle in the car park and press E to get in.";
+        gc.Objective = "Welcome to town! Walk up to the door of any vehicle in the car park and press {GetIn} to get in.";
 
         var start = layout.PlayerStart;
         var home = s.Create("PlayerReturn");
@@ -131,6 +131,7 @@ public static class GameplayScene
         follower.AddComponent<Camera>().Depth = 3;
         var follow = follower.AddComponent<FollowCamera>();
         follow.Offset = new Vector3(0, 6, -18);
+        follow.YawSpeed = 6f;
         craftCam.SetActive(false);
         gc.CraftCamera = craftCam;
 

@@ -1,4 +1,5 @@
 using OpenWorld.Engine.Audio;
+using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Timing;
 using OpenWorld.Engine.Ui;
@@ -6,7 +7,9 @@ using OpenWorld.Engine.Ui;
 namespace OpenWorld.Game.Missions;
 
 /// <summary>
-/// An objective bar: opens, types its message one character per wait with a click each, then shows OK.
+/// An objective bar: opens, types its message one character per wait, then shows OK. The typing ticks as it
+/// goes, but never faster than <see cref="MaxClicksPerSecond"/>: typed at one letter a frame, a click for every
+/// letter would be one continuous buzz.
 /// </summary>
 public sealed class TypingText : Component
 {
@@ -23,8 +26,15 @@ public sealed class TypingText : Component
     public UiText? DlgBar_Text;
     public string textMessage = "";
     public bool isOK = true;
+    /// <summary>The most ticks the typing makes in a second of game time; letters typed in between are silent.</summary>
+    public float MaxClicksPerSecond = 12f;
+
+    double _lastClick = double.NegativeInfinity;
 
     string[] _typed = { "" };
+    // Typing, and the frame the bar was opened on: the press that led to it must not close it again.
+    bool _typing;
+    long _shownFrame = -1;
 
     public override void OnCreated()
     {
@@ -37,7 +47,8 @@ public sealed class TypingText : Component
     public void ShowDlgBar(string messege)
     {
         DlgBar?.SetActive(true);
-        textMessage = messege ?? "";
+        // Keys are named by action ("{GetIn}") and read as the player has bound them.
+        textMessage = Engine.Input.Bindings.Fill(messege ?? "");
         CharText = textMessage.ToCharArray();
         Complete_Text = "";
         // Every stage of the typing made now, so typing a character each frame allocates nothing.
@@ -50,12 +61,36 @@ public sealed class TypingText : Component
         }
         // A new message replaces one still being typed, so two never interleave in the label.
         StopAllSequences();
+        _typing = true;
+        _shownFrame = Time.FrameCount;
         StartSequence(typeText());
+    }
+
+    /// <summary>
+    /// OK (Enter) while the text still types closes the bar: the OK button only comes once it is typed, and a
+    /// press before that would otherwise leave the bar over the top of the screen until the next OK.
+    /// </summary>
+    public override void OnUpdate()
+    {
+        if (!_typing || Time.FrameCount == _shownFrame || DlgBar == null || !DlgBar.ActiveSelf) return;
+        var input = Engine.Input;
+        if (!input.WasKeyPressed(Key.Enter) && !input.WasActionPressed(InputAction.Confirm) && !input.WasPadPressed(GamepadButton.FaceDown)) return;
+        StopAllSequences();
+        _typing = false;
+        HideObjectivePanel();
     }
 
     public void OkOn() => okButton?.SetActive(true);
 
     public void HideObjectivePanel() => DlgBar?.SetActive(false);
+
+    void Click()
+    {
+        double now = Engine.Clock.Time;
+        if (MaxClicksPerSecond > 0 && now - _lastClick < 1.0 / MaxClicksPerSecond) return;
+        _lastClick = now;
+        _ClickSource?.PlayOneShot(_ClickClip);
+    }
 
     IEnumerator<Wait> typeText()
     {
@@ -63,6 +98,7 @@ public sealed class TypingText : Component
         {
             if (i > CharText.Length)
             {
+                _typing = false;
                 if (DlgBar_Text != null && DlgBar_Text.Text == textMessage) okButton?.SetActive(true);
                 yield break;
             }
@@ -70,7 +106,7 @@ public sealed class TypingText : Component
             {
                 Complete_Text = _typed[i + 1];
                 if (DlgBar_Text != null) DlgBar_Text.Text = Complete_Text;
-                if (isOK) _ClickSource?.PlayOneShot(_ClickClip);
+                if (isOK) Click();
             }
             yield return Wait.Seconds(TimePause);
         }
