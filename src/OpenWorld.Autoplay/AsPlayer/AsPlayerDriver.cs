@@ -91,8 +91,9 @@ public sealed class AsPlayerDriver : Component
             else if (now - _closerAt > 1.2)
             {
                 // Round the thing in the way: the same side twice, then the other.
-                if (++_blocked % 3 == 0) _side = -_side;
-                _sideUntil = now + 2.5 + _random.NextDouble() * 1.0;
+                // Longer each time it is still in the way (a wing, a bus), and the other side after four.
+                if (++_blocked % 4 == 0) _side = -_side;
+                _sideUntil = now + Math.Min(6.0, 1.5 + 0.9 * (_blocked % 4 + 1)) + _random.NextDouble() * 0.6;
                 _closerAt = now;
                 _bestMetres = seen.MarkerMetres;
             }
@@ -104,6 +105,15 @@ public sealed class AsPlayerDriver : Component
         Hands.Hold(InputAction.MoveRight, sidestep && _side > 0);
         Hands.Hold(InputAction.MoveLeft, sidestep && _side < 0);
         Hands.Hold(InputAction.Run, seen.MarkerMetres > 12f && ahead && !sidestep);
+    }
+
+    static float? TakeItAt(string note)
+    {
+        const string Lead = "take it at ";
+        if (!note.StartsWith(Lead, StringComparison.Ordinal)) return null;
+        var rest = note.AsSpan(Lead.Length);
+        int end = rest.IndexOf(' ');
+        return end > 0 && float.TryParse(rest[..end], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : null;
     }
 
     double _sideUntil, _closerAt;
@@ -152,6 +162,8 @@ public sealed class AsPlayerDriver : Component
 
         // Pace: slower into sharp turns and near the mark.
         float want = metres < 12f ? 12f : metres < 30f ? 22f : a > 35f ? 18f : 38f;
+        // A course's marker says how fast to take the next point ("take it at 60 km/h"): a player does as told.
+        if (TakeItAt(seen.MarkerNote) is { } told) want = a > 35f ? MathF.Min(told, 25f) : told;
         bool gas = speed < want && !behind;
         bool brake = speed > want + 8f || (behind && speed > 8f);
         Hands.Hold(InputAction.MoveForward, gas);

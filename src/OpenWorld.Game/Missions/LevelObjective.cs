@@ -101,6 +101,10 @@ public sealed class LevelObjective : Component
         return _aim;
     }
     int _turn;
+    bool _noted;
+    static readonly string[] SpeedNotes = Enumerable.Range(0, 201).Select(k => $"take it at {k} km/h").ToArray();
+
+    static string SpeedNote(float kmh) => SpeedNotes[Math.Clamp((int)MathF.Round(kmh / 5f) * 5, 0, 200)];
 
     /// <summary>The marker on the next turn of the way to <paramref name="next"/>, or on it once the turns are behind.</summary>
     void Guide(SceneObject? next, int at)
@@ -127,6 +131,10 @@ public sealed class LevelObjective : Component
         if (ReferenceEquals(show, _guided)) return;
         guide.Hide(_guided);
         _guided = show;
+        // A course's line says how fast to take each point (enough for a jump, slow enough for a turn): so does the marker.
+        string note = route?.GetComponent<DrivingLine>() is { } line && show != null && ReferenceEquals(show.Parent, route) && _turn < line.SpeedKmh.Length
+            ? SpeedNote(line.SpeedKmh[_turn]) : "";
+        if (note.Length > 0 || _noted) { guide.Note = note; _noted = note.Length > 0; }
         if (show == null) return;
         var item = next!.GetComponent<MinimapItem>();
         guide.Show(show, item?.Color, Lift);

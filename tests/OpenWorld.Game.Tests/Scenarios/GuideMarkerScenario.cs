@@ -32,9 +32,9 @@ public class GuideMarkerScenario
     [InlineData(1, "TakeOff", true)]
     [InlineData(2, "Tile", true)]
     [InlineData(3, "ToBoarding/Point", true)]
-    [InlineData(5, "FinishMark", false)]
+    [InlineData(5, "DrivingLine/Point", false)]
     [InlineData(6, "A", false)]
-    [InlineData(7, "FinishMark", false)]
+    [InlineData(7, "DrivingLine/Point", false)]
     public void Every_ground_mission_puts_the_marker_on_its_first_objective(int slot, string target, bool map)
     {
         using var game = new RealGame();
@@ -52,6 +52,8 @@ public class GuideMarkerScenario
         Assert.True(up != null, "the target is the mission's");
         Assert.Equal(map, game.Gc.Map!.ActiveInHierarchy);
         if (slot == 2) Assert.Contains("0 % harvested", guide.DistanceText);
+        // A stunt course's marker says how fast to take the next point of its line.
+        if (slot is 5 or 7) Assert.Matches(@"take it at \d+ km/h", guide.DistanceText);
         // The distance is the vehicle's, not the camera's.
         Assert.Same(game.Gc.SpawnedVehicle, guide.Player);
     }
