@@ -105,12 +105,13 @@ internal static class CountryBuilder
     /// <summary>Rolling hills round the town and out over the farmland, clear of the roads and the flight circuits.</summary>
     static void Hills(WorldContext w, List<Dome> into)
     {
-        // A first ring just past the town's wall, where the old hills stood, then looser ones further out.
-        for (int i = 0; i < 30; i++)
+        // A first ring a little way past the town's wall, with room between to turn a plane that overshoots its
+        // circuit, then looser ones further out.
+        for (int i = 0; i < 34; i++)
         {
-            float a = MathF.Tau * (i + w.Range(-0.2f, 0.2f)) / 30;
-            float r = 340 + w.Range(0, 50);
-            var d = new Dome(MathF.Cos(a) * r, MathF.Sin(a) * r, w.Range(45, 70), w.Range(28, 60));
+            float a = MathF.Tau * (i + w.Range(-0.2f, 0.2f)) / 34;
+            float r = 440 + w.Range(0, 60);
+            var d = new Dome(MathF.Cos(a) * r, MathF.Sin(a) * r, w.Range(50, 75), w.Range(26, 55));
             if (Fits(w, d)) into.Add(d);
         }
         for (int i = 0, tries = 0; i < 70 && tries < 600; tries++)
