@@ -96,7 +96,7 @@ public static class GameplayHud
         UiKit.Button(drive, "Reset", "RESET  [R]", BottomCenter, new Vector2(150, 50), () => { gc.ClickSound(); gc.CarReset(); }, Key.R, new Vector2(-90, -30));
         UiKit.Button(drive, "Repair", "REPAIR", BottomCenter, new Vector2(150, 50), () => { gc.ClickSound(); gc.VehicleRepair(); gc.LoadParts(); }, Key.None, new Vector2(90, -30));
         UiKit.Hint(UiKit.Label(drive, "DriveHint", "", BottomCenter, new Vector2(900, 30), fontSize: 18, offset: new Vector2(0, -92)),
-            "{MoveForward} {MoveLeft} {MoveBack} {MoveRight} drive  ·  {Jump} handbrake  ·  R reset  ·  {Pause} pause or leave the mission");
+            "{MoveForward} {MoveLeft} {MoveBack} {MoveRight} drive  ·  {Jump} handbrake  ·  {Horn} horn  ·  R reset  ·  {Pause} pause or leave the mission");
         // Above the brake pedal, clear of the helicopter car's lift button above the throttle.
         var speedo = UiKit.Panel(drive, "Speed", Dark, BottomRight, new Vector2(150, 56), offset: new Vector2(-150, -142));
         var speedText = UiKit.Label(speedo, "Text", "", Center, new Vector2(140, 52), TextAlign.Center, 20);
@@ -169,6 +169,7 @@ public static class GameplayHud
         var nextButton = UiKit.ActionButton(nextBox, "Next", "CONTINUE  [{Confirm}]", Center, new Vector2(300, 64), () => { gc.ClickSound(); gc.Next(); }, InputAction.Confirm, new Vector2(0, 70));
         nextButton.GetComponent<UiButton>()!.PadShortcut = GamepadButton.FaceDown;
         gc.ShowPopUpNextMission = next;
+        gc.MissionTimeText = UiKit.Label(nextBox, "Time", "", Center, new Vector2(520, 36), fontSize: 22, offset: new Vector2(0, 22)).GetComponent<UiText>();
 
         // The banner and the unlock panel open together: the banner sits below the objective bar (20..116) and the
         // panel below the banner, so all three read at once. It comes after the panel so the panel's dimming does not cover it.
