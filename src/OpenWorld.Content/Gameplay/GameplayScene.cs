@@ -200,6 +200,7 @@ public static class GameplayScene
         gc.Player_Textures = Enumerable.Range(0, CharacterCorner.Picks).Select(FigureModels.HumanSkin).ToArray();
         gc._PlayersAvatars = Enumerable.Range(0, CharacterCorner.Picks).Select(FigureModels.Avatar).ToArray();
         anim.Avatar = gc._PlayersAvatars[0];
+        Wear(s.Engine.Shared<WardrobeChoice>(), gc);
         var model = gc.PlayersModels[0];
         gc.Cap = model.FindDeep("Cap");
         gc.Glasses = model.FindDeep("Glasses");
@@ -220,6 +221,34 @@ public static class GameplayScene
         gc.PlayerAnim = anim;
         body.SetActive(false);
         return body;
+    }
+
+    /// <summary>
+    /// The wardrobe's choices on every look of the person: the gear colours on each, the outfit on the first look,
+    /// the one the town starts with (its skin stays the outfit when that look is taken again).
+    /// </summary>
+    static void Wear(WardrobeChoice w, GameControl gc)
+    {
+        if (w.Outfit >= 0)
+        {
+            var outfit = FigureModels.HumanSkin(w.Outfit);
+            gc.Player_Textures[0] = outfit;
+            var skin = gc.PlayersModels[0].GetChild(1).GetComponent<MeshRenderer>()?.Material;
+            if (skin != null) skin.MainTexture = outfit;
+        }
+        foreach (var look in gc.PlayersModels)
+        {
+            Colour(look, "Cap", w.Cap, FigureModels.CapColors);
+            Colour(look, "Glasses", w.Glasses, FigureModels.GlassesColors);
+            Colour(look, "Bag", w.Bag, FigureModels.BagColors);
+        }
+
+        static void Colour(SceneObject look, string part, int choice, Color[] colours)
+        {
+            if (choice < 0 || choice >= colours.Length) return;
+            var m = look.FindDeep(part)?.GetComponent<MeshRenderer>()?.Material;
+            if (m != null) m.MainTexture = FigureModels.GearTexture(part + choice, colours[choice]);
+        }
     }
 
     /// <summary>The goat: it waits by the showcase until taken, walks with the same controls as a person.</summary>

@@ -187,12 +187,13 @@ public static class MainMenuScene
         for (int k = 0; k < count; k++)
         {
             int choice = item <= 1 ? item * 3 + k : k;
+            // The choice is kept for the run too: the person in the town wears what the menu's figure wears.
             Action pick = item switch
             {
-                0 or 1 => () => menu.ChnagePentshit(choice),
-                2 => () => menu.ChangeCap(choice),
-                3 => () => menu.ChangeGlasses(choice),
-                _ => () => menu.ChangeBag(choice),
+                0 or 1 => () => { menu.ChnagePentshit(choice); menu.Engine.Shared<WardrobeChoice>().Outfit = choice; },
+                2 => () => { menu.ChangeCap(choice); menu.Engine.Shared<WardrobeChoice>().Cap = choice; },
+                3 => () => { menu.ChangeGlasses(choice); menu.Engine.Shared<WardrobeChoice>().Glasses = choice; },
+                _ => () => { menu.ChangeBag(choice); menu.Engine.Shared<WardrobeChoice>().Bag = choice; },
             };
             var o = new SceneObject("Choice" + k, bar);
             var img = o.AddComponent<UiImage>();
