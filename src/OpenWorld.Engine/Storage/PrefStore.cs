@@ -147,6 +147,9 @@ public sealed class PrefStore
         _log.Error(message);
     }
 
+    /// <summary>Nothing is saved this run, for a reason the caller has already said (another copy owns the folder).</summary>
+    public void PlayWithoutSaving(string reason) => _notSaving ??= reason;
+
     byte[] Serialize()
     {
         using var ms = new MemoryStream();
