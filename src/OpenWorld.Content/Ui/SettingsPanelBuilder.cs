@@ -66,8 +66,8 @@ public static class SettingsPanelBuilder
         }
 
         // Between the last key row and the buttons: a refused key's reason must not sit over the rows.
-        panel.Message = UiKit.Label(box, "Message", "", new Vector2(0.5f, 1), new Vector2(1100, 30), fontSize: 19,
-            offset: new Vector2(0, -84)).GetComponent<UiText>()!;
+        panel.Message = UiKit.Label(box, "Message", "", Vector2.Zero, new Vector2(1100, 26), fontSize: 19,
+            offset: new Vector2(30, 102 + all.Count * KeyRowH)).GetComponent<UiText>()!;
         panel.Message.Color = new Color(1f, 0.85f, 0.45f);
         UiKit.Button(box, "Reset", "RESET TO DEFAULTS", new Vector2(0.5f, 1), new Vector2(280, 50), panel.ResetToDefaults,
             offset: new Vector2(-160, -18));
