@@ -318,7 +318,7 @@ public sealed class GameEngine : IDisposable
         {
             if (!c.IsActiveAndEnabled) continue;
             try { c.OnApplicationPause(paused); }
-            catch (Exception ex) { Log.Error($"application pause of {c} failed: {ex}"); }
+            catch (Exception ex) when (!CrashReport.IsFatal(ex)) { Log.Error($"application pause of {c} failed: {ex}"); }
         }
     }
 

@@ -122,7 +122,7 @@ public sealed class SequenceScheduler
         {
             more = e.Routine!.MoveNext();
         }
-        catch (Exception ex)
+        catch (Exception ex) when (!CrashReport.IsFatal(ex))
         {
             _log.Error($"timed sequence of {e.Owner} failed: {ex}");
             more = false;
