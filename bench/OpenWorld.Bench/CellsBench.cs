@@ -8,7 +8,7 @@ using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Services;
 using OpenWorld.Engine.Storage;
-using OpenWorld.Game.Autoplay;
+using OpenWorld.Autoplay;
 using OpenWorld.Game.World;
 using OpenWorld.Packages.Characters;
 

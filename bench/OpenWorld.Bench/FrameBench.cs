@@ -79,7 +79,7 @@ public static class FrameBench
     }
 
     /// <summary>Walks the player back and forth across the car park, with the stick input a player would give.</summary>
-    sealed class Walk(OpenWorld.Game.Autoplay.ScriptedWalker walker, System.Numerics.Vector3 a, System.Numerics.Vector3 b)
+    sealed class Walk(OpenWorld.Autoplay.ScriptedWalker walker, System.Numerics.Vector3 a, System.Numerics.Vector3 b)
     {
         bool _toB = true;
         public void Turn()
@@ -95,7 +95,7 @@ public static class FrameBench
         var gc = OpenWorld.Game.World.GameControl.manager;
         if (gc?.PlayerAnim == null || gc.playercamera == null) return null;
         var body = gc.PlayerAnim.Owner;
-        var walker = engine.Scenes.Active!.Create("BenchWalker").AddComponent<OpenWorld.Game.Autoplay.ScriptedWalker>();
+        var walker = engine.Scenes.Active!.Create("BenchWalker").AddComponent<OpenWorld.Autoplay.ScriptedWalker>();
         var a = body.Position;
         var b = a + new System.Numerics.Vector3(-25, 0, 4);
         walker.WalkTo(body, gc.playercamera, b);

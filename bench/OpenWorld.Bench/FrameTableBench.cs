@@ -9,7 +9,7 @@ using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Services;
 using OpenWorld.Engine.Storage;
 using OpenWorld.Engine.Ui;
-using OpenWorld.Game.Autoplay;
+using OpenWorld.Autoplay;
 using OpenWorld.Game.World;
 using OpenWorld.Packages.Characters;
 using OpenWorld.Packages.Vehicles;

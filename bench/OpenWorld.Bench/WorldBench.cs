@@ -5,7 +5,7 @@ using OpenWorld.Engine;
 using OpenWorld.Engine.Platform;
 using OpenWorld.Engine.Services;
 using OpenWorld.Engine.Storage;
-using OpenWorld.Game.Autoplay;
+using OpenWorld.Autoplay;
 using OpenWorld.Game.World;
 
 namespace OpenWorld.Bench;

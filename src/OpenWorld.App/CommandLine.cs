@@ -27,7 +27,7 @@ public static class CommandLine
         var autoplay = new Option<string?>("--autoplay") { Description = "Let the game play itself: \"menus\" goes from the consent to the open world through the wardrobe, \"jeep-course\" plays the jeep parking mission, \"character\" changes body at the showcase, \"bus\" and \"businessman\" play the passenger missions, \"tractor\" the harvest, \"unlock-by-video\" unlocks a vehicle with a rewarded video." };
         autoplay.Validators.Add(r =>
         {
-            var modes = OpenWorld.Game.Autoplay.AutoplayDirector.Modes;
+            var modes = OpenWorld.Autoplay.AutoplayDirector.Modes;
             if (r.Tokens.Count > 0 && r.Tokens[^1].Value is var a && !modes.Contains(a))
                 r.AddError($"--autoplay: unknown autoplay \"{a}\" (try {string.Join(", ", modes)})");
         });

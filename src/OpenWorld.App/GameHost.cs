@@ -77,14 +77,14 @@ public static class GameHost
             engine.Frame(0);
             if (o.Autoplay != null)
             {
-                var director = engine.Scenes.Active!.Create("Autoplay").AddComponent<OpenWorld.Game.Autoplay.AutoplayDirector>();
+                var director = engine.Scenes.Active!.Create("Autoplay").AddComponent<OpenWorld.Autoplay.AutoplayDirector>();
                 director.ShotsFolder = o.Shots != null ? Path.GetFullPath(o.Shots) : "";
                 director.Mode = o.Autoplay;
             }
-            OpenWorld.Game.Autoplay.Monkey? monkey = null;
+            OpenWorld.Autoplay.Monkey? monkey = null;
             if (o.Monkey is { } events)
             {
-                monkey = engine.Scenes.Active!.Create("Monkey").AddComponent<OpenWorld.Game.Autoplay.Monkey>();
+                monkey = engine.Scenes.Active!.Create("Monkey").AddComponent<OpenWorld.Autoplay.Monkey>();
                 monkey.Events = events;
                 monkey.Seed = o.Seed;
             }

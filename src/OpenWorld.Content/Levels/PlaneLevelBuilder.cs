@@ -50,7 +50,10 @@ public static class PlaneLevelBuilder
         return b.Done();
     }
 
-    /// <summary>The cargo plane: taxi to the loading bay, then drive the cargo car into the freighter (or fly the ring).</summary>
+    /// <summary>
+    /// The cargo plane: taxi to the loading bay, then drive the cargo car into the freighter. There is no finish
+    /// ring: the freighter's landing is what ends the level, so a take-off down the runway completes nothing.
+    /// </summary>
     public static SceneObject Cargo(LevelSite site, WorldLayout w, AudioClip splash)
     {
         var b = new Builder("CargoLevel", site, w, splash);
@@ -58,7 +61,6 @@ public static class PlaneLevelBuilder
             "Taxi the cargo plane down the runway to the green loading bay. Then drive the cargo car up the freighter's ramp.");
         // The freighter waits at the far end of the runway, its tail towards the cargo car's parking spot.
         var freighter = b.Freighter(new Vector3(98, 0, -188), 270);
-        b.Finish(new Vector3(-10, 28, -180), 90);
         b.Bay(new Vector3(40, 0, -180), 90);
         // The cargo car's way in: held at the ramp's foot while it comes down, loaded at its top.
         b.Volume("Drop", freighter.Foot, new Vector3(6, 3, 5));

@@ -1,3 +1,5 @@
+using OpenWorld.Engine.Scenes;
+
 namespace OpenWorld.Engine.Audio;
 
 /// <summary>Sounds made in code: tones, sweeps, noise bursts and simple engine loops.</summary>
@@ -16,7 +18,7 @@ public static class ClipSynth
     {
         int n = Math.Max(1, (int)(seconds * Rate));
         var s = new short[n];
-        var rng = new Random(name.GetHashCode(StringComparison.Ordinal));
+        var rng = new Random(StableHash.Of(name));
         double phase = 0;
         for (int i = 0; i < n; i++)
         {
@@ -41,7 +43,7 @@ public static class ClipSynth
     {
         int n = (int)(seconds * Rate);
         var s = new short[n];
-        var rng = new Random(name.GetHashCode(StringComparison.Ordinal));
+        var rng = new Random(StableHash.Of(name));
         float y = 0;
         for (int i = 0; i < n; i++)
         {
@@ -85,7 +87,7 @@ public static class ClipSynth
     {
         int n = (int)(seconds * Rate);
         var s = new short[n];
-        var rng = new Random(name.GetHashCode(StringComparison.Ordinal));
+        var rng = new Random(StableHash.Of(name));
         for (int i = 0; i < n; i++) s[i] = ToShort(f((float)i / Rate, rng));
         return new AudioClip(name, s);
     }

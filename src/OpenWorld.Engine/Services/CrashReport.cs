@@ -27,6 +27,11 @@ public sealed class CrashReport
         _commandLine = commandLine;
     }
 
+#pragma warning disable RS0030 // the wall clock's seam: it only dates the report
+    /// <summary>The time a report is dated with.</summary>
+    public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+#pragma warning restore RS0030
+
     /// <summary>Where the last report went, or null while none was written.</summary>
     public string? LastPath { get; private set; }
 
@@ -100,7 +105,7 @@ public sealed class CrashReport
     {
         var b = new StringBuilder();
         b.AppendLine(BuildInfo.Title + " crash report");
-        b.AppendLine("time: " + DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture));
+        b.AppendLine("time: " + UtcNow().ToString("yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture));
         b.AppendLine("version: " + BuildInfo.Version);
         b.AppendLine("system: " + BuildInfo.Machine);
         b.AppendLine("command line: " + string.Join(' ', _commandLine.Select(Quote)));
@@ -123,9 +128,9 @@ public sealed class CrashReport
         return text;
     }
 
-    static string FreeName(string folder)
+    string FreeName(string folder)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string stamp = UtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string path = Path.Combine(folder, $"crash-{stamp}.txt");
         for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"crash-{stamp}-{n}.txt");
         return path;

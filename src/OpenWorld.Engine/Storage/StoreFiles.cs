@@ -15,6 +15,9 @@ internal class StoreFiles
     public virtual byte[] ReadAll(string path) => File.ReadAllBytes(path);
     public virtual void Delete(string path) => File.Delete(path);
     public virtual void Move(string from, string to, bool overwrite) => File.Move(from, to, overwrite);
+#pragma warning disable RS0030 // the wall clock's seam: it only names set-aside copies
+    public virtual DateTime UtcNow => DateTime.UtcNow;
+#pragma warning restore RS0030
 
     /// <summary>Writes <paramref name="bytes"/> to a new file and waits until they are on the disk.</summary>
     public virtual void WriteDurably(string path, byte[] bytes)
@@ -59,7 +62,7 @@ internal class StoreFiles
     /// <summary>Moves a damaged file to a name of its own: an earlier set-aside copy is never replaced.</summary>
     public string MoveAside(string path)
     {
-        string stem = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        string stem = $"{path}.damaged-{UtcNow:yyyyMMdd-HHmmss}";
         for (int n = 1; ; n++)
         {
             string aside = n == 1 ? stem : $"{stem}-{n}";

@@ -42,7 +42,9 @@ public sealed partial class AdsManager : Component
     RevenueSdk _revenue = null!;
 
     /// <summary>The wall clock of the app-open cool-down (tests replace it).</summary>
+#pragma warning disable RS0030 // the wall clock's seam
     public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+#pragma warning restore RS0030
 
     bool Online => Engine.Services.InternetReachable;
 

@@ -28,7 +28,6 @@ public sealed class JsonLinesAnalytics : AnalyticsSdk
         _events.Add((name, copy));
         _file?.Append(w =>
         {
-            w.WriteString("time", DateTime.UtcNow.ToString("O"));
             w.WriteString("event", name);
             w.WriteStartObject("params");
             foreach (var p in copy)
@@ -65,7 +64,6 @@ public sealed class JsonLinesRevenue : RevenueSdk
         _reports.Add(r);
         _file?.Append(w =>
         {
-            w.WriteString("time", DateTime.UtcNow.ToString("O"));
             w.WriteString("network", r.Network);
             w.WriteNumber("mediation", (int)r.Mediation);
             w.WriteNumber("revenue", r.Revenue);
@@ -86,12 +84,17 @@ internal sealed class JsonLinesFile
 
     internal JsonLinesFile(string path, GameLog? log) { _path = path; _log = log; }
 
+#pragma warning disable RS0030 // the wall clock's seam: the time each line is stamped with
+    static DateTime UtcNow() => DateTime.UtcNow;
+#pragma warning restore RS0030
+
     internal void Append(Action<Utf8JsonWriter> body)
     {
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
         {
             w.WriteStartObject();
+            w.WriteString("time", UtcNow().ToString("O"));
             body(w);
             w.WriteEndObject();
         }

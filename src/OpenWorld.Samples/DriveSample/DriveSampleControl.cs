@@ -4,7 +4,7 @@ using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Physics;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Ui;
-using OpenWorld.Game.Autoplay;
+using OpenWorld.Autoplay;
 using OpenWorld.Packages.Characters;
 using OpenWorld.Packages.Controls;
 using OpenWorld.Packages.Minimap;

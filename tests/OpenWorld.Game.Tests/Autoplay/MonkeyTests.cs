@@ -1,7 +1,7 @@
 using System.Numerics;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Ui;
-using OpenWorld.Game.Autoplay;
+using OpenWorld.Autoplay;
 
 namespace OpenWorld.Game.Tests.Autoplay;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using OpenWorld.Engine.Physics;
 using OpenWorld.Engine.Scenes;
-using OpenWorld.Game.Autoplay;
+using OpenWorld.Autoplay;
 using OpenWorld.Game.Missions;
 using OpenWorld.Game.Props;
 using OpenWorld.Game.Tests.Scenarios;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using OpenWorld.Game.Autoplay;
+using OpenWorld.Autoplay;
 using OpenWorld.Game.World;
 
 namespace OpenWorld.Game.Tests.Scenarios;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Ui;
-using OpenWorld.Game.Autoplay;
+using OpenWorld.Autoplay;
 using OpenWorld.Game.World;
 using OpenWorld.Packages.Vehicles;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Physics;
 using OpenWorld.Engine.Scenes;
-using OpenWorld.Game.Autoplay;
+using OpenWorld.Autoplay;
 using OpenWorld.Game.World;
 using OpenWorld.Packages.Vehicles;
 

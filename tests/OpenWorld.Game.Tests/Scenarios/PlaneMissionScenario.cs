@@ -1,4 +1,4 @@
-using OpenWorld.Game.Autoplay;
+using OpenWorld.Autoplay;
 using OpenWorld.Game.World;
 
 namespace OpenWorld.Game.Tests.Scenarios;
@@ -37,5 +37,31 @@ public class PlaneMissionScenario
             Assert.Contains("autoplay: the cargo car is loaded", game.Log.Messages);
         }
         else Assert.Contains("autoplay: through the finish ring", game.Log.Messages);
+    }
+}
+
+public class CargoLevelScenario
+{
+    [Fact]
+    public void A_take_off_down_the_runway_does_not_complete_the_cargo_level()
+    {
+        using var game = new RealGame();
+        game.RunFor(3.5);
+        var gc = game.Gc;
+        gc.PlayerAnim!.Owner.Position = ObjectsPool.SharedInstance!.PooledObjects[4].Find("Handle")!.Position;
+        game.RunUntil(() => gc.getInVehicle!.ActiveSelf, 3, "the get-in button");
+        game.Tap(OpenWorld.Engine.Input.Key.E);
+        game.RunUntil(() => gc.ActivePlayer != null && gc.InstantiatedLevel != null, 5, "the cargo level");
+        var craft = gc.ActivePlayer!.GetComponent<OpenWorld.Game.Missions.CraftFlight>()!;
+
+        // Full throttle straight down the runway and up, past the loading bay and over the freighter.
+        game.Engine.Input.SetVirtualAxis("Vertical", 1);
+        game.RunUntil(() => craft.Airborne, 20, "the lift-off");
+        game.RunFor(12);
+        Assert.False(gc.ShowPopUpNextMission!.ActiveSelf);
+        Assert.Equal(0, game.Engine.Prefs.ReadInt("Car4"));
+        Assert.DoesNotContain(game.Log.Messages, m => m.Contains("complete", StringComparison.OrdinalIgnoreCase));
+        // Still flying: nothing pushed the nose down to land it.
+        Assert.True(craft.Airborne && craft.Altitude > 20, $"altitude {craft.Altitude}");
     }
 }

@@ -1,4 +1,4 @@
-using OpenWorld.Game.Autoplay;
+using OpenWorld.Autoplay;
 using OpenWorld.Game.World;
 using OpenWorld.Packages.Vehicles;
 

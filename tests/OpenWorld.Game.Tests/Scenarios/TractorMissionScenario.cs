@@ -1,7 +1,7 @@
 using System.Numerics;
 using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Scenes;
-using OpenWorld.Game.Autoplay;
+using OpenWorld.Autoplay;
 using OpenWorld.Game.Farming;
 using OpenWorld.Game.World;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using OpenWorld.Engine.Physics;
-using OpenWorld.Game.Autoplay;
+using OpenWorld.Autoplay;
 using OpenWorld.Packages.Vehicles;
 using static OpenWorld.Game.Tests.Vehicles.DriveRig;
 

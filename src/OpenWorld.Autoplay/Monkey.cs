@@ -7,7 +7,7 @@ using OpenWorld.Engine.Storage;
 using OpenWorld.Engine.Ui;
 using OpenWorld.Game.World;
 
-namespace OpenWorld.Game.Autoplay;
+namespace OpenWorld.Autoplay;
 
 /// <summary>
 /// A seeded random player: one input event a frame (keys of every binding, clicks on visible buttons and

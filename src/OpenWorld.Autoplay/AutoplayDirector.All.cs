@@ -7,7 +7,7 @@ using OpenWorld.Engine.Services;
 using OpenWorld.Engine.Timing;
 using OpenWorld.Game.World;
 
-namespace OpenWorld.Game.Autoplay;
+namespace OpenWorld.Autoplay;
 
 // The whole game in one run: the menus, then every vehicle's mission one after the other from a fresh start of the
 // open world (the pause panel's RESTART), then the night flight. One line per mission; a digest of the store and

@@ -2,7 +2,7 @@ using OpenWorld.Engine.Timing;
 using OpenWorld.Game.Farming;
 using OpenWorld.Game.World;
 
-namespace OpenWorld.Game.Autoplay;
+namespace OpenWorld.Autoplay;
 
 // The harvest: walk to the tractor, reap the field until it is done, and come back on foot.
 public sealed partial class AutoplayDirector

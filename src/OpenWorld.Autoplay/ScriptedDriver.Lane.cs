@@ -3,7 +3,7 @@ using OpenWorld.Engine.Scenes;
 using OpenWorld.Packages.Traffic;
 using OpenWorld.Packages.Vehicles;
 
-namespace OpenWorld.Game.Autoplay;
+namespace OpenWorld.Autoplay;
 
 public sealed partial class ScriptedDriver
 {

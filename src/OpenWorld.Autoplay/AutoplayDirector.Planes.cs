@@ -5,7 +5,7 @@ using OpenWorld.Game.Missions;
 using OpenWorld.Game.World;
 using OpenWorld.Packages.Vehicles;
 
-namespace OpenWorld.Game.Autoplay;
+namespace OpenWorld.Autoplay;
 
 // The plane levels: walk to the craft and get in. The small plane first dives into the lake (the fail panel,
 // then a restart) and then flies its circuit; the jet flies its circuit; the cargo plane taxis to the loading bay

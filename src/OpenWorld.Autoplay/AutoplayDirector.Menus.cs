@@ -3,7 +3,7 @@ using OpenWorld.Game.Ads;
 using OpenWorld.Game.Ui;
 using OpenWorld.Game.World;
 
-namespace OpenWorld.Game.Autoplay;
+namespace OpenWorld.Autoplay;
 
 public sealed partial class AutoplayDirector
 {

@@ -5,7 +5,7 @@ using OpenWorld.Game.Ads;
 using OpenWorld.Game.World;
 using OpenWorld.Packages.AdsSdk;
 
-namespace OpenWorld.Game.Autoplay;
+namespace OpenWorld.Autoplay;
 
 // Unlocking a vehicle with a rewarded video: on foot, the phone, a locked vehicle's call, the loading panel, the
 // video watched to its end, the vehicle beside the player; then a banner, the medium rectangle of the pause panel,

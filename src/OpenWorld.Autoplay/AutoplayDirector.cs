@@ -5,7 +5,7 @@ using OpenWorld.Engine.Ui;
 using OpenWorld.Game.World;
 using OpenWorld.Packages.Vehicles;
 
-namespace OpenWorld.Game.Autoplay;
+namespace OpenWorld.Autoplay;
 
 /// <summary>
 /// Plays the game by itself, with the player's own controls: a mission from the intro to the unlock, with

@@ -3,7 +3,7 @@ using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Timing;
 using OpenWorld.Game.World;
 
-namespace OpenWorld.Game.Autoplay;
+namespace OpenWorld.Autoplay;
 
 // Changing body: through the tutorial door to the showcase, a new look from a blue pad, the goat from a green
 // pad, and a walk on four legs.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using OpenWorld.Engine.Scenes;
 
-namespace OpenWorld.Game.Autoplay;
+namespace OpenWorld.Autoplay;
 
 /// <summary>
 /// Walks the player's body to a point by pushing the same virtual axes an on-screen stick pushes, seen from the

@@ -5,7 +5,7 @@ using OpenWorld.Engine.Timing;
 using OpenWorld.Game.World;
 using OpenWorld.Packages.Vehicles;
 
-namespace OpenWorld.Game.Autoplay;
+namespace OpenWorld.Autoplay;
 
 // The passenger missions: the bus round and the businessman's ride.
 public sealed partial class AutoplayDirector

@@ -5,7 +5,7 @@ using OpenWorld.Engine.Timing;
 using OpenWorld.Game.World;
 using OpenWorld.Packages.Vehicles;
 
-namespace OpenWorld.Game.Autoplay;
+namespace OpenWorld.Autoplay;
 
 // What a new player meets first: standing on the car park's paint, the door markers and the get-in prompt at the
 // city car and the small plane, the phone and a locked card, the bus and its objective, the chase camera in the

@@ -4,7 +4,7 @@ using OpenWorld.Game.Missions;
 using OpenWorld.Game.World;
 using OpenWorld.Packages.Vehicles;
 
-namespace OpenWorld.Game.Autoplay;
+namespace OpenWorld.Autoplay;
 
 // The stunt courses: walk to the car, get in, take the first jump too slowly and fall (to show the respawn), then
 // drive the course's line at the speeds it asks for, over every jump to the finish and back on foot.

@@ -2,7 +2,7 @@ using System.Numerics;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Game.Missions;
 
-namespace OpenWorld.Game.Autoplay;
+namespace OpenWorld.Autoplay;
 
 /// <summary>
 /// Flies the craft along a line of points (each at the height to hold) with the same "Vertical" and "Horizontal"

@@ -1,7 +1,7 @@
 using System.Numerics;
 using OpenWorld.Engine.Scenes;
 
-namespace OpenWorld.Game.Autoplay;
+namespace OpenWorld.Autoplay;
 
 /// <summary>
 /// Flies a craft towards a point over the ground with the same virtual axes the flight stick pushes: turns

@@ -3,7 +3,7 @@ using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Timing;
 using OpenWorld.Game.World;
 
-namespace OpenWorld.Game.Autoplay;
+namespace OpenWorld.Autoplay;
 
 // A night flight: take off, fly into a landing zone and decline the vehicle there, fly on, let the craft land
 // itself on the pad, and walk again by day.

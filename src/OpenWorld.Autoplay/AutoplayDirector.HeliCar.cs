@@ -5,7 +5,7 @@ using OpenWorld.Game.Missions;
 using OpenWorld.Game.World;
 using OpenWorld.Packages.Vehicles;
 
-namespace OpenWorld.Game.Autoplay;
+namespace OpenWorld.Autoplay;
 
 // The heli-car mission: walk to the heli car, drive through the fragile boxes onto the take-off pad, fly south to
 // the runway, land, and drive again once it is a car.

@@ -1,7 +1,7 @@
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Packages.AdsSdk;
 
-namespace OpenWorld.Game.Autoplay;
+namespace OpenWorld.Autoplay;
 
 /// <summary>
 /// Watches the advertisements that come up while the game plays itself, as a patient player would: an

@@ -3,7 +3,7 @@ using OpenWorld.Engine.Physics;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Packages.Vehicles;
 
-namespace OpenWorld.Game.Autoplay;
+namespace OpenWorld.Autoplay;
 
 /// <summary>
 /// Drives a car with the car's own controls (throttle, brake, steering), as a player would, along one of two
