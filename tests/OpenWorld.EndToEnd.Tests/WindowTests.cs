@@ -83,7 +83,7 @@ public sealed class WindowTests : IDisposable
             game=$!
             win=""
             for i in $(seq 1 200); do
-              win=$(xdotool search --name '^Open World$' 2>/dev/null | head -n 1)
+              win=$(xdotool search --name '^Open World [0-9]' 2>/dev/null | head -n 1)
               [ -n "$win" ] && break
               sleep 0.1
             done
