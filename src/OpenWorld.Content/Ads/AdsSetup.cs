@@ -58,7 +58,8 @@ public static class AdsSetup
     public static SceneObject LoadingPanel(SceneObject parent, string name, string title, string hint)
     {
         var root = new SceneObject(name, parent);
-        UiKit.Panel(root, "Dim", new Color(0, 0, 0, 0.6f), stretch: true);
+        // Nothing under the panel takes a click or a key while it is up.
+        UiKit.Panel(root, "Dim", new Color(0, 0, 0, 0.6f), stretch: true).GetComponent<UiImage>()!.Modal = true;
         var box = UiKit.Panel(root, "Box", new Color(0.06f, 0.08f, 0.13f, 0.96f), new Vector2(0.5f, 0.5f), new Vector2(620, 260));
         UiKit.Panel(box, "Accent", UiKit.ButtonColor, new Vector2(0.5f, 0), new Vector2(620, 8), cornerRadius: 0);
         UiKit.Label(box, "Title", $"<size=40>{title}</size>", new Vector2(0.5f, 0), new Vector2(560, 60), offset: new Vector2(0, 22));

@@ -221,7 +221,7 @@ public static class MainMenuScene
     static SceneObject PlayLoadingPanel(SceneObject panels)
     {
         var root = new SceneObject("PlayLoading", panels);
-        UiKit.Panel(root, "Dim", new Color(0.03f, 0.05f, 0.09f, 0.92f), stretch: true);
+        UiKit.Panel(root, "Dim", new Color(0.03f, 0.05f, 0.09f, 0.92f), stretch: true).GetComponent<UiImage>()!.Modal = true;
         UiKit.Label(root, "Title", "<size=48>LOADING THE TOWN</size>", new Vector2(0.5f, 0.3f), new Vector2(800, 70));
         var back = UiKit.Panel(root, "BarBack", new Color(1, 1, 1, 0.12f), new Vector2(0.5f, 0.62f), new Vector2(600, 26), cornerRadius: 8);
         var fill = UiKit.Panel(back, "Fill", UiKit.ButtonColor, Vector2.Zero, Vector2.Zero, stretch: true).GetComponent<UiImage>()!;

@@ -78,6 +78,7 @@ public sealed class UiSystem
             if (first) { rect = wdg.Layout(parent, scale); first = false; }
             else { wdg.ScreenRect = rect; wdg.Scale = scale; }
             _drawList.Add(wdg);
+            if (wdg.Modal) { _inputFrom = _drawList.Count - 1; _modal = true; }
             _drawCanvas.Add(_visiting!);
         }
         var children = o.Children;

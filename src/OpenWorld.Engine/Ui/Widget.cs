@@ -30,6 +30,12 @@ public abstract class Widget : Component
     /// <summary>Window pixels per reference pixel, from the last layout.</summary>
     public float Scale { get; internal set; } = 1f;
 
+    /// <summary>
+    /// While live, takes all pointer, shortcut and focus input from what is drawn before it, as a modal canvas
+    /// does: a dimmed panel over others on the same canvas.
+    /// </summary>
+    public bool Modal { get; set; }
+
     /// <summary>Catches mouse clicks so the world under it does not see them.</summary>
     public virtual bool BlocksPointer => false;
 

@@ -47,13 +47,19 @@ public sealed class AdsConsentFirstController : Component
 
     public void Okbutton()
     {
-        Engine.Prefs.WriteInt(ConsentKey, 1);
+        SetConsent(1);
         UserSplashScreen();
     }
 
-    public void On_consentokMainbutton() => Engine.Prefs.WriteInt(ConsentKey, 1);
+    public void On_consentokMainbutton() => SetConsent(1);
 
-    public void On_withdraw() => Engine.Prefs.WriteInt(ConsentKey, 0);
+    public void On_withdraw() => SetConsent(0);
+
+    void SetConsent(int value)
+    {
+        Engine.Prefs.WriteInt(ConsentKey, value);
+        if (AdsManager.Instance is { IsAlive: true } ads) ads.ReportConsent();
+    }
 
     public void PrivacyOpen()
     {

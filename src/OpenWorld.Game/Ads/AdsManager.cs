@@ -75,11 +75,17 @@ public sealed partial class AdsManager : Component
 
     public void InitializeMediation()
     {
-        Sdk.SetHasUserConsent(true);
+        ReportConsent();
         Log("initializing the mediation network");
         Sdk.OnSdkInitializedEvent += OnMediationInitialized;
         Sdk.SetSdkKey(SdkKey);
         Sdk.InitializeSdk();
+    }
+
+    /// <summary>Tells the ad network the player's own choice on the consent panel: none given yet is no consent.</summary>
+    public void ReportConsent()
+    {
+        if (Sdk != null) Sdk.SetHasUserConsent(Engine.Prefs.ReadInt(AdsConsentFirstController.ConsentKey) != 0);
     }
 
     void OnMediationInitialized(SdkConfiguration configuration)

@@ -27,6 +27,8 @@ public sealed class ManiMenuHandler : Component
     public Texture[] GlassesTexture = Array.Empty<Texture>();
     public Texture[] BagTextures = Array.Empty<Texture>();
     int Constant;
+    // The item the rewarded video was started for: the player may choose others before it pays.
+    int _videoItem = -1;
 
     /// <summary>The store page of the game and the developer's page: settings of the build.</summary>
     public string StoreLink = "";
@@ -72,12 +74,15 @@ public sealed class ManiMenuHandler : Component
         }
         var videos = RewardedVideoAdz.Ins;
         if (videos == null || !videos.IsAlive) return;
+        _videoItem = _num;
         videos.rewardType = "Item";
         videos.ShowRewardVideoOfTruck();
     }
 
     public void UnlockItem()
     {
+        if (_videoItem >= 0) Constant = _videoItem;
+        _videoItem = -1;
         Engine.Prefs.WriteInt(ItemKey(Constant), 1);
         ItemButtons[Constant].GetChild(1).SetActive(false);
         Item(Constant);

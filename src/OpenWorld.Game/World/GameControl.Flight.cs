@@ -44,7 +44,7 @@ public sealed partial class GameControl
         HelicopterController.Once = true;
         if (PlayerAnim != null && VehiclesPositon.Length > 9) PlayerAnim.Owner.CopyPose(VehiclesPositon[9]);
         FylingControl?.SetActive(true);
-        StartSequence(delayforfly());
+        _takeOff = StartSequence(delayforfly());
         foreach (var o in Off_All_Obj) o.SetActive(false);
     }
 
@@ -80,22 +80,39 @@ public sealed partial class GameControl
         InstantiatedCraft!.GetComponent<Animator>()?.SetBool("back", false);
     }
 
+    // The take-off's delayed steps (engine, zones, night): a flight that ends before they ran must not get them later.
+    SequenceHandle _takeOff = SequenceHandle.None;
+
+    /// <summary>The flight is ending: what the take-off still had scheduled is dropped, and its zones with it.</summary>
+    void EndTakeOff()
+    {
+        StopSequence(_takeOff);
+        _takeOff = SequenceHandle.None;
+        Engine.Destroy(InstantiateChecks);
+        Engine.Destroy(InstantiateCircle);
+    }
+
     IEnumerator<Wait> delayforfly()
     {
         yield return Wait.Seconds(2);
+        StartCraft();
+        InstantiateChecks = Spawn("OtherObjects/1stVehicelsPlaces");
+        InstantiateCircle = Spawn("OtherObjects/2nsOpenEnvChecks");
+        yield return Wait.Seconds(1);
+        VehiclesOnOff(false);
+        NightMode("010101", true);
+    }
+
+    /// <summary>The craft's engine starts and it climbs; the pad's volume, which fires once per landing, is armed again.</summary>
+    void StartCraft()
+    {
         var heli = CraftController(InstantiatedCraft);
         if (heli != null)
         {
             heli.Forward = true;
             heli.Enabled = true;
         }
-        InstantiateChecks = Spawn("OtherObjects/1stVehicelsPlaces");
-        InstantiateCircle = Spawn("OtherObjects/2nsOpenEnvChecks");
-        // The pad's volume fires once per landing: armed again for this flight.
         if (Landed.ins != null && Landed.ins.IsAlive) Landed.ins.Rearm();
-        yield return Wait.Seconds(1);
-        VehiclesOnOff(false);
-        NightMode("010101", true);
     }
 
     SceneObject? Spawn(string path)
@@ -109,6 +126,15 @@ public sealed partial class GameControl
     /// <summary>The land control: the craft flies itself to the pad.</summary>
     public void LandCheckTrue()
     {
+        // Held over a landing zone, landing is a refusal of the offer first: held, the craft could never sink.
+        if (ShowMsg is { ActiveSelf: true }) Not_Claimed();
+        // Asked to land before the take-off is done: the craft starts now, and no zones or night follow.
+        if (IsSequenceRunning(_takeOff))
+        {
+            StopSequence(_takeOff);
+            _takeOff = SequenceHandle.None;
+            StartCraft();
+        }
         Engine.Destroy(InstantiateChecks);
         Engine.Destroy(InstantiateCircle);
         var heli = CraftController(InstantiatedCraft);
@@ -119,8 +145,7 @@ public sealed partial class GameControl
     public void Missionok()
     {
         ShowMsg?.SetActive(false);
-        Engine.Destroy(InstantiateChecks);
-        Engine.Destroy(InstantiateCircle);
+        EndTakeOff();
         StartSequence(landingdelay(false));
         NightMode("7B7B7B", false);
     }
@@ -146,6 +171,7 @@ public sealed partial class GameControl
     {
         Engine.Prefs.WriteInt("Fly", 0);
         GetFlyButton?.SetActive(true);
+        EndTakeOff();
         StartSequence(landingdelay(true));
     }
 

@@ -17,7 +17,8 @@ public class AdsManagerTests
         Assert.Same(w.Engine.Scenes.Kept, m.Owner.Scene);
         Assert.Equal(60, w.Engine.Services.TargetFrameRate);
         Assert.False(w.Engine.Services.ScreenSleepAllowed);
-        Assert.True(rig.Net.ConsentGranted && rig.Net.Initialized && rig.Net.HasSdkKey);
+        Assert.True(rig.Net.Initialized && rig.Net.HasSdkKey);
+        Assert.False(rig.Net.ConsentGranted, "no consent given on this fresh store");
         Assert.Contains("InitSuccess", w.Log.Messages);
         Assert.True(m.Sdk.IsInterstitialReady(m.InterstitialUnitId) && m.Sdk.IsRewardedAdReady(m.RewardedUnitId) && m.Sdk.IsAppOpenAdReady(m.AppOpenUnitId));
         Assert.NotNull(rig.Net.View(m.BannerUnitId));

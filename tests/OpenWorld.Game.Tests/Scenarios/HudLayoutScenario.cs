@@ -103,7 +103,9 @@ public class HudLayoutScenario
         game.Platform.SimulatedInput.Release(Key.Up);
         Assert.True((body.Position - start).Length() > 0.3f);
 
-        // An unlocked card called by its own key brings the vehicle.
+        // An unlocked card called by its own key brings the vehicle, once the video's loading panel (which
+        // takes the keys while it is up) has gone.
+        game.RunUntil(() => !game.Engine.Scenes.Find("LoadingPanel")!.IsLive, 20, "the video's loading panel to close");
         game.Engine.Prefs.WriteInt("Car10", 1);
         game.Tap(Key.P);
         game.Tap(Key.Minus);

@@ -27,9 +27,11 @@ public class MenusScenario
         Assert.Equal("ConsentScene", Scene(g));
         Assert.True(g.Engine.Scenes.Find("ConsentPanel")!.IsLive);
         Assert.False(g.Engine.Scenes.Find("UserSplash")!.IsLive);
+        Assert.False(g.Network.ConsentGranted, "the ad network hears no consent before the player gives it");
 
         Press(g.Engine.Scenes.Find("ConsentPanel")!.FindDeep("Accept"));
         Assert.Equal(1, g.Engine.Prefs.ReadInt("ConsentAd"));
+        Assert.True(g.Network.ConsentGranted);
         Assert.True(g.Engine.Scenes.Find("UserSplash")!.IsLive);
         g.RunFor(11.8);
         Assert.Equal("ConsentScene", Scene(g));
@@ -46,9 +48,11 @@ public class MenusScenario
             g.Frame();
             Assert.True(g.Engine.Scenes.Find("UserSplash")!.IsLive);
             Assert.False(g.Engine.Scenes.Find("ConsentPanel")!.IsLive);
+            Assert.True(g.Network.ConsentGranted, "consent given on an earlier run");
             Press(g.Engine.Scenes.Find("UserSplash")!.FindDeep("Withdraw"));
             g.Frame();
             Assert.Equal(0, g.Engine.Prefs.ReadInt("ConsentAd"));
+            Assert.False(g.Network.ConsentGranted, "a withdrawal reaches the ad network at once");
             g.Engine.Prefs.Flush();
             g.KeepDataDir = true;
         }
@@ -118,6 +122,26 @@ public class MenusScenario
         Press(m.ItemButtons[3]);
         Assert.True(m.MiniBar[3].ActiveSelf);
         Assert.False(again.Engine.Scenes.Find("LoadingPanel")!.IsLive);
+    }
+
+    [Fact]
+    public void The_video_pays_the_item_it_was_started_for_and_the_wardrobe_takes_no_keys_while_it_loads()
+    {
+        using var g = new RealGame(ads: new SandboxOptions { FillRate = 1, Latency = 0.2, AutoDismiss = true }, scene: "MainMenuScene");
+        g.RunFor(3);
+        var menu = ManiMenuHandler.Ins!;
+        Press(menu.ItemButtons[3]);
+        Assert.True(g.Engine.Scenes.Find("LoadingPanel")!.IsLive);
+        // Under the loading panel the arrows and OK reach nothing: the wardrobe keeps item 3 chosen.
+        g.Tap(Key.Left);
+        g.Tap(Key.Left);
+        g.Tap(Key.Enter);
+        Assert.Equal(3, menu.SelectedItem);
+        // Even when something else is chosen meanwhile, the video pays the glasses.
+        menu.Item(1);
+        g.RunUntil(() => g.Engine.Prefs.ReadInt("Item3") == 1, 40, "the glasses' video to pay");
+        Assert.Equal(0, g.Engine.Prefs.ReadInt("Item1"));
+        Assert.False(menu.ItemButtons[3].GetChild(1).ActiveSelf);
     }
 
     [Fact]

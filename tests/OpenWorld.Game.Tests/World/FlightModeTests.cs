@@ -181,4 +181,39 @@ public class FlightModeTests
         game.RunFor(3);
         Assert.True(volume.GetComponent<BoxCollider>()!.Enabled);
     }
+
+    // Before the engine starts, and in the day's climb before night falls.
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(2.5)]
+    public void Landing_during_the_take_off_cancels_what_the_take_off_had_scheduled(double landAfter)
+    {
+        using var game = new RealGame();
+        game.RunFor(3.5);
+        var gc = game.Gc;
+        gc.PlayerFyling();
+        game.RunFor(landAfter);
+        game.Tap(OpenWorld.Engine.Input.Key.L);
+        game.RunUntil(() => !gc.playerFlying, 40, "the landing on the pad");
+        game.RunFor(4);
+        Assert.False(game.Engine.Render.Settings.Fog, "still day");
+        Assert.Contains(ObjectsPool.SharedInstance!.PooledObjects, v => v.ActiveSelf);
+        Assert.False(gc.InstantiateChecks is { IsAlive: true }, "no landing zones left behind");
+        Assert.False(gc.InstantiateCircle is { IsAlive: true }, "no rings left behind");
+        Assert.True(gc.PlayerAnim!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Land_while_held_over_a_zone_declines_the_offer_and_lands_on_the_pad()
+    {
+        using var game = Flying();
+        var gc = game.Gc;
+        EnterZone(game, 0);
+        var offered = ObjectsPool.SharedInstance!.PooledObjects[gc.runtimenum];
+        game.Tap(OpenWorld.Engine.Input.Key.L);
+        Assert.False(gc.ShowMsg!.ActiveSelf, "the offer is withdrawn");
+        Assert.Null(offered.GetComponent<RigidBody>());
+        game.RunUntil(() => !gc.playerFlying, 60, "the landing on the pad");
+        Assert.Equal(0, game.Engine.Prefs.ReadInt("Fly"));
+    }
 }
