@@ -2,7 +2,7 @@ using System.Numerics;
 using OpenWorld.Engine.Physics;
 using OpenWorld.Autoplay;
 using OpenWorld.Packages.Vehicles;
-using static OpenWorld.Game.Tests.Vehicles.DriveRig;
+using static OpenWorld.Packages.Tests.Vehicles.DriveRig;
 
 namespace OpenWorld.Game.Tests.Vehicles;
 

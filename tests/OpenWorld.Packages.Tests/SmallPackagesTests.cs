@@ -1,0 +1,161 @@
+using System.Numerics;
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Engine.Ui;
+using OpenWorld.Packages.Cameras;
+using OpenWorld.Packages.Minimap;
+using OpenWorld.Packages.Splines;
+using OpenWorld.Packages.Tweens;
+
+namespace OpenWorld.Packages.Tests;
+
+public class SmallPackagesTests
+{
+    [Fact]
+    public void Spline_mover_walks_the_path_facing_forward_and_stops_at_its_end_once()
+    {
+        using var w = new SceneWorld();
+        var path = w.Scene.Create("Path").AddComponent<SplinePath>();
+        path.Points = new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 5), new Vector3(5, 0, 10) };
+        var walker = w.Scene.Create("Walker");
+        var mover = walker.AddComponent<SplineMover>();
+        mover.Path = path;
+        mover.Speed = 2f;
+        int ends = 0;
+        mover.ReachedEnd = () => ends++;
+        mover.StartMoving();
+        w.RunFor(1);
+        Assert.InRange(walker.Position.Z, 1.5f, 2.5f);
+        Assert.True(Vector3.Dot(walker.Forward, Vector3.UnitZ) > 0.95f);
+        w.RunFor(path.Length / 2f + 1);
+        Assert.Equal(1, ends);
+        Assert.True(mover.AtEnd);
+        Assert.True(Vector3.Distance(new Vector3(5, 0, 10), walker.Position) < 0.01f);
+        mover.ResetToStart();
+        Assert.True(walker.Position.Length() < 0.01f);
+        Assert.False(mover.IsMoving);
+    }
+
+    [Fact]
+    public void Fill_tween_reaches_its_value_in_scaled_time_and_calls_back_once()
+    {
+        using var w = new SceneWorld();
+        var img = w.Scene.Create("Bar").AddComponent<UiImage>();
+        img.FillAmount = 0;
+        int done = 0;
+        Tween.FillAmount(img, 1, 2, () => done++);
+        w.RunFor(1);
+        Assert.InRange(img.FillAmount, 0.4f, 0.6f);
+        w.Engine.Clock.TimeScale = 0;
+        w.RunFor(5);
+        Assert.InRange(img.FillAmount, 0.4f, 0.6f);
+        Assert.Equal(0, done);
+        w.Engine.Clock.TimeScale = 1;
+        w.RunFor(1.1);
+        Assert.Equal(1f, img.FillAmount);
+        w.RunFor(1);
+        Assert.Equal(1, done);
+        Assert.Null(img.Owner.GetComponent<FillTween>());
+    }
+
+    [Fact]
+    public void Follow_camera_closes_in_and_move_speed_zero_stops_it()
+    {
+        using var w = new SceneWorld();
+        var target = w.Scene.Create("Plane");
+        var cam = w.Scene.Create("Cam");
+        var f = cam.AddComponent<FollowCamera>();
+        f.Target = target;
+        f.Offset = new Vector3(0, 2, -8);
+        w.RunFor(3);
+        Assert.True(Vector3.Distance(cam.Position, new Vector3(0, 2, -8)) < 0.1f);
+        f.MoveSpeed = 0;
+        target.Position = new Vector3(100, 0, 0);
+        w.RunFor(1);
+        Assert.True(Vector3.Distance(cam.Position, new Vector3(0, 2, -8)) < 0.1f);
+    }
+
+    [Fact]
+    public void Minimap_follows_the_player_and_keeps_the_highlighted_item_on_its_edge()
+    {
+        using var w = new SceneWorld();
+        var canvas = w.Scene.Create("Canvas");
+        canvas.AddComponent<Canvas>();
+        var mapObj = w.Scene.Create("Map", canvas);
+        mapObj.AddComponent<UiImage>().Place(new Vector2(1, 0), new Vector2(200, 200));
+        var map = mapObj.AddComponent<OpenWorld.Packages.Minimap.Minimap>();
+        map.Resolution = 64;
+        var player = w.Scene.Create("Player");
+        var near = w.Scene.Create("Near"); near.Position = new Vector3(10, 0, 0);
+        near.AddComponent<MinimapItem>();
+        var far = w.Scene.Create("Far"); far.Position = new Vector3(0, 0, 900);
+        var farItem = far.AddComponent<MinimapItem>();
+        map.SetActivePlayer(player);
+        w.Frames(2);
+        var dots = mapObj.Find("MinimapDots")!.Children.Where(c => c.ActiveSelf).ToList();
+        Assert.Single(dots); // the far item is out of view
+        Assert.True(dots[0].GetComponent<UiImage>()!.Offset.X > 0);
+
+        map.Highlight(farItem);
+        w.Frames(2);
+        dots = mapObj.Find("MinimapDots")!.Children.Where(c => c.ActiveSelf).ToList();
+        Assert.Equal(2, dots.Count);
+        var edge = dots.Select(d => d.GetComponent<UiImage>()!).Single(i => i.Color == map.HighlightColor);
+        Assert.InRange(edge.Offset.Y, -100f, -80f); // north is up on the map
+        player.Position = new Vector3(0, 0, 900);
+        w.Frames(2);
+        edge = mapObj.Find("MinimapDots")!.Children.Where(c => c.ActiveSelf).Select(d => d.GetComponent<UiImage>()!).Single();
+        Assert.Equal(map.HighlightColor, edge.Color);
+        Assert.True(edge.Offset.Length() < 1f);
+
+        // Several highlights at once: each shows, each pulses, and those out of view sit on the edge.
+        var east = w.Scene.Create("East"); east.Position = new Vector3(900, 0, 900);
+        var eastItem = east.AddComponent<MinimapItem>();
+        var south = w.Scene.Create("South"); south.Position = new Vector3(0, 0, 0);
+        var southItem = south.AddComponent<MinimapItem>();
+        map.Highlight(eastItem);
+        map.Highlight(southItem);
+        w.Frames(2);
+        var lit = mapObj.Find("MinimapDots")!.Children.Where(c => c.ActiveSelf).Select(d => d.GetComponent<UiImage>()!)
+            .Where(i => i.Color == map.HighlightColor).ToList();
+        Assert.Equal(3, lit.Count);
+        var sizes = lit.Select(i => i.Size.X).ToArray();
+        w.Frames(5);
+        Assert.All(lit.Zip(sizes), p => Assert.NotEqual(p.Second, p.First.Size.X));
+        Assert.Single(lit, i => i.Offset.X > 80 && MathF.Abs(i.Offset.Y) < 1);  // east, on the right edge
+        Assert.Single(lit, i => i.Offset.Y > 80 && MathF.Abs(i.Offset.X) < 1);  // south, on the bottom edge
+
+        w.Engine.Destroy(east);
+        map.Unhighlight(southItem);
+        w.Frames(2);
+        Assert.Equal(new[] { farItem }, map.Highlights);
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_a_walking_body_and_a_spline_mover()
+    {
+        using var w = new SceneWorld();
+        var ground = w.Scene.Create("Ground");
+        ground.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<OpenWorld.Engine.Physics.BoxCollider>().Size = new Vector3(100, 1, 100);
+        var cam = w.Scene.Create("Cam");
+        cam.AddComponent<OpenWorld.Engine.Rendering.Camera>();
+        var body = w.Scene.Create("Body");
+        body.AddComponent<OpenWorld.Packages.Characters.ThirdPersonController>();
+        var path = w.Scene.Create("Path").AddComponent<SplinePath>();
+        path.Points = new[] { new Vector3(5, 0, 0), new Vector3(5, 0, 50) };
+        var mover = w.Scene.Create("Walker").AddComponent<SplineMover>();
+        mover.Path = path;
+        mover.StartMoving();
+        w.Platform.SimulatedInput.Press(OpenWorld.Engine.Input.Key.W);
+        w.RunFor(1);
+        w.Engine.Clock.TimeScale = 0;
+        var (b, m) = (body.Position, mover.Owner.Position);
+        w.RunFor(2);
+        Assert.Equal(b, body.Position);
+        Assert.Equal(m, mover.Owner.Position);
+        w.Engine.Clock.TimeScale = 1;
+        w.RunFor(0.5);
+        Assert.True(body.Position.Z > b.Z + 0.3f);
+        Assert.True(mover.Owner.Position.Z > m.Z + 0.3f);
+    }
+}

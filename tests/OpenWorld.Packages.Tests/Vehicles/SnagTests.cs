@@ -1,0 +1,49 @@
+using System.Numerics;
+using OpenWorld.Engine.Physics;
+using OpenWorld.Packages.Vehicles;
+using Xunit.Abstractions;
+using static OpenWorld.Packages.Tests.Vehicles.DriveRig;
+
+namespace OpenWorld.Packages.Tests.Vehicles;
+
+/// <summary>What a real car does at low edges and along walls: it rides up a kerb and grinds along a hedge, never sticks.</summary>
+public class SnagTests
+{
+    readonly ITestOutputHelper _out;
+    public SnagTests(ITestOutputHelper output) { _out = output; }
+
+    [Theory]
+    [InlineData(0.12f)]
+    [InlineData(0.2f)]
+    public void A_car_rides_up_a_kerb_head_on(float kerb)
+    {
+        using var w = new SceneWorld();
+        var car = Ready(w);
+        Block(w, "Kerb", new Vector3(0, kerb / 2, 32f), new Vector3(20, kerb, 50), layer: Layers.Ground);
+        car.Scripted = new CarInput(0.6f);
+        Drive(w, 5);
+        _out.WriteLine($"kerb {kerb}: z {car.Owner.Position.Z:0.0}, y {car.Owner.Position.Y:0.00}, {car.Speed:0} km/h");
+        Assert.True(car.Owner.Position.Z > 9f, $"stopped at the kerb: z {car.Owner.Position.Z:0.0}");
+        Assert.InRange(car.Owner.Position.Y, kerb - 0.1f, kerb + 0.1f);
+    }
+
+    [Theory]
+    [InlineData(15f)]
+    [InlineData(30f)]
+    public void A_car_driven_into_a_wall_at_an_angle_slides_along_it(float angle)
+    {
+        using var w = new SceneWorld();
+        var car = Ready(w);
+        // A hedge-like wall along +Z, to the car's right; the car steers into it.
+        // Built the way the world builds long walls and hedges: boxes end to end.
+        for (int i = 0; i < 20; i++) Block(w, "Hedge" + i, new Vector3(4f, 0.6f, -5f + 5f * i + 2.5f), new Vector3(1.2f, 1.2f, 5f)).GetComponent<BoxCollider>()!.Friction = 0f;
+        car.Owner.EulerAngles = new Vector3(0, angle, 0);
+        car.Scripted = new CarInput(1f);
+        float slowest = float.MaxValue;
+        Drive(w, 6, () => { if (w.Engine.Clock.Time > 3) slowest = MathF.Min(slowest, car.Speed); });
+        _out.WriteLine($"{angle}°: z {car.Owner.Position.Z:0.0}, slowest {slowest:0} km/h");
+        Assert.True(slowest > 15f, $"stuck at the wall: {slowest:0} km/h");
+        Assert.True(car.Owner.Position.Z > 25f);
+        Assert.True(car.Owner.Up.Y > 0.9f);
+    }
+}
