@@ -37,12 +37,11 @@ public static class GameHost
         log.Info($"{BuildInfo.Title} on {BuildInfo.Machine}");
         var crash = new CrashReport(dataDir, log, commandLine);
         crash.WatchOtherThreads();
-        return crash.Run(() => Play(o, dataDir, log, crash));
+        return crash.Run(() => Play(o, dataDir, log, crash, shotBefore));
     }
 
-    static int Play(GameOptions o, string dataDir, GameLog log, CrashReport crash)
+    static int Play(GameOptions o, string dataDir, GameLog log, CrashReport crash, DateTime? shotBefore)
     {
-
         var settings = GameSettings.Open(dataDir, log);
         int width = o.WindowGiven ? o.Width : settings.WindowWidth, height = o.WindowGiven ? o.Height : settings.WindowHeight;
         bool fullscreen = o.WindowGiven ? o.Fullscreen : settings.Fullscreen;
