@@ -102,6 +102,8 @@ public sealed partial class GameControl : Component
     public SceneObject? AdBreakBwt;
     public SceneObject? FadeIn;
     public SceneObject? PausePanel, PausePanel2;
+    /// <summary>The pause panels' LEAVE MISSION buttons: offered only while there is a mission to leave.</summary>
+    public List<SceneObject> LeaveMissionButtons = new();
     public SceneObject? FailPanel;
     public SceneObject[] Off_All_Obj = Array.Empty<SceneObject>();
 
@@ -149,6 +151,7 @@ public sealed partial class GameControl : Component
     public void Pause(int _num)
     {
         Time.TimeScale = 0;
+        foreach (var leave in LeaveMissionButtons) leave.SetActive(driving);
         if (_num == 1) PausePanel?.SetActive(true);
         else PausePanel2?.SetActive(true);
     }
@@ -200,6 +203,9 @@ public sealed partial class GameControl : Component
         if (Health.FillAmount == 0.3f) Engine.Log.Info("alaarm");
     }
 
+    /// <summary>Night is on (the last <see cref="NightMode"/> said so): the town sounds of night.</summary>
+    public bool IsNight { get; private set; }
+
     public void NightMode(string str, bool active)
     {
         var settings = Engine.Render.Settings;
@@ -208,6 +214,7 @@ public sealed partial class GameControl : Component
             clr = parsed;
             settings.Sky.SetColor(RenderSettings.TintProperty, clr);
         }
+        IsNight = active;
         settings.Fog = active;
         settings.FogColor = clr;
         settings.FogDensity = 0.008f;
