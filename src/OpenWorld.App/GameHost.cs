@@ -57,6 +57,7 @@ public static class GameHost
             var prefs = PrefStore.Open(dataDir, log);
             using var engine = new GameEngine(platform, prefs, log, o.Seed);
             engine.Services.ForceOffline = o.Offline;
+            engine.Services.DataDirectory = dataDir;
             if (!ConfigureAds(engine, o, dataDir, log, crash)) return 2;
             engine.Settings = settings;
             // A window size or mode given on the command line wins over the remembered one for this run.

@@ -28,6 +28,16 @@ public sealed class AudioSystem : IDisposable
 
     /// <summary>Master volume 0..1 (a player setting).</summary>
     public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>Silences everything while set (the window is in the background), whatever the volumes say.</summary>
+    public bool Muted
+    {
+        get => _muted;
+        set { if (_muted == value) return; _muted = value; RefreshVolumes(); }
+    }
+
+    bool _muted;
+    float Master => _muted ? 0f : MasterVolume;
     /// <summary>Volume 0..1 of sources marked as music.</summary>
     public float MusicVolume { get; set; } = 1f;
     /// <summary>Volume 0..1 of everything else: one-shots, engines, doors, clicks.</summary>
@@ -88,7 +98,7 @@ public sealed class AudioSystem : IDisposable
         }
         pitch = Math.Max(0.05f, pitch);
         free.EndsAt = _now + clip.Length / pitch;
-        _device.Play(free.Id, volume * MasterVolume * EffectsVolume, pitch);
+        _device.Play(free.Id, volume * Master * EffectsVolume, pitch);
     }
 
     internal int CreateVoice(AudioClip clip) { SaySilentOnce(); return _device.CreateVoice(clip); }
@@ -101,7 +111,7 @@ public sealed class AudioSystem : IDisposable
     internal void ResumeVoice(int voice) => _device.Resume(voice);
     internal void Stop(int voice) => _device.Stop(voice);
     internal void SetVolumeAndPitch(int voice, float volume, float pitch, bool music) => _device.SetVolumeAndPitch(voice, volume * Channel(music), pitch);
-    float Channel(bool music) => MasterVolume * (music ? MusicVolume : EffectsVolume);
+    float Channel(bool music) => Master * (music ? MusicVolume : EffectsVolume);
     internal void Release(int voice) => _device.ReleaseVoice(voice);
     internal void Track(AudioSource s) { if (!_looping.Contains(s)) _looping.Add(s); }
     internal void Untrack(AudioSource s) => _looping.Remove(s);

@@ -5,5 +5,5 @@ public enum InputAction
 {
     MoveForward, MoveBack, MoveLeft, MoveRight,
     Run, Jump, GetIn, Phone, Pause, Confirm,
-    Fullscreen, FrameTime, ColliderView, Night,
+    Fullscreen, FrameTime, ColliderView, Night, Screenshot,
 }

@@ -30,6 +30,7 @@ public sealed class InputBindings
         (InputAction.FrameTime, 0) => Key.F2,
         (InputAction.ColliderView, 0) => Key.F3,
         (InputAction.Night, 0) => Key.F8,
+        (InputAction.Screenshot, 0) => Key.F12,
         _ => Key.None,
     };
 
@@ -50,6 +51,7 @@ public sealed class InputBindings
         InputAction.FrameTime => "Frame time",
         InputAction.ColliderView => "Collider view",
         InputAction.Night => "Night",
+        InputAction.Screenshot => "Screenshot",
         _ => a.ToString(),
     };
 
