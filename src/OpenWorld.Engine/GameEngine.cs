@@ -216,7 +216,9 @@ public sealed class GameEngine : IDisposable
     void DrawScreenshotNote()
     {
         if (ScreenshotNote is not { } note) return;
-        Overlay.DrawLabel(new UiRect(12, Platform.Height - 58, 620, 22), note, 18, new Color(1f, 1f, 1f));
+        // Top centre, under where the HUD keeps its objective bar (the top sixth of a 1280 x 720 screen).
+        float scale = MathF.Min(Platform.Width / 1280f, Platform.Height / 720f);
+        Overlay.DrawLabel(new UiRect(Platform.Width / 2f - 290, 122 * scale, 580, 24), note, 18, new Color(1f, 1f, 1f));
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of game time passed (headless helpers and tests).</summary>

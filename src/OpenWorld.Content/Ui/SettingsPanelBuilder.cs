@@ -36,8 +36,15 @@ public static class SettingsPanelBuilder
             offset: new Vector2(40, 66));
         panel.FirstButton = generalTab.GetComponent<UiButton>();
         panel.GeneralTab = generalTab.GetComponent<UiImage>();
-        panel.DisplayTab = UiKit.Button(box, "DisplayTab", "DISPLAY", Vector2.Zero, new Vector2(240, RowH), () => panel.ShowPage(1),
-            offset: new Vector2(290, 66)).GetComponent<UiImage>();
+        var displayTab = UiKit.Button(box, "DisplayTab", "DISPLAY", Vector2.Zero, new Vector2(240, RowH), () => panel.ShowPage(1),
+            offset: new Vector2(290, 66));
+        panel.DisplayTab = displayTab.GetComponent<UiImage>();
+        foreach (var tab in new[] { generalTab, displayTab })
+        {
+            var caption = tab.GetChild(0).GetComponent<UiText>()!;
+            caption.FontSize = 20;
+            caption.Color = Color.White;
+        }
 
         var general = panel.GeneralPage = new SceneObject("GeneralPage", box);
         float y = 126;

@@ -1,4 +1,6 @@
+using System.Numerics;
 using OpenWorld.Engine.Input;
+using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Ui;
 
 namespace OpenWorld.Game.Tests.Scenarios;
@@ -56,5 +58,51 @@ public class DesktopScenario
         Assert.True(gc.playercanvas.ActiveInHierarchy);
         Assert.True(stick.Hidden && jump.Hidden);
         Assert.False(pause.Hidden);
+    }
+}
+
+public class ColourSafeMarkerTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_colour_safe_markers_the_objective_on_the_minimap_is_a_rimmed_diamond_not_only_a_red_dot(bool colourSafe)
+    {
+        OpenWorld.Packages.Minimap.Minimap map = null!;
+        OpenWorld.Packages.Minimap.MinimapItem stop = null!, shop = null!;
+        using var w = new GameWorld(s =>
+        {
+            var canvas = s.Create("Hud");
+            canvas.AddComponent<Canvas>();
+            var mapObj = s.Create("Map", canvas);
+            mapObj.AddComponent<UiImage>().Place(Vector2.Zero, new Vector2(230, 230));
+            map = mapObj.AddComponent<OpenWorld.Packages.Minimap.Minimap>();
+            map.Resolution = 16;
+            map.ActivePlayer = s.Create("Player");
+            stop = s.Create("Stop").AddComponent<OpenWorld.Packages.Minimap.MinimapItem>();
+            stop.Owner.Position = new Vector3(20, 0, 20);
+            shop = s.Create("Shop").AddComponent<OpenWorld.Packages.Minimap.MinimapItem>();
+            shop.Owner.Position = new Vector3(-20, 0, 10);
+        });
+        w.Engine.Render.ColourSafeMarkers = colourSafe;
+        map.Highlight(stop);
+        w.Frames(2);
+
+        var dots = map.Owner.Find("MinimapDots")!.Children.Where(d => d.ActiveSelf).Select(d => d.GetComponent<UiImage>()!).ToList();
+        var diamonds = dots.Where(d => d.Rotation == 45 && d.CornerRadius == 0).ToList();
+        var round = dots.Where(d => d.Rotation == 0 && d.CornerRadius > 0).ToList();
+        if (colourSafe)
+        {
+            // The objective: a white diamond with the red one on it; the other item stays a round dot.
+            Assert.Equal(2, diamonds.Count);
+            Assert.Contains(diamonds, d => d.Color == Color.White);
+            Assert.Contains(diamonds, d => d.Color == map.HighlightColor);
+            Assert.Single(round);
+        }
+        else
+        {
+            Assert.Empty(diamonds);
+            Assert.Equal(2, round.Count);
+        }
     }
 }
