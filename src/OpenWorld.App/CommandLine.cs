@@ -17,6 +17,7 @@ public static class CommandLine
         var frames = IntOption("--frames", "Stop after this many frames.", 0, int.MaxValue, null);
         var seconds = SecondsOption();
         var screenshot = PathOption("--screenshot", "Write a PNG of the last frame to this path.");
+        var recordAudio = PathOption("--record-audio", "Write everything the game plays to this WAV file (16-bit stereo, 44.1 kHz), with or without a sound card.");
         var dataDir = PathOption("--data-dir", "Folder for saved progress and the log (default: the user's data folder).");
         var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the first one." };
         var offline = new Option<bool>("--offline") { Description = "Behave as if there were no internet connection." };
@@ -45,13 +46,14 @@ public static class CommandLine
                 int eq = item.IndexOf('=');
                 if (eq <= 0) { r.AddError($"--ad-setting: needs NAME=VALUE, not \"{item}\""); continue; }
                 // The message never repeats the value: it may be the account key.
-                if (probe.Set(item[..eq], item[(eq + 1)..]) is { } error) r.AddError("--ad-setting: " + error.Replace(item[(eq + 1)..], "…"));
+                if (probe.Set(item[..eq], item[(eq + 1)..]) is { } error) r.AddError("--ad-setting: " + error);
             }
         });
 
         var root = new RootCommand("Open World: roam a small world on foot, drive, fly and play a mission with every vehicle.")
         {
             headless, frames, seconds, screenshot, dataDir, scene, offline, seed, width, height, fullscreen, autoplay, monkey, shots, adFill, adLatency, adSetting,
+            recordAudio,
         };
         result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -60,27 +62,37 @@ public static class CommandLine
             return null;
         }
         errors = Array.Empty<string>();
-        return new GameOptions
+        var parsed = result;
+        try { return Options(); }
+        catch (InvalidOperationException ex)
         {
-            Headless = result.GetValue(headless),
-            Frames = result.GetValue(frames),
-            Seconds = result.GetValue(seconds),
-            Screenshot = result.GetValue(screenshot),
-            DataDir = result.GetValue(dataDir),
-            Scene = result.GetValue(scene),
-            Offline = result.GetValue(offline),
-            Seed = result.GetValue(seed) ?? 0,
-            Width = result.GetValue(width) ?? 1280,
-            Height = result.GetValue(height) ?? 720,
-            Fullscreen = result.GetValue(fullscreen),
-            WindowGiven = result.GetResult(width) is { Implicit: false } || result.GetResult(height) is { Implicit: false } ||
-                          result.GetResult(fullscreen) is { Implicit: false },
-            Autoplay = result.GetValue(autoplay),
-            Monkey = result.GetValue(monkey),
-            Shots = result.GetValue(shots),
-            AdFill = result.GetValue(adFill) ?? 1.0,
-            AdLatency = result.GetValue(adLatency) ?? 0.8,
-            AdSettings = result.GetValue(adSetting) ?? Array.Empty<string>(),
+            // Beside a help flag the parser leaves values unchecked until they are read: a bad one surfaces here.
+            errors = new[] { ex.Message };
+            return null;
+        }
+
+        GameOptions Options() => new GameOptions
+        {
+            Headless = parsed.GetValue(headless),
+            Frames = parsed.GetValue(frames),
+            Seconds = parsed.GetValue(seconds),
+            Screenshot = parsed.GetValue(screenshot),
+            RecordAudio = parsed.GetValue(recordAudio),
+            DataDir = parsed.GetValue(dataDir),
+            Scene = parsed.GetValue(scene),
+            Offline = parsed.GetValue(offline),
+            Seed = parsed.GetValue(seed) ?? 0,
+            Width = parsed.GetValue(width) ?? 1280,
+            Height = parsed.GetValue(height) ?? 720,
+            Fullscreen = parsed.GetValue(fullscreen),
+            WindowGiven = parsed.GetResult(width) is { Implicit: false } || parsed.GetResult(height) is { Implicit: false } ||
+                          parsed.GetResult(fullscreen) is { Implicit: false },
+            Autoplay = parsed.GetValue(autoplay),
+            Monkey = parsed.GetValue(monkey),
+            Shots = parsed.GetValue(shots),
+            AdFill = parsed.GetValue(adFill) ?? 1.0,
+            AdLatency = parsed.GetValue(adLatency) ?? 0.8,
+            AdSettings = parsed.GetValue(adSetting) ?? Array.Empty<string>(),
         };
     }
 

@@ -18,7 +18,14 @@ public static class GameHost
     /// <summary>Runs the game; an error that escapes it leaves a crash report in the data folder.</summary>
     public static int Run(GameOptions o, IReadOnlyList<string> commandLine)
     {
+        if (CheckOutputs(o) is { } bad)
+        {
+            Console.Error.WriteLine("open-world: " + bad);
+            return 2;
+        }
         string dataDir = Path.GetFullPath(o.DataDir ?? GameOptions.DefaultDataDir());
+        // What stood at the picture's path before: after the run it must be a new file.
+        DateTime? shotBefore = o.Screenshot != null && File.Exists(o.Screenshot) ? File.GetLastWriteTimeUtc(o.Screenshot) : null;
         using var log = new GameLog();
         try { log.OpenFile(Path.Combine(dataDir, LogFileName)); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -30,12 +37,11 @@ public static class GameHost
         log.Info($"{BuildInfo.Title} on {BuildInfo.Machine}");
         var crash = new CrashReport(dataDir, log, commandLine);
         crash.WatchOtherThreads();
-        return crash.Run(() => Play(o, dataDir, log, crash));
+        return crash.Run(() => Play(o, dataDir, log, crash, shotBefore));
     }
 
-    static int Play(GameOptions o, string dataDir, GameLog log, CrashReport crash)
+    static int Play(GameOptions o, string dataDir, GameLog log, CrashReport crash, DateTime? shotBefore)
     {
-
         var settings = GameSettings.Open(dataDir, log);
         int width = o.WindowGiven ? o.Width : settings.WindowWidth, height = o.WindowGiven ? o.Height : settings.WindowHeight;
         bool fullscreen = o.WindowGiven ? o.Fullscreen : settings.Fullscreen;
@@ -58,6 +64,7 @@ public static class GameHost
             using var engine = new GameEngine(platform, prefs, log, o.Seed);
             engine.Services.ForceOffline = o.Offline;
             engine.Services.DataDirectory = dataDir;
+            if (o.RecordAudio != null && !StartRecording(engine, o.RecordAudio, log)) return 2;
             if (!ConfigureAds(engine, o, dataDir, log, crash)) return 2;
             engine.Settings = settings;
             // A window size or mode given on the command line wins over the remembered one for this run.
@@ -114,8 +121,7 @@ public static class GameHost
             }
             if (o.Screenshot != null)
             {
-                if (o.Headless) log.Warning("--screenshot needs a window; nothing was drawn headless");
-                else if (o.Frames is null or 0)
+                if (o.Frames is null or 0)
                 {
                     // Stopped by time or by the player: draw one more frame for the picture.
                     platform.RequestScreenshot(Path.GetFullPath(o.Screenshot));
@@ -124,6 +130,11 @@ public static class GameHost
             }
             engine.Shutdown();
             log.Info($"Open World stopped after {frame} frames");
+            if (o.Screenshot != null && !WrittenAnew(o.Screenshot, shotBefore))
+            {
+                log.Error($"--screenshot: no picture was written to {Path.GetFullPath(o.Screenshot)}");
+                return engine.Services.ExitCode != 0 ? engine.Services.ExitCode : 2;
+            }
             return engine.Services.ExitCode;
         }
     }
@@ -137,6 +148,54 @@ public static class GameHost
         s.CopyTo(ms);
         return ms.ToArray();
     }
+
+    static bool StartRecording(GameEngine engine, string path, GameLog log)
+    {
+        try
+        {
+            engine.Audio.Record(Path.GetFullPath(path));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"--record-audio: cannot write {path} ({ex.Message})");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Where the pictures go must be usable before the game starts, or the run would end without them after
+    /// minutes of play: null when it is, else the one line saying why not.
+    /// </summary>
+    static string? CheckOutputs(GameOptions o)
+    {
+        if (o.Screenshot != null)
+        {
+            if (o.Headless) return "--screenshot needs a window: nothing is drawn with --headless";
+            string path = Path.GetFullPath(o.Screenshot);
+            if (Directory.Exists(path)) return $"--screenshot: {path} is a folder; give the picture's file name";
+            if (Unusable(Path.GetDirectoryName(path)!) is { } why) return $"--screenshot: cannot write into {Path.GetDirectoryName(path)} ({why})";
+        }
+        if (o.Shots != null && Unusable(Path.GetFullPath(o.Shots)) is { } whyNot) return $"--shots: cannot keep pictures in {Path.GetFullPath(o.Shots)} ({whyNot})";
+        return null;
+    }
+
+    /// <summary>Why <paramref name="folder"/> cannot be made or written into, or null.</summary>
+    static string? Unusable(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string probe = Path.Combine(folder, $".open-world-probe-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, Array.Empty<byte>());
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return ex.Message; }
+    }
+
+    static bool WrittenAnew(string path, DateTime? before) =>
+        File.Exists(path) && (before == null || File.GetLastWriteTimeUtc(path) != before);
 
     /// <summary>
     /// The sandbox ad network with the run's fill and latency, analytics and revenue reports as JSON lines in

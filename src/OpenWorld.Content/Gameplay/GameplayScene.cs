@@ -130,11 +130,12 @@ public static class GameplayScene
         follower.AddComponent<Camera>().Depth = 3;
         var follow = follower.AddComponent<FollowCamera>();
         follow.Offset = new Vector3(0, 6, -18);
+        follow.YawSpeed = 6f;
         craftCam.SetActive(false);
         gc.CraftCamera = craftCam;
 
         GameplayHud.Build(s, gc, audio.Click, SlotPictures(), GameplayVehicles.Names, Badges.Unlocked(), Badges.Locked(),
-            new MinimapSetup(layout.MapCenter, layout.MapSize, human));
+            new MinimapSetup(layout.MapCenter, layout.MapSize, human), layout.FlightBoundary);
         AdsSetup.AddRewards(s, s.Find("PanelsCanvas")!);
         AdsSetup.AddPlacements(gc);
         var hints = s.Find("GameCanvas")!;
@@ -265,6 +266,12 @@ public static class GameplayScene
                 box.IsTrigger = true;
                 o.Tag = "Water";
             }
+        }
+        // Hills and mountains: ground a car can climb, and what a craft flying into them hits.
+        foreach (var d in layout.Domes)
+        {
+            var o = new SceneObject("Dome", root) { LocalPosition = d.Centre, Layer = Layers.Ground, Tag = FlightArea.MountainTag };
+            o.AddComponent<SphereCollider>().Radius = d.Radius;
         }
     }
 

@@ -55,6 +55,7 @@ public static class SettingsPanelBuilder
         panel.Effects = SliderRow(general, "Effects volume", ref y, panel, out panel.EffectsValue);
         panel.InvertText = ToggleRow(general, "Invert look", ref y, panel.ToggleInvertLook, out _);
         panel.Sensitivity = SliderRow(general, "Mouse sensitivity", ref y, panel, out panel.SensitivityValue);
+        panel.AssistText = ToggleRow(general, "Flight assist", ref y, panel.ToggleFlightAssist, out _);
 
         var display = panel.DisplayPage = new SceneObject("DisplayPage", box);
         y = 126;
@@ -105,7 +106,7 @@ public static class SettingsPanelBuilder
         UiKit.Label(box, label + "Label", label, Vector2.Zero, new Vector2(230, RowH), TextAlign.Left, 20, new Vector2(40, y));
         var b = UiKit.Button(box, label + "Button", "", Vector2.Zero, new Vector2(250, RowH + 4), onClick, offset: new Vector2(280, y - 2));
         button = b.GetComponent<UiButton>()!;
-        y += RowH + 22;
+        y += RowH + 18;
         var t = b.GetChild(0).GetComponent<UiText>()!;
         t.FontSize = 20;
         return t;
@@ -125,7 +126,7 @@ public static class SettingsPanelBuilder
         UiKit.Button(box, label + "More", "+", Vector2.Zero, new Vector2(40, RowH), () => panel.Nudge(slider, 0.1f), offset: new Vector2(470, y));
         value = UiKit.Label(box, label + "Value", "", Vector2.Zero, new Vector2(56, RowH), TextAlign.Left, 18, new Vector2(516, y))
             .GetComponent<UiText>()!;
-        y += RowH + 22;
+        y += RowH + 18;
         return slider;
     }
 }

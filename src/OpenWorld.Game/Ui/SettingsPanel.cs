@@ -17,7 +17,7 @@ public sealed class SettingsPanel : Component
     public static SettingsPanel? Ins;
 
     public SceneObject? Root;
-    public UiText? WindowModeText, WindowSizeText, InvertText, Message;
+    public UiText? WindowModeText, WindowSizeText, InvertText, AssistText, Message;
     public UiSlider? Master, Music, Effects, Sensitivity;
     public UiText? MasterValue, MusicValue, EffectsValue, SensitivityValue;
     /// <summary>The caption of each key button, by action and slot.</summary>
@@ -175,6 +175,12 @@ public sealed class SettingsPanel : Component
         Refresh();
     }
 
+    public void ToggleFlightAssist()
+    {
+        Settings.FlightAssist = !Settings.FlightAssist;
+        Refresh();
+    }
+
     /// <summary>Moves a slider a tenth (the keyboard's and pad's way to set it).</summary>
     public void Nudge(UiSlider? slider, float by)
     {
@@ -256,6 +262,7 @@ public sealed class SettingsPanel : Component
         if (DrawDistanceText != null) DrawDistanceText.Text = s.DrawDistance.ToString().ToUpperInvariant();
         if (TextSizeText != null) TextSizeText.Text = s.TextSize.ToString().ToUpperInvariant();
         if (ColourSafeText != null) ColourSafeText.Text = s.ColourSafeMarkers ? "SHAPES TOO" : "OFF";
+        if (AssistText != null) AssistText.Text = s.FlightAssist ? "ON" : "OFF";
         if (Master != null) Master.Value = s.MasterVolume;
         if (Music != null) Music.Value = s.MusicVolume;
         if (Effects != null) Effects.Value = s.EffectsVolume;
