@@ -63,6 +63,7 @@ public static class GameHost
             var prefs = PrefStore.Open(dataDir, log);
             using var engine = new GameEngine(platform, prefs, log, o.Seed);
             engine.Services.ForceOffline = o.Offline;
+            engine.Services.DataDirectory = dataDir;
             if (o.RecordAudio != null && !StartRecording(engine, o.RecordAudio, log)) return 2;
             if (!ConfigureAds(engine, o, dataDir, log, crash)) return 2;
             engine.Settings = settings;

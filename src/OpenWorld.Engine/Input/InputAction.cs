@@ -6,5 +6,5 @@ public enum InputAction
     MoveForward, MoveBack, MoveLeft, MoveRight,
     Run, Jump, GetIn, Phone, Pause, Confirm,
     Fullscreen, FrameTime, ColliderView, Night,
-    Horn,
+    Horn, Screenshot,
 }

@@ -31,6 +31,7 @@ public sealed class InputBindings
         (InputAction.ColliderView, 0) => Key.F3,
         (InputAction.Night, 0) => Key.F8,
         (InputAction.Horn, 0) => Key.H,
+        (InputAction.Screenshot, 0) => Key.F12,
         _ => Key.None,
     };
 
@@ -52,6 +53,7 @@ public sealed class InputBindings
         InputAction.ColliderView => "Collider view",
         InputAction.Night => "Night",
         InputAction.Horn => "Horn",
+        InputAction.Screenshot => "Screenshot",
         _ => a.ToString(),
     };
 

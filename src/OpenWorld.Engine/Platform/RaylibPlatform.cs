@@ -164,6 +164,15 @@ public sealed class RaylibPlatform : IPlatform
         RL.SetTargetFPS(TargetFrameRate);
     }
 
+    public bool VSync => RL.IsWindowState(ConfigFlags.VSyncHint);
+
+    public void SetVSync(bool on)
+    {
+        if (on == VSync) return;
+        if (on) RL.SetWindowState(ConfigFlags.VSyncHint);
+        else RL.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
     public void SetScreenSleep(bool allowed)
     {
         _sleep.Set(allowed);
