@@ -96,7 +96,7 @@ public static class GameplayHud
         UiKit.Button(drive, "Reset", "RESET  [R]", BottomCenter, new Vector2(150, 50), () => { gc.ClickSound(); gc.CarReset(); }, Key.R, new Vector2(-90, -30));
         UiKit.Button(drive, "Repair", "REPAIR", BottomCenter, new Vector2(150, 50), () => { gc.ClickSound(); gc.VehicleRepair(); gc.LoadParts(); }, Key.None, new Vector2(90, -30));
         UiKit.Hint(UiKit.Label(drive, "DriveHint", "", BottomCenter, new Vector2(900, 30), fontSize: 18, offset: new Vector2(0, -92)),
-            "{MoveForward} {MoveLeft} {MoveBack} {MoveRight} drive  ·  {Jump} handbrake  ·  R reset  ·  {Pause} pause or leave the mission");
+            "{MoveForward} {MoveLeft} {MoveBack} {MoveRight} drive  ·  {Jump} handbrake  ·  {Horn} horn  ·  R reset  ·  {Pause} pause or leave the mission");
         // Above the brake pedal, clear of the helicopter car's lift button above the throttle.
         var speedo = UiKit.Panel(drive, "Speed", Dark, BottomRight, new Vector2(150, 56), offset: new Vector2(-150, -142));
         var speedText = UiKit.Label(speedo, "Text", "", Center, new Vector2(140, 52), TextAlign.Center, 20);
@@ -124,6 +124,19 @@ public static class GameplayHud
         var liftAxis = lift.AddComponent<VirtualAxisButton>();
         liftAxis.Key = Key.Space;
         gc.Helicontrol.SetActive(false);
+
+        // Flight instruments, under the health bar, and a map of the country where the town's map is down.
+        var instruments = UiKit.Panel(canvas, "FlightInstruments", Dark, TopLeft, new Vector2(560, 48), offset: new Vector2(20, 74));
+        var readout = UiKit.Label(instruments, "Readout", "", new Vector2(0, 0.5f), new Vector2(540, 44), TextAlign.Left, 18, new Vector2(14, 0));
+        instruments.SetActive(false);
+        var flightMap = UiKit.Panel(canvas, "FlightMap", new Color(0.02f, 0.03f, 0.05f, 0.85f), TopRight, new Vector2(230, 230), offset: new Vector2(-20, 20));
+        var flightMinimap = flightMap.AddComponent<MinimapRenderer>();
+        flightMinimap.WorldCenter = map.Center;
+        flightMinimap.WorldSize = 2 * flightRadius + 1000;
+        flightMinimap.ViewRadius = 700;
+        flightMap.SetActive(false);
+        var gauges = s.Create("Instruments").AddComponent<FlightInstruments>();
+        (gauges.Panel, gauges.Readout, gauges.MapPanel, gauges.Map) = (instruments, readout.GetComponent<UiText>(), flightMap, flightMinimap);
 
         // The edge of the flight area: a warning while a craft is out past it and being turned back.
         var warning = UiKit.Panel(canvas, "TurnBack", new Color(0.75f, 0.2f, 0.12f, 0.88f), TopCenter, new Vector2(620, 64), offset: new Vector2(0, 130));
@@ -160,6 +173,7 @@ public static class GameplayHud
         var nextButton = UiKit.ActionButton(nextBox, "Next", "CONTINUE  [{Confirm}]", Center, new Vector2(300, 64), () => { gc.ClickSound(); gc.Next(); }, InputAction.Confirm, new Vector2(0, 70));
         nextButton.GetComponent<UiButton>()!.PadShortcut = GamepadButton.FaceDown;
         gc.ShowPopUpNextMission = next;
+        gc.MissionTimeText = UiKit.Label(nextBox, "Time", "", Center, new Vector2(520, 36), fontSize: 22, offset: new Vector2(0, 22)).GetComponent<UiText>();
 
         // The banner and the unlock panel open together: the banner sits below the objective bar (20..116) and the
         // panel below the banner, so all three read at once. It comes after the panel so the panel's dimming does not cover it.

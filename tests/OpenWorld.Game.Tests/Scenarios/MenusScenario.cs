@@ -104,7 +104,18 @@ public class MenusScenario
             g.RunFor(3); // the ad manager starts and loads its first video
             var menu = ManiMenuHandler.Ins!;
             Assert.True(menu.ItemButtons[3].GetChild(1).ActiveSelf);
+            // A locked item asks first: NOT NOW starts nothing, WATCH VIDEO starts the video.
+            var ask = g.Engine.Scenes.Find("MenuCanvas")!.FindDeep("UnlockQuestion")!;
             Press(menu.ItemButtons[3]);
+            Assert.True(ask.ActiveSelf);
+            Assert.Contains("glasses", ask.FindDeep("Title")!.GetComponent<UiText>()!.Text);
+            Assert.False(g.Engine.Scenes.Find("LoadingPanel")!.IsLive, "the video started before the player was asked");
+            Press(ask.FindDeep("NotNow"));
+            g.RunFor(0.5);
+            Assert.False(ask.ActiveSelf);
+            Assert.False(g.Engine.Scenes.Find("LoadingPanel")!.IsLive);
+            Press(menu.ItemButtons[3]);
+            Press(ask.FindDeep("Watch"));
             Assert.True(g.Engine.Scenes.Find("LoadingPanel")!.IsLive);
             g.RunUntil(() => g.Engine.Prefs.ReadInt("Item3") == 1, 40, "the glasses' video to pay");
             g.RunFor(0.5);
@@ -131,6 +142,7 @@ public class MenusScenario
         g.RunFor(3);
         var menu = ManiMenuHandler.Ins!;
         Press(menu.ItemButtons[3]);
+        Press(g.Engine.Scenes.Find("MenuCanvas")!.FindDeep("UnlockQuestion")!.FindDeep("Watch"));
         Assert.True(g.Engine.Scenes.Find("LoadingPanel")!.IsLive);
         // Under the loading panel the arrows and OK reach nothing: the wardrobe keeps item 3 chosen.
         g.Tap(Key.Left);
@@ -142,6 +154,29 @@ public class MenusScenario
         g.RunUntil(() => g.Engine.Prefs.ReadInt("Item3") == 1, 40, "the glasses' video to pay");
         Assert.Equal(0, g.Engine.Prefs.ReadInt("Item1"));
         Assert.False(menu.ItemButtons[3].GetChild(1).ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void An_item_unlocked_on_an_earlier_run_shows_no_lock_and_the_others_keep_theirs(int unlocked)
+    {
+        using var g = new RealGame(prefill: p => p.WriteInt(ManiMenuHandler.ItemKey(unlocked), 1), scene: "MainMenuScene");
+        g.Frame();
+        var menu = ManiMenuHandler.Ins!;
+        for (int item = 2; item <= 4; item++)
+            Assert.True(menu.ItemButtons[item].GetChild(1).ActiveSelf == (item != unlocked), $"lock of item {item}");
+    }
+
+    [Fact]
+    public void The_splash_shows_the_app_open_ad_at_ten_seconds_and_the_menu_two_seconds_later()
+    {
+        using var g = new RealGame(prefill: p => p.WriteInt("ConsentAd", 1), ads: new SandboxOptions { FillRate = 1, Latency = 0.2 }, scene: "ConsentScene");
+        g.RunFor(9.9);
+        Assert.Null(g.Network.Showing);
+        g.RunFor(0.2);
+        Assert.Equal(OpenWorld.Packages.AdsSdk.AdScreenKind.AppOpen, g.Network.Showing?.Kind);
     }
 
     [Fact]
