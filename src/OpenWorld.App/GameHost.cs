@@ -50,10 +50,10 @@ public static class GameHost
         log.Info($"{BuildInfo.Title} on {BuildInfo.Machine}");
         var crash = new CrashReport(dataDir, log, commandLine);
         crash.WatchOtherThreads();
-        return crash.Run(() => Play(o, dataDir, log, crash, shotBefore));
+        return crash.Run(() => Play(o, dataDir, log, crash, shotBefore, secondCopy));
     }
 
-    static int Play(GameOptions o, string dataDir, GameLog log, CrashReport crash, DateTime? shotBefore)
+    static int Play(GameOptions o, string dataDir, GameLog log, CrashReport crash, DateTime? shotBefore, string? secondCopy)
     {
         var settings = GameSettings.Open(dataDir, log);
         if (secondCopy != null) settings.KeepFileAsItIs(secondCopy);

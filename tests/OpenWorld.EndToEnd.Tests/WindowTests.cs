@@ -120,12 +120,13 @@ public sealed class WindowTests : IDisposable
             done
             if [ -z "$win" ]; then echo "no game window appeared"; kill $game; wait $game; exit 1; fi
             sleep 2
+            # Held for a second: on a loaded machine a frame can take longer than a short tap.
             xdotool keydown --window "$win" F12
-            sleep 0.3
+            sleep 1
             xdotool keyup --window "$win" F12
             wait $game
             """;
-        var run = GameRun.Windowed(["--scene", "EngineSample", "--seconds", "6", "--data-dir", _dir.Path], script);
+        var run = GameRun.Windowed(["--scene", "EngineSample", "--seconds", "10", "--data-dir", _dir.Path], script);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var shots = Directory.Exists(_dir.File("screenshots")) ? Directory.GetFiles(_dir.File("screenshots"), "open-world-*.png") : [];
