@@ -125,9 +125,9 @@ public static class GameplayHud
         liftAxis.Key = Key.Space;
         gc.Helicontrol.SetActive(false);
 
-        // Flight instruments, under the health bar, and a map of the country where the town's map is down.
-        var instruments = UiKit.Panel(canvas, "FlightInstruments", Dark, TopLeft, new Vector2(560, 48), offset: new Vector2(20, 74));
-        var readout = UiKit.Label(instruments, "Readout", "", new Vector2(0, 0.5f), new Vector2(540, 44), TextAlign.Left, 18, new Vector2(14, 0));
+        // Flight instruments, low in the middle above the controls' hint, and a map of the country where the town's map is down.
+        var instruments = UiKit.Panel(canvas, "FlightInstruments", Dark, BottomCenter, new Vector2(520, 48), offset: new Vector2(0, -82));
+        var readout = UiKit.Label(instruments, "Readout", "", Center, new Vector2(500, 44), TextAlign.Center, 18);
         instruments.SetActive(false);
         var flightMap = UiKit.Panel(canvas, "FlightMap", new Color(0.02f, 0.03f, 0.05f, 0.85f), TopRight, new Vector2(230, 230), offset: new Vector2(-20, 20));
         var flightMinimap = flightMap.AddComponent<MinimapRenderer>();
