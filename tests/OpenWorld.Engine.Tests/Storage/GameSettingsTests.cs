@@ -35,6 +35,8 @@ public class GameSettingsTests : IDisposable
         Assert.True(s.Bindings.TryBind(InputAction.MoveForward, 0, Key.Space, out _));
         Assert.True(s.Save());
         Assert.False(File.Exists(Path.Combine(_dir, PrefStore.FileName)));
+        using (var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_dir, GameSettings.FileName))))
+            Assert.Equal(1, doc.RootElement.GetProperty("version").GetInt32());
 
         var back = GameSettings.Open(_dir, _log);
         Assert.Equal((0.4f, 0.2f, 0.9f), (back.MasterVolume, back.MusicVolume, back.EffectsVolume));
@@ -84,6 +86,7 @@ public class GameSettingsTests : IDisposable
     [InlineData("{\"keys\": {\"Jump\": [\"W\"], \"MoveForward\": [\"W\"]}}")] // one key for two actions
     [InlineData("{\"keys\": {\"Jump\": [\"Space\", \"J\"], \"MoveForward\": [\"W\", \"J\"]}}")] // a clash on a second key
     [InlineData("{\"keys\": {\"Jump\": [\"Banana\"]}}")]
+    [InlineData("{\"fullscreen\": true, \"invertLook\": true, \"flightAssist\": false, \"masterVolume\": \"loud\"}")] // read up to the bad value
     public void A_damaged_settings_file_gives_the_defaults_with_a_log_line_and_leaves_progress_alone(string text)
     {
         var progress = PrefStore.Open(_dir, _log);
@@ -95,6 +98,7 @@ public class GameSettingsTests : IDisposable
 
         var s = GameSettings.Open(_dir, _log);
         Assert.Equal(1f, s.MasterVolume);
+        Assert.Equal((false, false, true), (s.Fullscreen, s.InvertLook, s.FlightAssist));
         Assert.True(s.Bindings.IsDefault());
         Assert.Contains(cap.Lines, l => l.Message.Contains("settings file") && l.Message.Contains("damaged"));
         Assert.Equal(before, File.ReadAllText(Path.Combine(_dir, PrefStore.FileName)));
