@@ -15,7 +15,7 @@ public static class SettingsPanelBuilder
 {
     const float RowH = 34;
     // The key rows are a little tighter, so that every action fits above the message line.
-    const float KeyRowH = 31;
+    const float KeyRowH = 29;
 
     public static SettingsPanel Build(Scene s, int sortOrder)
     {
@@ -49,7 +49,7 @@ public static class SettingsPanelBuilder
         for (int a = 0; a < all.Count; a++)
         {
             var action = all[a];
-            float ry = 100 + a * KeyRowH;
+            float ry = 96 + a * KeyRowH;
             UiKit.Label(box, "Action" + action, InputBindings.Label(action), Vector2.Zero, new Vector2(200, KeyRowH - 3), TextAlign.Left, 18,
                 new Vector2(580, ry));
             for (int slot = 0; slot < InputBindings.Slots; slot++)
