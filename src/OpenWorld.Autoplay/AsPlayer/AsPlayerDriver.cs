@@ -73,7 +73,7 @@ public sealed class AsPlayerDriver : Component
     void Walk(ScreenView seen, double now)
     {
         // At the marked door the GET IN button is the one to take (it also shows at every other door on the way).
-        if (seen.MarkerMetres < 2.5f && seen.Button("GET IN") is { } getIn && now - _lastClick > 1.0)
+        if (seen.MarkerMetres < 4.5f && seen.Button("GET IN") is { } getIn && now - _lastClick > 1.0)
         {
             Click(getIn, now);
             return;
@@ -93,15 +93,19 @@ public sealed class AsPlayerDriver : Component
                 // Round the thing in the way: the same side twice, then the other.
                 // Longer each time it is still in the way (a wing, a bus), and the other side after four.
                 if (++_blocked % 4 == 0) _side = -_side;
+                _sideFrom = now;
                 _sideUntil = now + Math.Min(6.0, 1.5 + 0.9 * (_blocked % 4 + 1)) + _random.NextDouble() * 0.6;
                 _closerAt = now;
                 _bestMetres = seen.MarkerMetres;
             }
         }
         bool sidestep = now < _sideUntil;
-        // Along the side of it: half forward, half aside.
-        Hands.Hold(InputAction.MoveForward, ahead);
-        Hands.Hold(InputAction.MoveBack, false);
+        // Round it: a step back, then aside along it, then on at a slant.
+        double left = _sideUntil - now, span = _sideUntil - _sideFrom;
+        bool stepBack = sidestep && left > span * 0.85;
+        bool slant = !sidestep || left < span * 0.35;
+        Hands.Hold(InputAction.MoveForward, ahead && slant && !stepBack);
+        Hands.Hold(InputAction.MoveBack, stepBack);
         Hands.Hold(InputAction.MoveRight, sidestep && _side > 0);
         Hands.Hold(InputAction.MoveLeft, sidestep && _side < 0);
         Hands.Hold(InputAction.Run, seen.MarkerMetres > 12f && ahead && !sidestep);
@@ -116,7 +120,7 @@ public sealed class AsPlayerDriver : Component
         return end > 0 && float.TryParse(rest[..end], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : null;
     }
 
-    double _sideUntil, _closerAt;
+    double _sideUntil, _sideFrom, _closerAt;
     float _bestMetres = float.MaxValue;
     int _side = 1, _blocked;
 

@@ -164,10 +164,10 @@ public static class GameplayHud
         // What went wrong, then: the same mission again at its vehicle, the whole scene afresh, or the menu.
         var (fail, failBox) = Modal(overlays, "FailPanel", "MISSION FAILED", new Color(0.9f, 0.3f, 0.25f), new Vector2(640, 330));
         gc.FailCause = UiKit.Label(failBox, "Cause", "", Center, new Vector2(580, 70), fontSize: 24, offset: new Vector2(0, -20)).GetComponent<UiText>();
-        UiKit.ActionButton(failBox, "TryAgain", "TRY AGAIN  [{Confirm}]", Center, new Vector2(230, 64), () => { gc.ClickSound(); gc.TryAgain(); }, InputAction.Confirm, new Vector2(-190, 90))
+        UiKit.ActionButton(failBox, "TryAgain", "TRY AGAIN  [{Confirm}]", Center, new Vector2(260, 64), () => { gc.ClickSound(); gc.TryAgain(); }, InputAction.Confirm, new Vector2(-170, 90))
             .GetComponent<UiButton>()!.PadShortcut = GamepadButton.FaceDown;
-        UiKit.Button(failBox, "Restart", "RESTART  [R]", Center, new Vector2(180, 64), () => { gc.ClickSound(); gc.Restart(); }, Key.R, new Vector2(30, 90));
-        UiKit.Button(failBox, "Home", "HOME  [H]", Center, new Vector2(160, 64), () => { gc.ClickSound(); gc.Home(); }, Key.H, new Vector2(220, 90));
+        UiKit.Button(failBox, "Restart", "RESTART  [R]", Center, new Vector2(180, 64), () => { gc.ClickSound(); gc.Restart(); }, Key.R, new Vector2(62, 90));
+        UiKit.Button(failBox, "Home", "HOME  [H]", Center, new Vector2(150, 64), () => { gc.ClickSound(); gc.Home(); }, Key.H, new Vector2(235, 90));
         gc.FailPanel = fail;
 
         var (next, nextBox) = Modal(overlays, "ShowPopUpNextMission", "VEHICLE UNLOCKED", new Color(0.3f, 0.85f, 0.4f));

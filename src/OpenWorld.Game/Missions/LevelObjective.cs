@@ -52,6 +52,7 @@ public sealed class LevelObjective : Component
     public override void OnDestroyed()
     {
         GuideMarker.ins?.Hide(_guided);
+        if (GameControl.manager?.Map?.GetComponent<MinimapRenderer>() is { } map && ReferenceEquals(map.Route, _mapRoute)) map.Route = null;
         if (Objective.Length == 0) return;
         GameControl.manager?.TypingDlgBar2?.GetComponent<TypingText>()?.HideObjectivePanel();
     }
@@ -128,6 +129,7 @@ public sealed class LevelObjective : Component
             if (_turn < route.ChildCount && !(_turn == route.ChildCount - 1 && show != null && Flat(route.GetChild(_turn).Position - show.Position) < 6f))
                 show = route.GetChild(_turn);
         }
+        MapRoute(route, show, next);
         if (ReferenceEquals(show, _guided)) return;
         guide.Hide(_guided);
         _guided = show;
@@ -139,6 +141,32 @@ public sealed class LevelObjective : Component
         var item = next!.GetComponent<MinimapItem>();
         guide.Show(show, item?.Color, Lift);
     }
+
+    int _routeShownTurn = -2;
+    readonly List<System.Numerics.Vector3> _mapRoute = new();
+
+    /// <summary>The turns still ahead and the place itself, dotted on the minimap, while the way is by road.</summary>
+    void MapRoute(SceneObject? route, SceneObject? show, SceneObject? next)
+    {
+        int key = route != null && show != null && ReferenceEquals(show.Parent, route) ? _turn : -1;
+        if (key == _routeShownTurn) return;
+        _routeShownTurn = key;
+        var map = GameControl.manager?.Map?.GetComponent<MinimapRenderer>();
+        if (map == null) return;
+        _mapRoute.Clear();
+        if (key < 0 || route == null)
+        {
+            // Only the way this level drew: a waypoint the player set keeps its own.
+            if (ReferenceEquals(map.Route, _mapRoute)) map.Route = null;
+            return;
+        }
+        if (guideFrom() is { } p) _mapRoute.Add(p);
+        for (int i = _turn; i < route.ChildCount; i++) _mapRoute.Add(route.GetChild(i).Position);
+        if (Aim(next) is { } aim) _mapRoute.Add(aim.Position);
+        map.Route = _mapRoute;
+    }
+
+    static System.Numerics.Vector3? guideFrom() => GuideMarker.ins?.Player?.Position;
 
     static float Flat(System.Numerics.Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 }

@@ -17,6 +17,9 @@ public sealed class FreeRoamGuide : Component
     const float Every = 0.5f;
     static readonly string[] DoneKeys = Enumerable.Range(0, 16).Select(i => "Car" + i).ToArray();
     float _wait;
+
+    // A fresh start of the open world has no vehicle picked yet.
+    public override void OnCreated() => Wanted = -1;
     // Each vehicle's door, looked up once (a path search allocates).
     readonly List<SceneObject?> _doors = new();
 

@@ -67,6 +67,7 @@ public class AsPlayerTests
     [InlineData("jeep-course", 1)]
     [InlineData("bus", 2)]
     [InlineData("businessman", 3)]
+    [InlineData("tractor", 4)]
     public void A_mission_is_won_as_a_player_from_the_screen_alone(string mission, int seed)
     {
         // Seeded as --seed seeds the program: the traffic and the player's hand alike.
