@@ -15,7 +15,8 @@ public static class SettingsPanelBuilder
 {
     const float RowH = 34;
     // The key rows are a little tighter, so that every action fits above the message line.
-    const float KeyRowH = 31;
+    // The key rows share the height between the title and the message line, however many actions there are.
+    static readonly float KeyRowH = MathF.Min(31, 448f / InputBindings.All.Count);
 
     public static SettingsPanel Build(Scene s, int sortOrder)
     {
