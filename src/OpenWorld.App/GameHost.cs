@@ -15,7 +15,8 @@ public static class GameHost
 {
     public const string LogFileName = "open-world.log";
 
-    public static int Run(GameOptions o)
+    /// <summary>Runs the game; an error that escapes it leaves a crash report in the data folder.</summary>
+    public static int Run(GameOptions o, IReadOnlyList<string> commandLine)
     {
         if (CheckOutputs(o) is { } bad)
         {
@@ -45,7 +46,15 @@ public static class GameHost
                 log.Warning($"the log file cannot be written in {dataDir} ({ex.Message}); logging to the console only");
             }
         }
+        // The first line names the build, so any log sent in says which one it came from.
+        log.Info($"{BuildInfo.Title} on {BuildInfo.Machine}");
+        var crash = new CrashReport(dataDir, log, commandLine);
+        crash.WatchOtherThreads();
+        return crash.Run(() => Play(o, dataDir, log, crash, shotBefore, secondCopy));
+    }
 
+    static int Play(GameOptions o, string dataDir, GameLog log, CrashReport crash, DateTime? shotBefore, string? secondCopy)
+    {
         var settings = GameSettings.Open(dataDir, log);
         if (secondCopy != null) settings.KeepFileAsItIs(secondCopy);
         int width = o.WindowGiven ? o.Width : settings.WindowWidth, height = o.WindowGiven ? o.Height : settings.WindowHeight;
@@ -60,7 +69,7 @@ public static class GameHost
                 log.Error("no display found: run with --headless, or under a virtual display (xvfb-run -a)");
                 return 3;
             }
-            platform = new RaylibPlatform(width, height, fullscreen, "Open World", log);
+            platform = new RaylibPlatform(width, height, fullscreen, BuildInfo.Title, log, Icon());
         }
 
         using (platform)
@@ -69,8 +78,9 @@ public static class GameHost
             if (secondCopy != null) prefs.PlayWithoutSaving(secondCopy);
             using var engine = new GameEngine(platform, prefs, log, o.Seed);
             engine.Services.ForceOffline = o.Offline;
+            engine.Services.DataDirectory = dataDir;
             if (o.RecordAudio != null && !StartRecording(engine, o.RecordAudio, log)) return 2;
-            if (!ConfigureAds(engine, o, dataDir, log)) return 2;
+            if (!ConfigureAds(engine, o, dataDir, log, crash)) return 2;
             engine.Settings = settings;
             // A window size or mode given on the command line wins over the remembered one for this run.
             settings.ApplyTo(engine, window: !o.WindowGiven && !o.Headless);
@@ -145,6 +155,16 @@ public static class GameHost
         }
     }
 
+    /// <summary>The window icon, the same picture as the desktop entry's.</summary>
+    static byte[]? Icon()
+    {
+        using var s = typeof(GameHost).Assembly.GetManifestResourceStream("OpenWorld.Icon.png");
+        if (s == null) return null;
+        using var ms = new MemoryStream();
+        s.CopyTo(ms);
+        return ms.ToArray();
+    }
+
     static bool StartRecording(GameEngine engine, string path, GameLog log)
     {
         try
@@ -197,10 +217,14 @@ public static class GameHost
     /// The sandbox ad network with the run's fill and latency, analytics and revenue reports as JSON lines in
     /// the data folder, and the ad settings from settings.json overridden by the command line.
     /// </summary>
-    static bool ConfigureAds(GameEngine engine, GameOptions o, string dataDir, GameLog log)
+    static bool ConfigureAds(GameEngine engine, GameOptions o, string dataDir, GameLog log, CrashReport crash)
     {
         var settings = new AdSettings();
         foreach (var problem in settings.LoadFile(dataDir)) log.Warning(problem);
+        // The key from the file and from the command line never reach a crash report.
+        crash.AddSecret(settings.SdkKey);
+        foreach (var item in o.AdSettings)
+            if (item.StartsWith("sdkKey=", StringComparison.Ordinal)) crash.AddSecret(item["sdkKey=".Length..]);
         foreach (var item in o.AdSettings)
         {
             int eq = item.IndexOf('=');

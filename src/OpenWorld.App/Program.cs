@@ -13,6 +13,6 @@ public static class Program
         }
         // Help and version print and end here; everything else starts the game.
         if (parsed.Action is not null) return parsed.Invoke();
-        return GameHost.Run(options);
+        return GameHost.Run(options, args);
     }
 }

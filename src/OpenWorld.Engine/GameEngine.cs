@@ -114,6 +114,7 @@ public sealed class GameEngine : IDisposable
         {
             if (Input.WasActionPressed(InputAction.Fullscreen)) Platform.ToggleFullscreen();
             if (Input.WasActionPressed(InputAction.ColliderView)) Render.ShowColliders = !Render.ShowColliders;
+            if (Input.WasActionPressed(InputAction.Screenshot)) TakeScreenshot();
         }
         Clock.BeginFrame(realSeconds);
         ApplicationPauseCheck();
@@ -158,6 +159,7 @@ public sealed class GameEngine : IDisposable
         Overlay.Clear();
         Lifecycle.RunOverlays(Overlay);
         DrawSavingNote();
+        DrawScreenshotNote();
         Platform.Render(this);
 
         // 7. Destruction, persistence, then a pending scene switch.
@@ -177,6 +179,47 @@ public sealed class GameEngine : IDisposable
     {
         if (!Prefs.NotSaving) return;
         Overlay.DrawLabel(new UiRect(12, Platform.Height - 32, 420, 22), NotSavingNote, 18, new Color(1f, 0.78f, 0.35f));
+    }
+
+    /// <summary>The folder under the data folder where the screenshot key puts its pictures.</summary>
+    public const string ScreenshotsFolder = "screenshots";
+
+    string? _screenshotNote;
+    double _screenshotNoteUntil;
+
+    /// <summary>
+    /// Writes a picture of this frame to the data folder's screenshots (a new name each time) and says so on
+    /// screen for a moment, from the next frame on so the note is not in the picture. Returns the file's path.
+    /// </summary>
+    public string? TakeScreenshot()
+    {
+        if (Services.DataDirectory is not { } data)
+        {
+            Log.Warning("no data folder: the screenshot was not taken");
+            return null;
+        }
+        string folder = Path.Combine(data, ScreenshotsFolder);
+        string stamp = Services.LocalNow().ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
+        string path = Path.Combine(folder, $"open-world-{stamp}.png");
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"open-world-{stamp}-{n}.png");
+        Platform.RequestScreenshot(path);
+        _screenshotNote = Platform.IsHeadless ? "no screenshot: nothing is drawn headless" : $"Screenshot saved: {ScreenshotsFolder}/{Path.GetFileName(path)}";
+        _screenshotNoteUntil = Platform.Now + 2.5;
+        _screenshotNoteFrom = Clock.FrameCount + 1;
+        return path;
+    }
+
+    long _screenshotNoteFrom;
+
+    /// <summary>The screenshot note shown right now, if any.</summary>
+    public string? ScreenshotNote => _screenshotNote != null && Clock.FrameCount >= _screenshotNoteFrom && Platform.Now < _screenshotNoteUntil ? _screenshotNote : null;
+
+    void DrawScreenshotNote()
+    {
+        if (ScreenshotNote is not { } note) return;
+        // Top centre, under where the HUD keeps its objective bar (the top sixth of a 1280 x 720 screen).
+        float scale = MathF.Min(Platform.Width / 1280f, Platform.Height / 720f);
+        Overlay.DrawLabel(new UiRect(Platform.Width / 2f - 290, 122 * scale, 580, 24), note, 18, new Color(1f, 1f, 1f));
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of game time passed (headless helpers and tests).</summary>
@@ -312,6 +355,8 @@ public sealed class GameEngine : IDisposable
         bool paused = !Platform.IsFocused || Platform.IsMinimized;
         if (paused == _paused) return;
         _paused = paused;
+        // A game in the background makes no sound.
+        Audio.Muted = paused;
         var all = new List<Component>();
         if (Scenes.Active != null) Scenes.Active.FindComponents(all);
         Scenes.Kept.FindComponents(all);
@@ -319,7 +364,7 @@ public sealed class GameEngine : IDisposable
         {
             if (!c.IsActiveAndEnabled) continue;
             try { c.OnApplicationPause(paused); }
-            catch (Exception ex) { Log.Error($"application pause of {c} failed: {ex}"); }
+            catch (Exception ex) when (!CrashReport.IsFatal(ex)) { Log.Error($"application pause of {c} failed: {ex}"); }
         }
     }
 

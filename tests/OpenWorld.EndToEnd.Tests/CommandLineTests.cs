@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace OpenWorld.EndToEnd.Tests;
 
 /// <summary>Bad command lines end at once with one plain line and a failing exit code, whatever the machine's language.</summary>
@@ -88,5 +90,20 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("stopped after 30 frames", File.ReadAllText(_dir.File("open-world.log")));
         Assert.NotEqual(0, comma.ExitCode);
         Assert.Contains("--seconds", comma.Output);
+    }
+
+    [Fact]
+    public void The_version_is_printed_by_the_option_and_named_by_the_log_first_line()
+    {
+        // The tests are built from the same version setting as the game.
+        string version = typeof(CommandLineTests).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+
+        var printed = GameRun.Headless("--version");
+        var run = GameRun.Headless("--headless", "--frames", "2", "--data-dir", _dir.Path);
+
+        Assert.True(printed.ExitCode == 0, printed.ToString());
+        Assert.Equal(version, printed.Output.Trim());
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.StartsWith($"Open World {version} on ", File.ReadLines(_dir.File("open-world.log")).First());
     }
 }

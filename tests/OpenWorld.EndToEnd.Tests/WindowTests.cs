@@ -83,7 +83,7 @@ public sealed class WindowTests : IDisposable
             game=$!
             win=""
             for i in $(seq 1 200); do
-              win=$(xdotool search --name '^Open World$' 2>/dev/null | head -n 1)
+              win=$(xdotool search --name '^Open World [0-9]' 2>/dev/null | head -n 1)
               [ -n "$win" ] && break
               sleep 0.1
             done
@@ -103,5 +103,36 @@ public sealed class WindowTests : IDisposable
         Assert.True(sky.R + sky.G + sky.B < 3 * 90, $"the sky is still bright after the click: {sky}\n{run}");
         var whole = png.Mean(0, 0, png.Width, png.Height);
         Assert.True(whole.R + whole.G + whole.B < 3 * 70, $"the world is still lit like day: {whole}");
+    }
+
+    [SkippableFact]
+    public void F12_puts_a_picture_of_the_window_into_the_data_folders_screenshots()
+    {
+        SkipWithoutWindow();
+        Skip.If(GameRun.OnPath("xdotool") == null, "xdotool is not installed: cannot press keys in the window");
+        const string script = """
+            "$@" &
+            game=$!
+            for i in $(seq 1 200); do
+              win=$(xdotool search --name '^Open World [0-9]' 2>/dev/null | head -n 1)
+              [ -n "$win" ] && break
+              sleep 0.1
+            done
+            if [ -z "$win" ]; then echo "no game window appeared"; kill $game; wait $game; exit 1; fi
+            sleep 2
+            # Held for a second: on a loaded machine a frame can take longer than a short tap.
+            xdotool keydown --window "$win" F12
+            sleep 1
+            xdotool keyup --window "$win" F12
+            wait $game
+            """;
+        var run = GameRun.Windowed(["--scene", "EngineSample", "--seconds", "10", "--data-dir", _dir.Path], script);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var shots = Directory.Exists(_dir.File("screenshots")) ? Directory.GetFiles(_dir.File("screenshots"), "open-world-*.png") : [];
+        var png = PngImage.Read(Assert.Single(shots));
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(png.ColourBuckets() > 60, "the screenshot is nearly flat");
+        Assert.Contains("screenshot written to " + shots[0], File.ReadAllText(_dir.File("open-world.log")));
     }
 }

@@ -155,6 +155,10 @@ public static class GameplayHud
         gc.FadeIn.SetActive(false);
 
         gc.PausePanel = PausePanel(overlays, "PausePanel", "PAUSED", gc, settings);
+        // Shown only while the window is in the background; the game goes on when it comes back.
+        gc.BackgroundNote = UiKit.Label(gc.PausePanel.Find("Box")!, "BackgroundNote", "The game waits while its window is in the background: it goes on when you come back.",
+            Center, new Vector2(560, 40), fontSize: 18, offset: new Vector2(0, -100));
+        gc.BackgroundNote.SetActive(false);
         gc.PausePanel2 = PausePanel(overlays, "PausePanel2", "TAKE A BREAK", gc, settings);
 
         // What went wrong, then: the same mission again at its vehicle, the whole scene afresh, or the menu.

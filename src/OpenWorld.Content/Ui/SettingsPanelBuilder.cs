@@ -8,15 +8,15 @@ using OpenWorld.Game.Ui;
 namespace OpenWorld.Content.Ui;
 
 /// <summary>
-/// The settings panel, shared by the main menu and the pause panel: display, sound and looking on the left,
-/// the key of every action on the right (two keys each), reset and close at the bottom.
+/// The settings panel, shared by the main menu and the pause panel: on the left two pages (window, sound and
+/// looking; touch controls, frame rate, draw distance, text size and markers), the key of every action on the right
+/// (two keys each), reset and close at the bottom.
 /// </summary>
 public static class SettingsPanelBuilder
 {
     const float RowH = 34;
-    // The key rows are a little tighter, so that every action fits above the message line.
-    // The key rows share the height between the title and the message line, however many actions there are.
-    static readonly float KeyRowH = MathF.Min(31, 448f / InputBindings.All.Count);
+    // The key rows are tighter: every action and the message line below them fit above the bottom buttons.
+    const float KeyRowH = 27;
 
     public static SettingsPanel Build(Scene s, int sortOrder)
     {
@@ -31,17 +31,41 @@ public static class SettingsPanelBuilder
         var panel = s.Create("Settings").AddComponent<SettingsPanel>();
         panel.Root = canvasObj;
 
-        // ---- left column: display, sound, looking ----
-        float y = 80;
-        panel.WindowModeText = ToggleRow(box, "Window", ref y, panel.ToggleWindowMode, out var first);
-        panel.FirstButton = first;
-        panel.WindowSizeText = ToggleRow(box, "Window size", ref y, panel.NextWindowSize, out _);
-        panel.Master = SliderRow(box, "Master volume", ref y, panel, out panel.MasterValue);
-        panel.Music = SliderRow(box, "Music volume", ref y, panel, out panel.MusicValue);
-        panel.Effects = SliderRow(box, "Effects volume", ref y, panel, out panel.EffectsValue);
-        panel.InvertText = ToggleRow(box, "Invert look", ref y, panel.ToggleInvertLook, out _);
-        panel.Sensitivity = SliderRow(box, "Mouse sensitivity", ref y, panel, out panel.SensitivityValue);
-        panel.AssistText = ToggleRow(box, "Flight assist", ref y, panel.ToggleFlightAssist, out _);
+        // ---- left column: two pages ----
+        var generalTab = UiKit.Button(box, "GeneralTab", "GENERAL", Vector2.Zero, new Vector2(240, RowH), () => panel.ShowPage(0),
+            offset: new Vector2(40, 66));
+        panel.FirstButton = generalTab.GetComponent<UiButton>();
+        panel.GeneralTab = generalTab.GetComponent<UiImage>();
+        var displayTab = UiKit.Button(box, "DisplayTab", "DISPLAY", Vector2.Zero, new Vector2(240, RowH), () => panel.ShowPage(1),
+            offset: new Vector2(290, 66));
+        panel.DisplayTab = displayTab.GetComponent<UiImage>();
+        foreach (var tab in new[] { generalTab, displayTab })
+        {
+            var caption = tab.GetChild(0).GetComponent<UiText>()!;
+            caption.FontSize = 20;
+            caption.Color = Color.White;
+        }
+
+        var general = panel.GeneralPage = new SceneObject("GeneralPage", box);
+        float y = 126;
+        panel.WindowModeText = ToggleRow(general, "Window", ref y, panel.ToggleWindowMode, out _);
+        panel.WindowSizeText = ToggleRow(general, "Window size", ref y, panel.NextWindowSize, out _);
+        panel.Master = SliderRow(general, "Master volume", ref y, panel, out panel.MasterValue);
+        panel.Music = SliderRow(general, "Music volume", ref y, panel, out panel.MusicValue);
+        panel.Effects = SliderRow(general, "Effects volume", ref y, panel, out panel.EffectsValue);
+        panel.InvertText = ToggleRow(general, "Invert look", ref y, panel.ToggleInvertLook, out _);
+        panel.Sensitivity = SliderRow(general, "Mouse sensitivity", ref y, panel, out panel.SensitivityValue);
+        panel.AssistText = ToggleRow(general, "Flight assist", ref y, panel.ToggleFlightAssist, out _);
+
+        var display = panel.DisplayPage = new SceneObject("DisplayPage", box);
+        y = 126;
+        panel.TouchText = ToggleRow(display, "Touch controls", ref y, panel.NextTouchControls, out _);
+        panel.FrameRateText = ToggleRow(display, "Frame-rate cap", ref y, panel.NextFrameRateCap, out _);
+        panel.VSyncText = ToggleRow(display, "Vertical sync", ref y, panel.ToggleVSync, out _);
+        panel.DrawDistanceText = ToggleRow(display, "Draw distance", ref y, panel.NextDrawDistance, out _);
+        panel.TextSizeText = ToggleRow(display, "Text size", ref y, panel.NextTextSize, out _);
+        panel.ColourSafeText = ToggleRow(display, "Colour-safe markers", ref y, panel.ToggleColourSafeMarkers, out _);
+        display.SetActive(false);
 
         // ---- right column: keys ----
         UiKit.Label(box, "KeysTitle", "KEYS  (click, then press the new key)", Vector2.Zero, new Vector2(560, 30), TextAlign.Left, 18,
@@ -50,8 +74,8 @@ public static class SettingsPanelBuilder
         for (int a = 0; a < all.Count; a++)
         {
             var action = all[a];
-            float ry = 100 + a * KeyRowH;
-            UiKit.Label(box, "Action" + action, InputBindings.Label(action), Vector2.Zero, new Vector2(200, KeyRowH - 3), TextAlign.Left, 18,
+            float ry = 96 + a * KeyRowH;
+            UiKit.Label(box, "Action" + action, InputBindings.Label(action), Vector2.Zero, new Vector2(200, KeyRowH - 4), TextAlign.Left, 18,
                 new Vector2(580, ry));
             for (int slot = 0; slot < InputBindings.Slots; slot++)
             {
@@ -83,7 +107,7 @@ public static class SettingsPanelBuilder
         UiKit.Label(box, label + "Label", label, Vector2.Zero, new Vector2(230, RowH), TextAlign.Left, 20, new Vector2(40, y));
         var b = UiKit.Button(box, label + "Button", "", Vector2.Zero, new Vector2(250, RowH + 4), onClick, offset: new Vector2(280, y - 2));
         button = b.GetComponent<UiButton>()!;
-        y += RowH + 30;
+        y += RowH + 18;
         var t = b.GetChild(0).GetComponent<UiText>()!;
         t.FontSize = 20;
         return t;
@@ -103,7 +127,7 @@ public static class SettingsPanelBuilder
         UiKit.Button(box, label + "More", "+", Vector2.Zero, new Vector2(40, RowH), () => panel.Nudge(slider, 0.1f), offset: new Vector2(470, y));
         value = UiKit.Label(box, label + "Value", "", Vector2.Zero, new Vector2(56, RowH), TextAlign.Left, 18, new Vector2(516, y))
             .GetComponent<UiText>()!;
-        y += RowH + 30;
+        y += RowH + 18;
         return slider;
     }
 }

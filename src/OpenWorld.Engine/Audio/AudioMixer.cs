@@ -40,6 +40,14 @@ public sealed class AudioMixer
     }
     bool _suspended;
 
+    /// <summary>While true the voices play on but nothing is heard (the game's window is in the background).</summary>
+    public bool Muted
+    {
+        get { lock (_lock) return _muted; }
+        set { lock (_lock) _muted = value; }
+    }
+    bool _muted;
+
     /// <summary>Frames mixed so far.</summary>
     public long FramesMixed { get; private set; }
 
@@ -157,6 +165,7 @@ public sealed class AudioMixer
                     ref var v = ref _voices[i];
                     if (v.Active && !v.Paused) MixVoice(ref v, mix, frames);
                 }
+            if (_muted) mix.Clear();
             for (int k = 0; k < mix.Length; k++)
                 output[k] = (short)Math.Clamp((int)MathF.Round(Limit(mix[k]) * 32767f), short.MinValue, short.MaxValue);
             FramesMixed += frames;

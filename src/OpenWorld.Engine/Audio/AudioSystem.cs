@@ -33,6 +33,13 @@ public sealed class AudioSystem : IDisposable
 
     /// <summary>Master volume 0..1 (a player setting).</summary>
     public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>Silences everything while set (the window is in the background), whatever the volumes say.</summary>
+    public bool Muted
+    {
+        get => Mixer.Muted;
+        set => Mixer.Muted = value;
+    }
     /// <summary>Volume 0..1 of sources marked as music.</summary>
     public float MusicVolume { get; set; } = 1f;
     /// <summary>Volume 0..1 of everything else: one-shots, engines, doors, clicks.</summary>

@@ -7,5 +7,5 @@ public enum InputAction
     Run, Jump, GetIn, Phone, Pause, Confirm,
     Fullscreen, FrameTime, ColliderView, Night,
     Map,
-    Horn,
+    Horn, Screenshot,
 }

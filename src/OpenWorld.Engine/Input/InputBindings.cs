@@ -32,6 +32,7 @@ public sealed class InputBindings
         (InputAction.Night, 0) => Key.F8,
         (InputAction.Map, 0) => Key.M,
         (InputAction.Horn, 0) => Key.H,
+        (InputAction.Screenshot, 0) => Key.F12,
         _ => Key.None,
     };
 
@@ -54,6 +55,7 @@ public sealed class InputBindings
         InputAction.Night => "Night",
         InputAction.Map => "Town map",
         InputAction.Horn => "Horn",
+        InputAction.Screenshot => "Screenshot",
         _ => a.ToString(),
     };
 

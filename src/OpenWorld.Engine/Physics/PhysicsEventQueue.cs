@@ -66,7 +66,7 @@ internal sealed class PhysicsEventQueue
             var c = list[i];
             if (!c.IsActiveAndEnabled) continue;
             try { Call(c, in e, sideA); }
-            catch (Exception ex) { log.Error($"{e.Kind} of {c} failed: {ex}"); }
+            catch (Exception ex) when (!CrashReport.IsFatal(ex)) { log.Error($"{e.Kind} of {c} failed: {ex}"); }
         }
     }
 

@@ -34,6 +34,8 @@ public interface IPlatform : IDisposable
     /// <summary>Resizes the window (ignored while fullscreen and headless runs keep the size for layout).</summary>
     void SetWindowSize(int width, int height);
     void SetTargetFrameRate(int fps);
+    /// <summary>Waits for the screen's refresh before showing a frame (no tearing).</summary>
+    void SetVSync(bool on);
     /// <summary>Whether the screen may go dark while the game runs.</summary>
     void SetScreenSleep(bool allowed);
 }

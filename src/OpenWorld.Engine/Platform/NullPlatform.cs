@@ -42,6 +42,8 @@ public sealed class NullPlatform : IPlatform
         Width = Math.Max(320, width); Height = Math.Max(240, height);
     }
     public void SetTargetFrameRate(int fps) => TargetFrameRate = fps;
+    public bool VSync { get; private set; }
+    public void SetVSync(bool on) => VSync = on;
     public void SetScreenSleep(bool allowed) => ScreenSleepAllowed = allowed;
     public void Dispose() { }
 }

@@ -28,7 +28,8 @@ public sealed class RaylibPlatform : IPlatform
     bool _seenFocus;
     bool _disposed;
 
-    public RaylibPlatform(int width = 1280, int height = 720, bool fullscreen = false, string title = "Open World", GameLog? log = null)
+    public RaylibPlatform(int width = 1280, int height = 720, bool fullscreen = false, string title = "Open World", GameLog? log = null,
+        byte[]? iconPng = null)
     {
         _log = log ?? GameEngine.FallbackLog;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -36,25 +37,40 @@ public sealed class RaylibPlatform : IPlatform
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(Math.Max(320, width), Math.Max(240, height), string.IsNullOrEmpty(title) ? "Open World" : title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        if (iconPng != null) SetIcon(iconPng);
         RL.SetWindowMinSize(320, 240);
         // Escape belongs to the game (menus, pause), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         SetTargetFrameRate(60);
         if (fullscreen) ToggleFullscreen();
 
-        RL.InitAudioDevice();
+        // Looking for a sound device prints warnings of its own (raylib's on stdout, the sound libraries' on
+        // stderr) when there is none; the audio system says it once in the log, when the first sound is asked for.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        using (new QuietStderr()) RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (RL.IsAudioDeviceReady())
         {
             _audio = new RaylibAudioDevice();
             _audioOpened = true;
         }
-        // The audio system says once, when the first sound is asked for, that the game runs silent.
         else _audio = new SilentAudioDevice();
 
         _cache = new GpuCache();
         _scene = new SceneRenderer(_cache);
         _ui = new UiDrawer(_cache, _log);
         _sleep = new ScreenSleepGuard(_log);
+    }
+
+    /// <summary>The window's icon, from a PNG file's bytes; a picture that cannot be read leaves the default one.</summary>
+    void SetIcon(byte[] png)
+    {
+        var image = RL.LoadImageFromMemory(".png", png);
+        if (image.Width == 0) { _log.Warning("the window icon could not be read"); return; }
+        // The window system wants 8-bit RGBA.
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
     }
 
     public string Name => "raylib";
@@ -146,6 +162,15 @@ public sealed class RaylibPlatform : IPlatform
     {
         TargetFrameRate = Math.Max(0, fps);
         RL.SetTargetFPS(TargetFrameRate);
+    }
+
+    public bool VSync => RL.IsWindowState(ConfigFlags.VSyncHint);
+
+    public void SetVSync(bool on)
+    {
+        if (on == VSync) return;
+        if (on) RL.SetWindowState(ConfigFlags.VSyncHint);
+        else RL.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     public void SetScreenSleep(bool allowed)

@@ -62,7 +62,8 @@ public sealed class DrawList
         if (!HasCamera) return;
         var settings = world.Settings;
         var camObj = cam!.Owner;
-        float far = MathF.Min(cam.Far, settings.FogHidesAt);
+        // Without fog the near draw distance shortens the view too; the far one cannot pass the camera's far plane.
+        float far = MathF.Min(cam.Far * MathF.Min(1f, settings.DistanceScale), settings.FogHidesAt);
         var view = new ViewVolume(camObj.Position, camObj.Rotation, cam.FieldOfView, (float)width / height, cam.Near, far);
         View = view;
         // Pixels per metre at one metre's distance.

@@ -7,14 +7,27 @@ public sealed class RenderSettings
     public bool Fog { get; set; }
     public Color FogColor { get; set; } = new(0.75f, 0.8f, 0.85f);
     public float FogDensity { get; set; } = 0.01f;
+
+    /// <summary>
+    /// The player's draw distance. It stretches the scene's fog (and with it what is drawn at all): near brings it
+    /// in to 0.6 of the scene's distance, far pushes it out to 1.6. Scenes set their fog as they like; this stays.
+    /// </summary>
+    public DrawDistance DrawDistance { get; set; } = DrawDistance.Normal;
+
+    /// <summary>How far the draw distance stretches the scene's own distances.</summary>
+    public float DistanceScale => DrawDistance switch { DrawDistance.Near => 0.6f, DrawDistance.Far => 1.6f, _ => 1f };
+
+    /// <summary>The fog density drawn with: the scene's, thinned or thickened by the draw distance.</summary>
+    public float EffectiveFogDensity => FogDensity / DistanceScale;
+
     /// <summary>
     /// How far away the fog hides a surface completely: past it less than half a step of 8-bit colour is left of
     /// the surface (exp(-density × d) below 1/510), so nothing there needs drawing. Infinite without fog.
     /// </summary>
-    public float FogHidesAt => Fog && FogDensity > 0 ? MathF.Log(510f) / FogDensity : float.PositiveInfinity;
+    public float FogHidesAt => Fog && FogDensity > 0 ? MathF.Log(510f) / EffectiveFogDensity : float.PositiveInfinity;
 
     /// <summary>How much of a surface at <paramref name="distance"/> still shows through the fog (1 without fog).</summary>
-    public float FogVisibility(float distance) => Fog && FogDensity > 0 ? MathF.Exp(-FogDensity * distance) : 1f;
+    public float FogVisibility(float distance) => Fog && FogDensity > 0 ? MathF.Exp(-EffectiveFogDensity * distance) : 1f;
 
     /// <summary>Light that reaches every surface, whatever its facing.</summary>
     public Color Ambient { get; set; } = new(0.42f, 0.45f, 0.5f);

@@ -19,6 +19,9 @@ public sealed class RenderWorld
     /// <summary>Draw the collider outlines (the debug view).</summary>
     public bool ShowColliders { get; set; }
 
+    /// <summary>The player asked for markers that differ by shape as well as by colour (for colour-blind eyes).</summary>
+    public bool ColourSafeMarkers { get; set; }
+
     /// <summary>The camera that draws: the enabled one of highest depth (the latest enabled wins a tie).</summary>
     public Camera? MainCamera
     {

@@ -1,3 +1,4 @@
+using OpenWorld.Engine.Services;
 namespace OpenWorld.Engine.Scenes;
 
 /// <summary>
@@ -95,7 +96,7 @@ public sealed class Lifecycle
             var c = _overlays[i];
             if (c == null || !c.FirstRunDone) continue;
             try { c.OnOverlay(overlay); }
-            catch (Exception ex) { _engine.Log.Error($"overlay of {c} failed: {ex}"); }
+            catch (Exception ex) when (!CrashReport.IsFatal(ex)) { _engine.Log.Error($"overlay of {c} failed: {ex}"); }
         }
         Compact();
     }
@@ -109,7 +110,7 @@ public sealed class Lifecycle
             var c = list[i];
             if (c == null || !c.FirstRunDone) continue;
             try { call(c); }
-            catch (Exception ex) { _engine.Log.Error($"{what} of {c} failed: {ex}"); }
+            catch (Exception ex) when (!CrashReport.IsFatal(ex)) { _engine.Log.Error($"{what} of {c} failed: {ex}"); }
         }
         Compact();
     }
@@ -151,7 +152,7 @@ public sealed class Lifecycle
     void Call(Component c, Action<Component> callback, string what)
     {
         try { callback(c); }
-        catch (Exception ex) { _engine.Log.Error($"{what} of {c} failed: {ex}"); }
+        catch (Exception ex) when (!CrashReport.IsFatal(ex)) { _engine.Log.Error($"{what} of {c} failed: {ex}"); }
     }
 
     internal int UpdaterCount => _updaters.Count;

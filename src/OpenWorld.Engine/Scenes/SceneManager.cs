@@ -1,3 +1,4 @@
+using OpenWorld.Engine.Services;
 namespace OpenWorld.Engine.Scenes;
 
 /// <summary>
@@ -157,7 +158,7 @@ public sealed class SceneManager
         var build = index >= 0 ? _buildList[index].Build : _extras[ExtraIndex(name)].Build;
         _engine.Scenes_Building = scene;
         try { build(scene); }
-        catch (Exception ex) { _engine.Log.Error($"building scene \"{name}\" failed: {ex}"); }
+        catch (Exception ex) when (!CrashReport.IsFatal(ex)) { _engine.Log.Error($"building scene \"{name}\" failed: {ex}"); }
         finally { _engine.Scenes_Building = null; }
         return scene;
     }

@@ -21,6 +21,14 @@ public sealed class AppServices
     /// <summary>Replaces the desktop opener (tests, headless runs): receives the address that would be opened.</summary>
     public Action<string>? LinkOpener { get; set; }
 
+    /// <summary>The data folder (progress, the log, screenshots); null for runs that keep nothing.</summary>
+    public string? DataDirectory { get; set; }
+
+#pragma warning disable RS0030 // the wall clock's seam: it only names screenshot files
+    /// <summary>The local time screenshots are named after.</summary>
+    public Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
+#pragma warning restore RS0030
+
     public bool QuitRequested { get; private set; }
     public int TargetFrameRate { get; private set; } = 60;
     /// <summary>False once the game asked the screen never to sleep.</summary>
@@ -92,11 +100,34 @@ public sealed class AppServices
     /// <summary>What the program returns when it ends: 0, or what a scripted run that failed set.</summary>
     public int ExitCode { get; set; }
 
+    /// <summary>The game's own wish (60, or more while the frame time shows); the player's cap wins when set.</summary>
     public void SetTargetFrameRate(int fps)
     {
         TargetFrameRate = fps;
-        _platform.SetTargetFrameRate(fps);
+        _platform.SetTargetFrameRate(EffectiveFrameRate);
     }
+
+    /// <summary>"Let the game decide" for <see cref="FrameRateCap"/>.</summary>
+    public const int FrameRateAuto = -1;
+
+    /// <summary>
+    /// The player's frame-rate cap: frames a second, 0 for none (as fast as the machine and vertical sync allow),
+    /// or <see cref="FrameRateAuto"/> to follow the game's own target.
+    /// </summary>
+    public int FrameRateCap
+    {
+        get => _frameRateCap;
+        set
+        {
+            _frameRateCap = value < 0 ? FrameRateAuto : value;
+            _platform.SetTargetFrameRate(EffectiveFrameRate);
+        }
+    }
+
+    int _frameRateCap = FrameRateAuto;
+
+    /// <summary>The frames a second the window waits for.</summary>
+    public int EffectiveFrameRate => _frameRateCap >= 0 ? _frameRateCap : TargetFrameRate;
 
     /// <summary>Never let the screen go dark while playing (false), or let the desktop decide (true).</summary>
     public void SetScreenSleep(bool allowed)

@@ -15,6 +15,12 @@ public sealed class GameLog : IDisposable
     readonly object _gate = new();
     StreamWriter? _file;
     readonly List<Action<LogLevel, string>> _listeners = new();
+    // The last lines written, oldest first from _recentStart, for a crash report.
+    readonly string[] _recent = new string[RecentLines];
+    int _recentStart, _recentCount;
+
+    /// <summary>How many of the latest lines <see cref="Recent"/> keeps.</summary>
+    public const int RecentLines = 200;
     // The log file when writing to one by path (it can then be reopened), its size, and what it missed.
     string? _path;
     long _fileBytes;
@@ -101,7 +107,29 @@ public sealed class GameLog : IDisposable
                 else Console.WriteLine(line);
             }
             WriteToFile(line);
+            Remember(line);
             foreach (var l in _listeners) l(level, message);
+        }
+    }
+
+    void Remember(string line)
+    {
+        if (_recentCount < RecentLines) _recent[(_recentStart + _recentCount++) % RecentLines] = line;
+        else
+        {
+            _recent[_recentStart] = line;
+            _recentStart = (_recentStart + 1) % RecentLines;
+        }
+    }
+
+    /// <summary>The last <see cref="RecentLines"/> lines written (as they read in the file), oldest first.</summary>
+    public IReadOnlyList<string> Recent()
+    {
+        lock (_gate)
+        {
+            var lines = new string[_recentCount];
+            for (int i = 0; i < _recentCount; i++) lines[i] = _recent[(_recentStart + i) % RecentLines];
+            return lines;
         }
     }
 

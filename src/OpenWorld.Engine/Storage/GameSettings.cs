@@ -1,6 +1,8 @@
 using System.Text.Json;
 using OpenWorld.Engine.Input;
+using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Services;
+using OpenWorld.Engine.Ui;
 
 namespace OpenWorld.Engine.Storage;
 
@@ -34,6 +36,18 @@ public sealed class GameSettings
     /// <summary>Crafts level out and stop turning when the keys are let go, and fly where they point.</summary>
     public bool FlightAssist { get; set; } = true;
     public InputBindings Bindings { get; } = new();
+    /// <summary>When the on-screen touch controls show: on a desktop, only once the pointer is used on them.</summary>
+    public TouchControlsMode TouchControls { get; set; } = TouchControlsMode.Automatic;
+    /// <summary>Frames a second: one of <see cref="FrameRateCaps"/>; 0 is no cap, -1 lets the game decide (60).</summary>
+    public int FrameRateCap { get; set; } = Services.AppServices.FrameRateAuto;
+    public bool VSync { get; set; }
+    public DrawDistance DrawDistance { get; set; } = DrawDistance.Normal;
+    public TextSize TextSize { get; set; } = TextSize.Normal;
+    /// <summary>Markers tell themselves apart by shape as well as by colour.</summary>
+    public bool ColourSafeMarkers { get; set; }
+
+    /// <summary>The caps the settings panel steps through.</summary>
+    public static readonly int[] FrameRateCaps = { Services.AppServices.FrameRateAuto, 30, 60, 120, 144, 0 };
 
     public string? FilePath => _path;
 
@@ -53,6 +67,8 @@ public sealed class GameSettings
         Fullscreen = false; WindowWidth = 1280; WindowHeight = 720;
         MasterVolume = 1f; MusicVolume = 0.7f; EffectsVolume = 1f;
         InvertLook = false; MouseSensitivity = 1f;
+        TouchControls = TouchControlsMode.Automatic; FrameRateCap = Services.AppServices.FrameRateAuto; VSync = false;
+        DrawDistance = DrawDistance.Normal; TextSize = TextSize.Normal; ColourSafeMarkers = false;
         FlightAssist = true;
         Bindings.ResetToDefaults();
     }
@@ -67,6 +83,12 @@ public sealed class GameSettings
         engine.Audio.MusicVolume = MusicVolume;
         engine.Audio.EffectsVolume = EffectsVolume;
         engine.Audio.RefreshVolumes();
+        engine.Ui.TouchControls = TouchControls;
+        engine.Ui.TextScale = UiSystem.TextScaleOf(TextSize);
+        engine.Render.Settings.DrawDistance = DrawDistance;
+        engine.Render.ColourSafeMarkers = ColourSafeMarkers;
+        engine.Services.FrameRateCap = FrameRateCap;
+        engine.Platform.SetVSync(VSync);
         if (!window) return;
         var p = engine.Platform;
         if (p.IsFullscreen != Fullscreen) p.ToggleFullscreen();
@@ -106,6 +128,12 @@ public sealed class GameSettings
             w.WriteNumber("effectsVolume", EffectsVolume);
             w.WriteBoolean("invertLook", InvertLook);
             w.WriteNumber("mouseSensitivity", MouseSensitivity);
+            w.WriteString("touchControls", Name(TouchControls));
+            w.WriteNumber("frameRateCap", FrameRateCap);
+            w.WriteBoolean("vsync", VSync);
+            w.WriteString("drawDistance", Name(DrawDistance));
+            w.WriteString("textSize", Name(TextSize));
+            w.WriteBoolean("colourSafeMarkers", ColourSafeMarkers);
             w.WriteBoolean("flightAssist", FlightAssist);
             w.WriteStartObject("keys");
             foreach (var a in InputBindings.All)
@@ -195,6 +223,16 @@ public sealed class GameSettings
                     case "mouseSensitivity": MouseSensitivity = Math.Clamp(Finite(p.Value), 0.25f, 3f); break;
                     case "flightAssist": FlightAssist = p.Value.GetBoolean(); break;
                     case "keys": if (ReadKeys(p.Value) is { } k) return k; break;
+                    // A choice this build does not offer (a newer one may) leaves that setting at its default.
+                    case "touchControls": TouchControls = Choice(p.Value, TouchControls); break;
+                    case "frameRateCap":
+                        int cap = p.Value.GetInt32();
+                        if (Array.IndexOf(FrameRateCaps, cap) >= 0) FrameRateCap = cap;
+                        break;
+                    case "vsync": VSync = p.Value.GetBoolean(); break;
+                    case "drawDistance": DrawDistance = Choice(p.Value, DrawDistance); break;
+                    case "textSize": TextSize = Choice(p.Value, TextSize); break;
+                    case "colourSafeMarkers": ColourSafeMarkers = p.Value.GetBoolean(); break;
                     // Settings of a newer build are left for it.
                     default: break;
                 }
@@ -205,6 +243,17 @@ public sealed class GameSettings
         {
             return ex.Message;
         }
+    }
+
+    /// <summary>How a choice is written in the file: "automatic", "near", "large".</summary>
+    static string Name<T>(T value) where T : struct, Enum => value.ToString().ToLowerInvariant();
+
+    static T Choice<T>(JsonElement e, T fallback) where T : struct, Enum
+    {
+        string? text = e.GetString();
+        foreach (var v in Enum.GetValues<T>())
+            if (Name(v) == text) return v;
+        return fallback;
     }
 
     static float Unit(JsonElement e) => Math.Clamp(Finite(e), 0f, 1f);

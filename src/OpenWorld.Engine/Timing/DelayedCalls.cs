@@ -87,7 +87,9 @@ public sealed class DelayedCalls
             else c.Cancelled = true;
             if (!c.Owner.IsAlive) { c.Cancelled = true; continue; }
             try { c.Method!.Invoke(c.Owner, null); }
-            catch (TargetInvocationException ex) { _log.Error($"delayed call \"{c.Name}\" failed: {ex.InnerException}"); }
+            // A fatal fault (out of memory) ends the game with a crash report instead of being logged.
+            catch (TargetInvocationException ex) when (ex.InnerException is not { } inner || !CrashReport.IsFatal(inner)) { _log.Error($"delayed call \"{c.Name}\" failed: {ex.InnerException}"); }
+            catch (TargetInvocationException ex) { System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(ex.InnerException!); }
         }
         _calls.RemoveAll(static c => c.Cancelled);
     }

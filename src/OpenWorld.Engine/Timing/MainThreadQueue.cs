@@ -52,7 +52,7 @@ public sealed class MainThreadQueue
         for (int i = 0; i < _due.Count; i++)
         {
             try { _due[i].Work(); }
-            catch (Exception ex) { _log.Error($"main-thread notification failed: {ex}"); }
+            catch (Exception ex) when (!CrashReport.IsFatal(ex)) { _log.Error($"main-thread notification failed: {ex}"); }
         }
         _due.Clear();
     }

@@ -126,7 +126,7 @@ public sealed class SequenceScheduler
             {
                 more = routine.MoveNext();
             }
-            catch (Exception ex)
+            catch (Exception ex) when (!CrashReport.IsFatal(ex))
             {
                 _log.Error($"timed sequence of {_entries[slot].Owner} failed: {ex}");
                 _entries[slot].Outer?.Clear();

@@ -1,3 +1,4 @@
+using OpenWorld.Engine.Services;
 using OpenWorld.Engine.Input;
 
 namespace OpenWorld.Engine.Ui;
@@ -30,7 +31,7 @@ public sealed class UiButton : Widget
         if (!Interactable || !IsActiveAndEnabled) return;
         Clicks++;
         try { OnClick?.Invoke(); }
-        catch (Exception ex) { Engine.Log.Error($"button \"{Name}\" failed: {ex}"); }
+        catch (Exception ex) when (!CrashReport.IsFatal(ex)) { Engine.Log.Error($"button \"{Name}\" failed: {ex}"); }
     }
 
     /// <summary>Binds this button to an operation; returns the button for chaining.</summary>

@@ -34,6 +34,22 @@ public sealed class UiSystem
 
     internal UiSystem(GameEngine engine) { _engine = engine; }
 
+    /// <summary>When the on-screen touch controls show (a player setting).</summary>
+    public TouchControlsMode TouchControls { get; set; } = TouchControlsMode.Automatic;
+
+    /// <summary>In the automatic mode: the pointer was used on a touch control, so they all show from now on.</summary>
+    public bool TouchControlsRevealed { get; private set; }
+
+    /// <summary>Whether the touch controls are drawn.</summary>
+    public bool TouchControlsShown => TouchControls == TouchControlsMode.Always ||
+                                      (TouchControls == TouchControlsMode.Automatic && TouchControlsRevealed);
+
+    /// <summary>How much larger than its own size text is drawn (the text-size setting); it still fits its box.</summary>
+    public float TextScale { get; set; } = 1f;
+
+    /// <summary>The text scale a setting stands for.</summary>
+    public static float TextScaleOf(TextSize size) => size == TextSize.Large ? 1.3f : 1f;
+
     /// <summary>Widgets in draw order, as laid out for the current frame.</summary>
     public IReadOnlyList<Widget> DrawList => _drawList;
 
@@ -62,27 +78,40 @@ public sealed class UiSystem
             float scale = Math.Min(w / canvas.ReferenceWidth, h / canvas.ReferenceHeight);
             var screen = new UiRect(0, 0, w, h);
             _visiting = canvas;
-            Visit(canvas.Owner, screen, scale);
+            Visit(canvas.Owner, screen, scale, false);
         }
     }
 
-    void Visit(SceneObject o, UiRect parent, float scale)
+    void Visit(SceneObject o, UiRect parent, float scale, bool touch)
     {
         if (!o.ActiveSelf || !o.IsAlive) return;
         UiRect rect = parent;
         bool first = true;
         var comps = o.ComponentList;
+        if (!touch)
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is TouchControl { Enabled: true }) { touch = true; break; }
+        // Turned off, a touch control takes no room and no pointer: an empty rectangle where it would be.
+        bool off = touch && TouchControls == TouchControlsMode.Never;
+        bool hidden = touch && !TouchControlsShown;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Widget wdg || !wdg.IsActiveAndEnabled) continue;
             if (first) { rect = wdg.Layout(parent, scale); first = false; }
             else { wdg.ScreenRect = rect; wdg.Scale = scale; }
+            wdg.Hidden = hidden;
+            if (off)
+            {
+                wdg.ScreenRect = new UiRect(rect.X, rect.Y, 0, 0);
+                continue;
+            }
             _drawList.Add(wdg);
             if (wdg.Modal) { _inputFrom = _drawList.Count - 1; _modal = true; }
             _drawCanvas.Add(_visiting!);
         }
+        if (off) rect = new UiRect(rect.X, rect.Y, 0, 0);
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i], rect, scale);
+        for (int i = 0; i < children.Count; i++) Visit(children[i], rect, scale, touch);
     }
 
     /// <summary>The topmost widget under a window point that catches the pointer.</summary>
@@ -107,6 +136,8 @@ public sealed class UiSystem
         {
             var hit = HitTest(mouse);
             if (_modal) input.MouseTakenByUi = true;
+            // The pointer found a touch control where it hides: the player wants them, so they all show.
+            if (hit is { Hidden: true }) TouchControlsRevealed = true;
             if (hit != null)
             {
                 input.MouseTakenByUi = true;

@@ -27,6 +27,8 @@ public abstract class Widget : Component
 
     /// <summary>Where the widget was laid out in the last frame, in window pixels.</summary>
     public UiRect ScreenRect { get; internal set; }
+    /// <summary>Laid out and answering the pointer, but not drawn (a touch control waiting to be wanted).</summary>
+    public bool Hidden { get; internal set; }
     /// <summary>Window pixels per reference pixel, from the last layout.</summary>
     public float Scale { get; internal set; } = 1f;
 

@@ -7,7 +7,8 @@ using OpenWorld.Engine.Ui;
 namespace OpenWorld.Game.Ui;
 
 /// <summary>
-/// The settings panel of the menu and the pause panel: window mode and size, volumes, looking and key
+/// The settings panel of the menu and the pause panel: window mode and size, volumes and looking on its general
+/// page, touch controls, frame rate, draw distance, text size and markers on its display page, and the key
 /// bindings. Changes take effect at once and are written to the settings file when the panel closes.
 /// A key is rebound by pressing it; a key that another action uses is refused and the message says which.
 /// </summary>
@@ -22,6 +23,10 @@ public sealed class SettingsPanel : Component
     /// <summary>The caption of each key button, by action and slot.</summary>
     public UiText?[] KeyTexts = new UiText?[InputBindings.All.Count * InputBindings.Slots];
     public UiButton? FirstButton;
+    /// <summary>The two pages of the left column and the button that opens each.</summary>
+    public SceneObject? GeneralPage, DisplayPage;
+    public UiImage? GeneralTab, DisplayTab;
+    public UiText? TouchText, FrameRateText, VSyncText, DrawDistanceText, TextSizeText, ColourSafeText;
 
     /// <summary>Called after the panel closed (the pause panel shows itself again).</summary>
     public Action? Closed;
@@ -61,6 +66,7 @@ public sealed class SettingsPanel : Component
     {
         if (Root == null) return;
         Root.SetActive(true);
+        ShowPage(0);
         Say("");
         Refresh();
         if (FirstButton != null) Engine.Ui.Focus(FirstButton);
@@ -93,6 +99,74 @@ public sealed class SettingsPanel : Component
         Settings.ApplyTo(Engine);
         Refresh();
     }
+
+    /// <summary>Shows the general page (0) or the display page (1) of the left column.</summary>
+    public void ShowPage(int page)
+    {
+        GeneralPage?.SetActive(page == 0);
+        DisplayPage?.SetActive(page == 1);
+        if (GeneralTab != null) GeneralTab.Color = page == 0 ? TabOn : TabOff;
+        if (DisplayTab != null) DisplayTab.Color = page == 1 ? TabOn : TabOff;
+    }
+
+    static readonly OpenWorld.Engine.Rendering.Color TabOn = new(0.25f, 0.55f, 0.95f), TabOff = new(0.22f, 0.27f, 0.36f);
+
+    public void NextTouchControls()
+    {
+        Settings.TouchControls = Next(Settings.TouchControls);
+        ApplySound();
+        Refresh();
+    }
+
+    public void NextFrameRateCap()
+    {
+        var caps = GameSettings.FrameRateCaps;
+        Settings.FrameRateCap = caps[(Array.IndexOf(caps, Settings.FrameRateCap) + 1) % caps.Length];
+        ApplySound();
+        Refresh();
+    }
+
+    public void ToggleVSync()
+    {
+        Settings.VSync = !Settings.VSync;
+        ApplySound();
+        Refresh();
+    }
+
+    public void NextDrawDistance()
+    {
+        Settings.DrawDistance = Next(Settings.DrawDistance);
+        ApplySound();
+        Refresh();
+    }
+
+    public void NextTextSize()
+    {
+        Settings.TextSize = Next(Settings.TextSize);
+        ApplySound();
+        Refresh();
+    }
+
+    public void ToggleColourSafeMarkers()
+    {
+        Settings.ColourSafeMarkers = !Settings.ColourSafeMarkers;
+        ApplySound();
+        Refresh();
+    }
+
+    static T Next<T>(T value) where T : struct, Enum
+    {
+        var all = Enum.GetValues<T>();
+        return all[(Array.IndexOf(all, value) + 1) % all.Length];
+    }
+
+    /// <summary>What the panel shows for a frame-rate cap.</summary>
+    public static string FrameRateName(int cap) => cap switch
+    {
+        OpenWorld.Engine.Services.AppServices.FrameRateAuto => "AUTO (60)",
+        0 => "NO CAP",
+        _ => cap.ToString(CultureInfo.InvariantCulture) + " FPS",
+    };
 
     public void ToggleInvertLook()
     {
@@ -182,6 +256,12 @@ public sealed class SettingsPanel : Component
         if (WindowModeText != null) WindowModeText.Text = s.Fullscreen ? "FULLSCREEN" : "WINDOWED";
         if (WindowSizeText != null) WindowSizeText.Text = $"{s.WindowWidth} x {s.WindowHeight}";
         if (InvertText != null) InvertText.Text = s.InvertLook ? "ON" : "OFF";
+        if (TouchText != null) TouchText.Text = s.TouchControls.ToString().ToUpperInvariant();
+        if (FrameRateText != null) FrameRateText.Text = FrameRateName(s.FrameRateCap);
+        if (VSyncText != null) VSyncText.Text = s.VSync ? "ON" : "OFF";
+        if (DrawDistanceText != null) DrawDistanceText.Text = s.DrawDistance.ToString().ToUpperInvariant();
+        if (TextSizeText != null) TextSizeText.Text = s.TextSize.ToString().ToUpperInvariant();
+        if (ColourSafeText != null) ColourSafeText.Text = s.ColourSafeMarkers ? "SHAPES TOO" : "OFF";
         if (AssistText != null) AssistText.Text = s.FlightAssist ? "ON" : "OFF";
         if (Master != null) Master.Value = s.MasterVolume;
         if (Music != null) Music.Value = s.MusicVolume;

@@ -8,7 +8,7 @@ namespace OpenWorld.Packages.Controls;
 /// Holds a virtual axis (for example "Jump" as lift) at <see cref="Value"/> while the on-screen button on the
 /// same object is held, or while its keyboard key or gamepad button is down; lets go (0) otherwise.
 /// </summary>
-public sealed class VirtualAxisButton : Component
+public sealed class VirtualAxisButton : TouchControl
 {
     public string AxisName = "Jump";
     public float Value = 1f;

@@ -7,7 +7,7 @@ namespace OpenWorld.Packages.Controls;
 /// Holds a virtual button (for example "Jump", or a pedal) down while the on-screen button on the same object is
 /// held with the mouse. Needs a <see cref="UiButton"/> on its object.
 /// </summary>
-public sealed class VirtualButton : Component
+public sealed class VirtualButton : TouchControl
 {
     public string ButtonName = "Jump";
     public bool IsPressed { get; private set; }

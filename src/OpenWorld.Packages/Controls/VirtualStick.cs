@@ -11,7 +11,7 @@ namespace OpenWorld.Packages.Controls;
 /// up is +). Put it on a UI object; its first widget gives the ring's rectangle. Keyboard and gamepad feed the
 /// same axes through the input system, so the stick's knob also shows what they do.
 /// </summary>
-public sealed class VirtualStick : Component
+public sealed class VirtualStick : TouchControl
 {
     public string HorizontalAxis = "Horizontal";
     public string VerticalAxis = "Vertical";

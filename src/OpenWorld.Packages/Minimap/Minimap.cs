@@ -9,7 +9,8 @@ namespace OpenWorld.Packages.Minimap;
 /// A corner map of the world seen from above, centred on the active player, north up. Put it on a UI object
 /// (its first widget gives the rectangle). The map picture is baked once from the scene's meshes seen from above,
 /// unless one is given. Items carrying a <see cref="MinimapItem"/> show as dots; highlighted ones (any number at once:
-/// every stop of a mission) pulse and, when out of view, sit at the map's edge in their direction.
+/// every stop of a mission) pulse and, when out of view, sit at the map's edge in their direction. With the
+/// colour-safe setting they differ by shape too: highlighted items are diamonds with a white rim, the rest round.
 /// </summary>
 public sealed class Minimap : Component
 {
@@ -93,6 +94,7 @@ public sealed class Minimap : Component
         for (int i = _highlights.Count - 1; i >= 0; i--) if (!_highlights[i].IsAlive) _highlights.RemoveAt(i);
         var items = Engine.Shared<MinimapRegistry>().Items;
         var rect = (Owner.GetComponent<Widget>()?.Size ?? new Vector2(200, 200)) - new Vector2(8, 8);
+        bool shapes = Engine.Render.ColourSafeMarkers;
         int used = 0;
         foreach (var item in items)
         {
@@ -107,16 +109,27 @@ public sealed class Minimap : Component
                 float k = MathF.Min(rect.X / 2 / MathF.Max(1e-3f, MathF.Abs(p.X)), rect.Y / 2 / MathF.Max(1e-3f, MathF.Abs(p.Y)));
                 p *= k * 0.92f;
             }
-            var dot = Dot(used++);
             float size = hi ? item.Size * (1.4f + 0.3f * MathF.Sin(_pulse * 6)) : item.Size;
-            dot.Size = new Vector2(size, size);
-            dot.Offset = p;
-            dot.Color = hi ? HighlightColor : item.Color;
-            dot.CornerRadius = size / 2;
-            if (!dot.Owner.ActiveSelf) dot.Owner.SetActive(true);
+            if (shapes && hi)
+            {
+                // A white diamond under a smaller coloured one: a rim that reads on any map colour.
+                var rim = Dot(used++);
+                Shape(rim, p, size * 1.25f, Color.White, diamond: true);
+            }
+            Shape(Dot(used++), p, size, hi ? HighlightColor : item.Color, diamond: shapes && hi);
         }
         used = RouteDots(center, rect, used);
         for (int i = used; i < _dots.Count; i++) if (_dots[i].Owner.ActiveSelf) _dots[i].Owner.SetActive(false);
+    }
+
+    static void Shape(UiImage dot, Vector2 at, float size, Color color, bool diamond)
+    {
+        dot.Size = new Vector2(size, size) * (diamond ? 0.75f : 1f);
+        dot.Offset = at;
+        dot.Color = color;
+        dot.CornerRadius = diamond ? 0 : size / 2;
+        dot.Rotation = diamond ? 45 : 0;
+        if (!dot.Owner.ActiveSelf) dot.Owner.SetActive(true);
     }
 
     // The route's dots inside the view, after the items' dots; returns the dots used in all.
@@ -142,6 +155,7 @@ public sealed class Minimap : Component
                 dot.Offset = p;
                 dot.Color = RouteColor;
                 dot.CornerRadius = 2.5f;
+                dot.Rotation = 0;
                 if (!dot.Owner.ActiveSelf) dot.Owner.SetActive(true);
             }
             carry = d - len;

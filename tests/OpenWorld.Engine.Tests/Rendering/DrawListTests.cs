@@ -59,6 +59,23 @@ public class DrawListTests
         Assert.Equal(drawn, Drawn(w).Contains("Cell"));
     }
 
+    // The fog of 0.01 hides everything past 623 m at the normal draw distance, 374 m near and 997 m far; without
+    // fog, near also stops at 0.6 of the far plane (900 m).
+    [Theory]
+    [InlineData(DrawDistance.Near, 0.01f, 450, false)]
+    [InlineData(DrawDistance.Normal, 0.01f, 450, true)]
+    [InlineData(DrawDistance.Normal, 0.01f, 800, false)]
+    [InlineData(DrawDistance.Far, 0.01f, 800, true)]
+    [InlineData(DrawDistance.Far, 0.01f, 1100, false)]
+    [InlineData(DrawDistance.Near, 0f, 1000, false)]
+    [InlineData(DrawDistance.Far, 0f, 1400, true)]
+    public void The_draw_distance_moves_the_fog_and_the_culling_follows_it(DrawDistance distance, float fog, float z, bool drawn)
+    {
+        using var w = World(fog, s => Place(s, "Cell", new Vector3(0, 0, z), Cell));
+        w.Engine.Render.Settings.DrawDistance = distance;
+        Assert.Equal(drawn, Drawn(w).Contains("Cell"));
+    }
+
     [Fact]
     public void A_stand_in_is_drawn_only_where_it_strays_less_than_the_pixel_tolerance()
     {

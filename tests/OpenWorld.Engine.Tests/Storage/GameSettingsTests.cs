@@ -1,6 +1,9 @@
 using OpenWorld.Engine.Input;
+using OpenWorld.Engine.Platform;
+using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Services;
 using OpenWorld.Engine.Storage;
+using OpenWorld.Engine.Ui;
 
 namespace OpenWorld.Engine.Tests.Storage;
 
@@ -32,6 +35,8 @@ public class GameSettingsTests : IDisposable
         Assert.True(s.Bindings.TryBind(InputAction.MoveForward, 0, Key.Space, out _));
         Assert.True(s.Save());
         Assert.False(File.Exists(Path.Combine(_dir, PrefStore.FileName)));
+        using (var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_dir, GameSettings.FileName))))
+            Assert.Equal(1, doc.RootElement.GetProperty("version").GetInt32());
 
         var back = GameSettings.Open(_dir, _log);
         Assert.Equal((0.4f, 0.2f, 0.9f), (back.MasterVolume, back.MusicVolume, back.EffectsVolume));
@@ -42,12 +47,46 @@ public class GameSettingsTests : IDisposable
         Assert.Equal(Key.Up, back.Bindings.Secondary(InputAction.MoveForward));
     }
 
+    [Fact]
+    public void The_display_settings_come_back_and_take_effect_and_a_choice_this_build_lacks_keeps_the_default()
+    {
+        var s = GameSettings.Open(_dir, _log);
+        s.TouchControls = TouchControlsMode.Never; s.FrameRateCap = 144; s.VSync = true;
+        s.DrawDistance = DrawDistance.Far; s.TextSize = TextSize.Large; s.ColourSafeMarkers = true;
+        Assert.True(s.Save());
+
+        var back = GameSettings.Open(_dir, _log);
+        var platform = new NullPlatform();
+        var engine = new GameEngine(platform, log: _log);
+        back.ApplyTo(engine);
+        Assert.Equal(TouchControlsMode.Never, engine.Ui.TouchControls);
+        Assert.Equal((144, true), (platform.TargetFrameRate, platform.VSync));
+        Assert.Equal(DrawDistance.Far, engine.Render.Settings.DrawDistance);
+        Assert.True(engine.Ui.TextScale > 1.2f);
+        Assert.True(engine.Render.ColourSafeMarkers);
+        // The game's own target no longer moves a frame rate the player chose.
+        engine.Services.SetTargetFrameRate(300);
+        Assert.Equal(144, platform.TargetFrameRate);
+
+        // A newer build's choices: those settings stay at their defaults, the rest of the file is read.
+        File.WriteAllText(Path.Combine(_dir, GameSettings.FileName),
+            "{\"version\":1,\"masterVolume\":0.3,\"drawDistance\":\"ultra\",\"textSize\":\"huge\",\"frameRateCap\":75,\"touchControls\":\"gestures\"}");
+        using var lines = _log.Capture();
+        var newer = GameSettings.Open(_dir, _log);
+        Assert.Equal(0.3f, newer.MasterVolume);
+        Assert.Equal((DrawDistance.Normal, TextSize.Normal), (newer.DrawDistance, newer.TextSize));
+        Assert.Equal((AppServices.FrameRateAuto, TouchControlsMode.Automatic), (newer.FrameRateCap, newer.TouchControls));
+        Assert.Empty(lines.Errors);
+        Assert.Empty(Directory.GetFiles(_dir, "*.damaged*"));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("{\"masterVolume\": \"loud\"}")]
     [InlineData("{\"keys\": {\"Jump\": [\"W\"], \"MoveForward\": [\"W\"]}}")] // one key for two actions
     [InlineData("{\"keys\": {\"Jump\": [\"Space\", \"J\"], \"MoveForward\": [\"W\", \"J\"]}}")] // a clash on a second key
     [InlineData("{\"keys\": {\"Jump\": [\"Banana\"]}}")]
+    [InlineData("{\"fullscreen\": true, \"invertLook\": true, \"flightAssist\": false, \"masterVolume\": \"loud\"}")] // read up to the bad value
     public void A_damaged_settings_file_gives_the_defaults_with_a_log_line_and_leaves_progress_alone(string text)
     {
         var progress = PrefStore.Open(_dir, _log);
@@ -59,6 +98,7 @@ public class GameSettingsTests : IDisposable
 
         var s = GameSettings.Open(_dir, _log);
         Assert.Equal(1f, s.MasterVolume);
+        Assert.Equal((false, false, true), (s.Fullscreen, s.InvertLook, s.FlightAssist));
         Assert.True(s.Bindings.IsDefault());
         Assert.Contains(cap.Lines, l => l.Message.Contains("settings file") && l.Message.Contains("damaged"));
         Assert.Equal(before, File.ReadAllText(Path.Combine(_dir, PrefStore.FileName)));

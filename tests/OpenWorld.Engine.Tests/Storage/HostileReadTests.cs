@@ -130,7 +130,20 @@ public sealed class HostileReadTests : IDisposable
 
         Assert.Equal(progress, File.ReadAllText(At(PrefStore.FileName)));
         Assert.Equal(settings, File.ReadAllText(At(GameSettings.FileName)));
-        Assert.Contains(_cap.Errors, e => e.Contains("settings") && e.Contains("newer version"));
+        Assert.Contains(_cap.Errors, e => e.Contains("settings") && e.Contains("newer version") && e.Contains("they apply but changes are not saved"));
+    }
+
+    [Fact]
+    public void Settings_of_a_newer_build_that_this_one_cannot_read_give_the_defaults_and_are_kept()
+    {
+        const string newer = "{\"version\":3,\"masterVolume\":\"loud\"}";
+        File.WriteAllText(At(GameSettings.FileName), newer);
+        var s = GameSettings.Open(_dir, _log);
+        Assert.Equal(1f, s.MasterVolume);
+        Assert.False(s.Save());
+        Assert.Equal(newer, File.ReadAllText(At(GameSettings.FileName)));
+        Assert.Empty(Directory.GetFiles(_dir, "*.damaged-*"));
+        Assert.Contains(_cap.Errors, e => e.Contains("newer version") && e.Contains("the default settings apply"));
     }
 
     [Fact]
@@ -149,11 +162,12 @@ public sealed class HostileReadTests : IDisposable
     [Fact]
     public void Three_keys_for_one_action_keep_the_first_two_and_the_game_starts()
     {
-        File.WriteAllText(At(GameSettings.FileName), "{\"version\":1,\"keys\":{\"Jump\":[\"J\",\"K\",\"L\"]}}");
+        File.WriteAllText(At(GameSettings.FileName), "{\"version\":1,\"keys\":{\"Jump\":[\"J\",\"K\",\"L\"],\"Run\":[\"U\"]}}");
         var s = GameSettings.Open(_dir, _log);
         Assert.Equal(Key.J, s.Bindings.Primary(InputAction.Jump));
         Assert.Equal(Key.K, s.Bindings.Secondary(InputAction.Jump));
-        // An action the file does not mention keeps its default keys.
+        // An action the file names with one key has no second; one it does not mention keeps its default keys.
+        Assert.Equal((Key.U, Key.None), (s.Bindings.Primary(InputAction.Run), s.Bindings.Secondary(InputAction.Run)));
         Assert.Equal(InputBindings.DefaultKey(InputAction.MoveForward, 0), s.Bindings.Primary(InputAction.MoveForward));
         Assert.Equal(InputBindings.DefaultKey(InputAction.MoveForward, 1), s.Bindings.Secondary(InputAction.MoveForward));
         Assert.Empty(Directory.GetFiles(_dir, "*.damaged-*"));

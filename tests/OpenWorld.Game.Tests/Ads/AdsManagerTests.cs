@@ -92,6 +92,7 @@ public class AdsManagerTests
             rig.Now = rig.Now.AddSeconds(afterSeconds);
             w.Platform.IsFocused = false;
             w.Frame();
+            Assert.Null(rig.Net.Showing); // on the way out nothing is shown: the app-open waits for the return
             w.Platform.IsFocused = true;
             w.Frame();
         }

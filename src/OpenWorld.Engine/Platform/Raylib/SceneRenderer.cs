@@ -71,7 +71,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sun = world.Sun;
         Vector3 sunDir = sun != null ? Vector3.Normalize(sun.Owner.Forward) : -Vector3.UnitY;
         Vector3 sunColor = sun != null ? RlConvert.Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
-        float fogDensity = settings.Fog ? Math.Max(0f, settings.FogDensity) : 0f;
+        float fogDensity = settings.Fog ? Math.Max(0f, settings.EffectiveFogDensity) : 0f;
         _shader.SetFrame(sunDir, sunColor, RlConvert.Rgb(settings.Ambient), pos, fogDensity, RlConvert.Rgb(settings.FogColor));
         _plainShader.SetFrame(sunDir, sunColor, RlConvert.Rgb(settings.Ambient), pos, fogDensity, RlConvert.Rgb(settings.FogColor));
 

@@ -29,15 +29,17 @@ internal sealed class UiDrawer : IDisposable
         Rlgl.DisableBackfaceCulling();
         var mouse = engine.Input.MousePosition;
         var list = engine.Ui.DrawList;
+        float textScale = engine.Ui.TextScale;
         for (int i = 0; i < list.Count; i++)
         {
+            if (list[i].Hidden) continue;
             switch (list[i])
             {
                 case UiImage img:
                     DrawImage(img, mouse);
                     if (img.Owner.GetComponent<UiButton>() is { IsFocused: true }) DrawFocusRing(img);
                     break;
-                case UiText text: _text.Draw(text.Runs, text.Scale, text.ScreenRect, text.Align, text.VerticalAlign, text.Wrap, text.Shadow, text.Color); break;
+                case UiText text: _text.Draw(text.Runs, text.Scale * textScale, text.ScreenRect, text.Align, text.VerticalAlign, text.Wrap, text.Shadow, text.Color); break;
                 case UiSlider slider: DrawSlider(slider); break;
             }
         }
@@ -45,7 +47,7 @@ internal sealed class UiDrawer : IDisposable
         for (int i = 0; i < labels.Count; i++)
         {
             var l = labels[i];
-            _text.DrawLabel(l.Text, l.Size, l.Rect, l.Color);
+            _text.DrawLabel(l.Text, l.Size * textScale, l.Rect, l.Color);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
