@@ -26,7 +26,7 @@ public sealed class TownMap : Component
     public int Resolution = 1024;
     /// <summary>The map's side on the screen, in reference pixels.</summary>
     public float Side = 640f;
-    public float MaxZoom = 6f;
+    public float MaxZoom = 5f;
     public (string Name, Vector3 At)[] Places = Array.Empty<(string, Vector3)>();
     public string[] VehicleNames = Array.Empty<string>();
     public SceneObject? LandingPad;
@@ -194,7 +194,13 @@ public sealed class TownMap : Component
             _padLabel = Label("H  LANDING PAD", 18, new Color(1f, 0.85f, 0.3f));
         }
         for (int i = 0; i < VehicleNames.Length; i++)
-            _vehicles.Add((Dot(12, Color.White, 6), Label("", 16, Color.White)));
+        {
+            var name = Label("", 16, Color.White);
+            name.Pivot = new Vector2(0.5f, 0.5f);
+            name.Align = TextAlign.Center;
+            name.Size = new Vector2(120, 22);
+            _vehicles.Add((Dot(12, Color.White, 6), name));
+        }
         _flag = Dot(20, Waypoint.WaypointColor, 4);
         _flag.Rotation = 45;
         _player = Dot(18, new Color(0.2f, 0.65f, 1f), 3);
@@ -262,8 +268,9 @@ public sealed class TownMap : Component
             bool done = Engine.Prefs.ReadInt("Car" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)) == 1;
             dot.Color = done ? new Color(0.35f, 0.95f, 0.45f) : new Color(1f, 0.8f, 0.25f);
             Put(dot, at);
-            // Only when zoomed in far enough for the names of a row of cars not to run into each other.
-            Put(label, Zoom >= 3.5f ? at : null, new Vector2(10, 0));
+            // Only when zoomed in far enough for the names of a row of cars not to run into each other; every other
+            // name above its dot, the rest below, so neighbours in a row each have twice the room.
+            Put(label, Zoom >= 3.5f ? at : null, new Vector2(0, i % 2 == 0 ? -15 : 15));
             label.Text = VehicleNames[i] + (done ? "  DONE" : "");
             label.Color = dot.Color;
         }

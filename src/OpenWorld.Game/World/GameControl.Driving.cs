@@ -81,6 +81,7 @@ public sealed partial class GameControl
         var pool = ObjectsPool.SharedInstance;
         if (pool != null && runtimenum >= 0 && runtimenum < pool.PooledObjects.Count) pool.PooledObjects[runtimenum].SetActive(false);
         VehiclesOnOff(false);
+        if (OnFreeRide) ShowParkedOnRide();
         // The body was hidden with the door still swinging: the parked vehicle waits with it shut.
         DriveVehicle.ins?.carComponents?.ShutDoor();
     }

@@ -33,6 +33,14 @@ public sealed partial class GameControl
         GetOutButton?.SetActive(true);
     }
 
+    // A ride empties nothing: the other parked vehicles stay in town (and on the map); only the one ridden is hidden.
+    void ShowParkedOnRide()
+    {
+        var ridden = Pooled[index];
+        foreach (var v in Pooled)
+            if (!ReferenceEquals(v, ridden)) v.SetActive(true);
+    }
+
     /// <summary>
     /// The GET OUT button of a free ride: the player steps out and the vehicle stays parked where it stands, still
     /// the one the next free ride takes. A craft's ride ends as its missions do, with the scene starting afresh.

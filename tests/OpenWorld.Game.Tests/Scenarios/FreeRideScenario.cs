@@ -37,6 +37,10 @@ public class FreeRideScenario
         Assert.Null(gc.InstantiatedLevel);
         Assert.True(gc.GetOutButton!.ActiveSelf);
         Assert.True(gc.Map!.ActiveSelf, "the minimap is hidden on a ride");
+        // The town is not emptied for a ride: only the ridden jeep's parked copy is away.
+        game.RunFor(0.5);
+        Assert.All(pool.Where((_, i) => i != 6), v => Assert.True(v.ActiveSelf, v.Name + " is hidden during the ride"));
+        Assert.False(pool[6].ActiveSelf);
 
         // Drive off a little way.
         var jeep = gc.SpawnedVehicle!;
