@@ -45,6 +45,10 @@ public sealed partial class GameControl : Component
     /// </summary>
     public SceneObject? PlayerReturn;
     public SceneObject[] MobileLockImages = Array.Empty<SceneObject>();
+    /// <summary>What each slot's vehicle is called on screen ("Bus", "Cargo plane").</summary>
+    public string[] VehicleNames = Array.Empty<string>();
+    /// <summary>The completion panel's line that names the vehicle just unlocked.</summary>
+    public UiText? UnlockedText;
     public Texture? myImage;
     public SceneObject[] Temp = Array.Empty<SceneObject>();
     public SceneObject? SpawnedVehicle;
@@ -175,6 +179,9 @@ public sealed partial class GameControl : Component
         Engine.Scenes.Load(MenuScene);
     }
 
+    /// <summary>The on-screen name of slot <paramref name="slot"/>'s vehicle.</summary>
+    public string VehicleName(int slot) => slot >= 0 && slot < VehicleNames.Length ? VehicleNames[slot] : "The vehicle";
+
     public void Failed()
     {
         FailPanel?.SetActive(true);
@@ -224,7 +231,12 @@ public sealed partial class GameControl : Component
 
     public void VehicleRepair() => player?.GetComponent<CarDamage>()?.Repair();
     public void LoadParts() => player?.GetComponent<CarDamage>()?.RestoreUndamagedMesh();
-    public void CarReset() => player?.ResetCar();
+    /// <summary>R, the RESET button: back on the way at the last place the vehicle drove well, upright and at rest.</summary>
+    public void CarReset()
+    {
+        if (GetComponent<DriveRecovery>() is { } recovery && VehiclePhysics.ActivePlayer(Engine) != null) recovery.ResetVehicle();
+        else player?.ResetCar();
+    }
 
     /// <summary>Brings a destroyed object back into the world six seconds of game time later.</summary>
     public void SetActive(SceneObject obj) => StartSequence(ReactivateLater(obj));
