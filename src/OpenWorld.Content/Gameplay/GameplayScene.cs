@@ -138,6 +138,7 @@ public static class GameplayScene
 
         GameplayHud.Build(s, gc, audio.Click, SlotPictures(), GameplayVehicles.Names, Badges.Unlocked(), Badges.Locked(),
             new MinimapSetup(layout.MapCenter, layout.MapSize, human), layout.FlightBoundary);
+        TownMapSetup.Build(s, gc, layout, GameplayVehicles.Names);
         AdsSetup.AddRewards(s, s.Find("PanelsCanvas")!);
         AdsSetup.AddPlacements(gc);
         var hints = s.Find("GameCanvas")!;

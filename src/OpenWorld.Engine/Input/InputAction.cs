@@ -6,5 +6,6 @@ public enum InputAction
     MoveForward, MoveBack, MoveLeft, MoveRight,
     Run, Jump, GetIn, Phone, Pause, Confirm,
     Fullscreen, FrameTime, ColliderView, Night,
+    Map,
     Horn,
 }

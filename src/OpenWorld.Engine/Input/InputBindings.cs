@@ -30,6 +30,7 @@ public sealed class InputBindings
         (InputAction.FrameTime, 0) => Key.F2,
         (InputAction.ColliderView, 0) => Key.F3,
         (InputAction.Night, 0) => Key.F8,
+        (InputAction.Map, 0) => Key.M,
         (InputAction.Horn, 0) => Key.H,
         _ => Key.None,
     };
@@ -51,6 +52,7 @@ public sealed class InputBindings
         InputAction.FrameTime => "Frame time",
         InputAction.ColliderView => "Collider view",
         InputAction.Night => "Night",
+        InputAction.Map => "Town map",
         InputAction.Horn => "Horn",
         _ => a.ToString(),
     };

@@ -92,7 +92,8 @@ public sealed partial class GameControl
     public void LeaveMission()
     {
         Resume();
-        if (driving) Next();
+        if (driving && OnFreeRide) GetOutOfRide();
+        else if (driving) Next();
     }
 
     IEnumerator<Wait> Nextmis()
