@@ -18,6 +18,7 @@ public static class CommandLine
         var seconds = SecondsOption();
         var screenshot = PathOption("--screenshot", "Write a PNG of the last frame to this path.");
         var recordAudio = PathOption("--record-audio", "Write everything the game plays to this WAV file (16-bit stereo, 44.1 kHz), with or without a sound card.");
+        var frameStats = PathOption("--frame-stats", "At exit, write the run's frame times to this file: the median, the 99th percentile and the longest frames with their frame number, game time and scene.");
         var dataDir = PathOption("--data-dir", "Folder for saved progress and the log (default: the user's data folder).");
         var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the first one." };
         var offline = new Option<bool>("--offline") { Description = "Behave as if there were no internet connection." };
@@ -54,7 +55,7 @@ public static class CommandLine
         var root = new RootCommand("Open World: roam a small world on foot, drive, fly and play a mission with every vehicle.")
         {
             headless, frames, seconds, screenshot, dataDir, scene, offline, seed, width, height, fullscreen, autoplay, asPlayer, monkey, shots, adFill, adLatency, adSetting,
-            recordAudio,
+            recordAudio, frameStats,
         };
         result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -79,6 +80,7 @@ public static class CommandLine
             Seconds = parsed.GetValue(seconds),
             Screenshot = parsed.GetValue(screenshot),
             RecordAudio = parsed.GetValue(recordAudio),
+            FrameStats = parsed.GetValue(frameStats),
             DataDir = parsed.GetValue(dataDir),
             Scene = parsed.GetValue(scene),
             Offline = parsed.GetValue(offline),

@@ -5,6 +5,7 @@ using OpenWorld.Engine;
 using OpenWorld.Engine.Platform;
 using OpenWorld.Engine.Services;
 using OpenWorld.Engine.Storage;
+using OpenWorld.Engine.Timing;
 using OpenWorld.Game.Ads;
 using OpenWorld.Packages.AdsSdk;
 
@@ -146,6 +147,8 @@ public static class GameHost
             }
             engine.Shutdown();
             log.Info($"Open World stopped after {frame} frames");
+            if (o.FrameStats != null && !WriteFrameStats(engine.FrameStats, o.FrameStats, log))
+                return engine.Services.ExitCode != 0 ? engine.Services.ExitCode : 2;
             if (o.Screenshot != null && !WrittenAnew(o.Screenshot, shotBefore))
             {
                 log.Error($"--screenshot: no picture was written to {Path.GetFullPath(o.Screenshot)}");
@@ -163,6 +166,24 @@ public static class GameHost
         using var ms = new MemoryStream();
         s.CopyTo(ms);
         return ms.ToArray();
+    }
+
+    static bool WriteFrameStats(FrameStats stats, string path, GameLog log)
+    {
+        var longest = stats.Longest;
+        log.Info($"frame stats: {stats.Count} frames, median {FrameStats.Ms(stats.Median)} ms, " +
+                 $"p99 {FrameStats.Ms(stats.P99)} ms, longest " +
+                 (longest.Length == 0 ? "none" : $"{FrameStats.Ms(longest[0].Seconds)} ms at frame {longest[0].Frame}"));
+        try
+        {
+            stats.WriteFile(path);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"--frame-stats: cannot write {Path.GetFullPath(path)} ({ex.Message})");
+            return false;
+        }
     }
 
     static bool StartRecording(GameEngine engine, string path, GameLog log)
@@ -191,6 +212,12 @@ public static class GameHost
             string path = Path.GetFullPath(o.Screenshot);
             if (Directory.Exists(path)) return $"--screenshot: {path} is a folder; give the picture's file name";
             if (Unusable(Path.GetDirectoryName(path)!) is { } why) return $"--screenshot: cannot write into {Path.GetDirectoryName(path)} ({why})";
+        }
+        if (o.FrameStats != null)
+        {
+            string path = Path.GetFullPath(o.FrameStats);
+            if (Directory.Exists(path)) return $"--frame-stats: {path} is a folder; give the report's file name";
+            if (Unusable(Path.GetDirectoryName(path)!) is { } why) return $"--frame-stats: cannot write into {Path.GetDirectoryName(path)} ({why})";
         }
         if (o.Shots != null && Unusable(Path.GetFullPath(o.Shots)) is { } whyNot) return $"--shots: cannot keep pictures in {Path.GetFullPath(o.Shots)} ({whyNot})";
         return null;

@@ -9,6 +9,8 @@ public sealed record GameOptions
     public string? Screenshot { get; init; }
     /// <summary>WAV file that receives the mixed sound of the run, or null.</summary>
     public string? RecordAudio { get; init; }
+    /// <summary>File that receives the run's frame times (median, p99, the longest frames) at exit, or null.</summary>
+    public string? FrameStats { get; init; }
     public string? DataDir { get; init; }
     public string? Scene { get; init; }
     public bool Offline { get; init; }

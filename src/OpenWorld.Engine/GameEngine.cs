@@ -73,6 +73,8 @@ public sealed class GameEngine : IDisposable
     public Overlay Overlay { get; }
     public AudioSystem Audio { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>How long each frame took on the wall clock, from the first frame on: median, p99 and the longest.</summary>
+    public FrameStats FrameStats { get; } = new();
 
     public FramePhase Phase { get; private set; }
 
@@ -106,6 +108,7 @@ public sealed class GameEngine : IDisposable
     /// <summary>Runs one frame that lasted <paramref name="realSeconds"/> of wall time.</summary>
     public void Frame(double realSeconds)
     {
+        double frameStart = Platform.Now;
         // 1. Input and window events.
         Phase = FramePhase.Input;
         Platform.PollEvents();
@@ -169,6 +172,8 @@ public sealed class GameEngine : IDisposable
         Scenes.EndOfFrame();
         FlushDestroyed();
         Phase = FramePhase.Idle;
+        // The whole frame, the wait for the frame-rate cap and a scene switch included: what the player waited.
+        FrameStats.Record(Platform.Now - frameStart, Clock.FrameCount, Clock.Time, Scenes.Active?.Name);
     }
 
     /// <summary>The text of the small note shown in a corner while progress cannot be saved.</summary>

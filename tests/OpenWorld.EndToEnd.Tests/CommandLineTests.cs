@@ -58,6 +58,9 @@ public sealed class CommandLineTests : IDisposable
             (new[] { "--autoplay", "menus", "--shots", Path.Combine(aFile, "inside") }, "--shots"),
             (new[] { "--screenshot", Path.Combine(aFile, "shot.png") }, "--screenshot"),
             (new[] { "--screenshot", _dir.File("shot.png") }, "--screenshot"), // headless: nothing is drawn
+            (new[] { "--frame-stats", _dir.Path }, "--frame-stats"), // a folder, not a file
+            (new[] { "--frame-stats", Path.Combine(aFile, "stats.txt") }, "--frame-stats"),
+            (new[] { "--frame-stats", " " }, "--frame-stats"),
         };
         var runs = await Task.WhenAll(cases.Select(c => Task.Run(() =>
             GameRun.Headless(["--headless", "--frames", "5", "--data-dir", _dir.Path, .. c.Args]))));

@@ -19,6 +19,30 @@ public sealed class HeadlessTests : IDisposable
         Assert.DoesNotContain("error:", log);
     }
 
+    [Fact]
+    public void A_headless_run_writes_its_frame_statistics_at_exit_over_an_older_report()
+    {
+        string report = Path.Combine(_dir.Path, "reports", "stats.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(report)!);
+        File.WriteAllText(report, "an older report");
+
+        var run = GameRun.Headless("--headless", "--scene", "OpenWorldGamePlay", "--frames", "90", "--frame-stats", report, "--data-dir", _dir.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string[] lines = File.ReadAllLines(report);
+        // The 90 frames of the loop and the first one, which loads the scene.
+        Assert.Equal("frames: 91", lines[0]);
+        Assert.Matches(@"^median: \d+\.\d ms$", lines[2]);
+        Assert.Matches(@"^p99: \d+\.\d ms$", lines[3]);
+        Assert.Matches(@"^longest: \d+\.\d ms$", lines[4]);
+        Assert.Equal(5, lines.Count(l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^  \d\. \d+\.\d ms at frame \d+, game time \d+\.\d\d s, scene OpenWorldGamePlay$")));
+        // Loading the open world is the slowest frame of such a short run.
+        Assert.Contains("  1. ", lines[5]);
+        Assert.Contains("at frame 1,", lines[5]);
+        Assert.False(File.Exists(report + ".tmp"));
+        Assert.Contains("frame stats: 91 frames, median", File.ReadAllText(_dir.File("open-world.log")));
+    }
+
     [Theory]
     [InlineData("bus", "autoplay: bus round complete", "Car3")]
     [InlineData("businessman", "autoplay: businessman ride complete", "Car0")]

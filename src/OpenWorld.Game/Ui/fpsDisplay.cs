@@ -1,6 +1,7 @@
 using System.Globalization;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
+using OpenWorld.Engine.Timing;
 using OpenWorld.Engine.Ui;
 
 namespace OpenWorld.Game.Ui;
@@ -17,6 +18,15 @@ public sealed class fpsDisplay : Component
     readonly Dictionary<string, string> _texts = new();
 
     public float SmoothedDelta => deltaTime;
+
+    // The run's median, p99 and longest frame under the label, written anew at most twice a second: reading the
+    // histogram is cheap, but a text that changed every frame would be unreadable and a new string each time.
+    const double StatsEvery = 0.5;
+    string _statsText = "";
+    double _statsAt = double.NegativeInfinity;
+    readonly char[] _statsBuffer = new char[256];
+
+    public string StatsText => _statsText;
 
     public override void OnUpdate()
     {
@@ -56,11 +66,47 @@ public sealed class fpsDisplay : Component
     /// <summary>The label's box and font size for a screen of <paramref name="w"/> x <paramref name="h"/> pixels.</summary>
     public static (UiRect Box, int FontSize) LabelLayout(int w, int h) => (new UiRect(0, 0, w, h * 2 / 100), h * 2 / 20);
 
+    /// <summary>
+    /// Three lines: "median 16.7 ms   p99 24.1 ms", "longest 183.4 ms (frame 412)", "at 6.9 s in OpenWorldGamePlay".
+    /// </summary>
+    public static bool WriteStats(FrameStats stats, Span<char> into, out int written)
+    {
+        var c = CultureInfo.InvariantCulture;
+        if (stats.Longest.Length == 0) return into.TryWrite(c, $"no frames yet", out written);
+        var l = stats.Longest[0];
+        return into.TryWrite(c, $"median {Tenths(stats.Median)} ms   p99 {Tenths(stats.P99)} ms\nlongest {Tenths(l.Seconds)} ms (frame {l.Frame})\nat {Tenths(l.GameTime, 1)} s in {l.Scene}", out written);
+    }
+
+    // Seconds as whole tenths of a millisecond (or of a second) with one decimal, formatted without a float pattern.
+    readonly struct Tenth(long v) : ISpanFormattable
+    {
+        public string ToString(string? format, IFormatProvider? provider) => $"{v / 10}.{v % 10}";
+        public bool TryFormat(Span<char> d, out int n, ReadOnlySpan<char> format, IFormatProvider? provider) =>
+            d.TryWrite(CultureInfo.InvariantCulture, $"{v / 10}.{v % 10}", out n);
+    }
+
+    static Tenth Tenths(double seconds, double unit = 0.001) =>
+        new((long)Math.Round(Math.Max(0, seconds) / unit * 10, MidpointRounding.AwayFromZero));
+
+    void RefreshStats()
+    {
+        double now = Time.UnscaledTime;
+        if (now - _statsAt < StatsEvery && _statsText.Length > 0) return;
+        _statsAt = now;
+        if (!WriteStats(Engine.FrameStats, _statsBuffer, out int n)) return;
+        var chars = _statsBuffer.AsSpan(0, n);
+        if (!chars.SequenceEqual(_statsText)) _statsText = new string(chars);
+    }
+
     public override void OnOverlay(Overlay overlay)
     {
+        RefreshStats();
         // The text only changes when the smoothed value does: no new string on a steady frame.
         if (deltaTime != _shownDelta) { _text = Text(deltaTime); _shownDelta = deltaTime; }
         var (box, size) = LabelLayout(Engine.Platform.Width, Engine.Platform.Height);
         overlay.DrawLabel(box, _text, size, Color.White);
+        // Under the frame time and the panel beside it, in a narrow column that leaves the world and the objective in view.
+        int w = Engine.Platform.Width, h = Engine.Platform.Height, statsSize = Math.Max(12, h / 36);
+        overlay.DrawLabel(new UiRect(4, h / 10, w / 4, statsSize * 4), _statsText, statsSize, Color.White);
     }
 }

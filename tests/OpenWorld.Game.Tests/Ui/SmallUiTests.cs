@@ -98,16 +98,45 @@ public class SmallUiTests
         for (int i = 0; i < 300; i++) w.Frame(0.02);
         Assert.Equal("20.0 ms (50 fps)", fpsDisplay.Format(f.SmoothedDelta));
         Assert.Equal(300, w.Engine.Services.TargetFrameRate);
-        var label = Assert.Single(w.Engine.Overlay.Labels);
+        var label = w.Engine.Overlay.Labels[0];
         Assert.Equal("20.0 ms (50 fps)", label.Text);
         Assert.Equal(720 * 2 / 100, label.Rect.Height);
 
         // A frame time going back and forth between two rates shows each text as made the first time: no new string.
+        // The run's figures under it are written anew at most twice a second, so only those frames may allocate.
         for (int i = 0; i < 200; i++) w.Frame(i / 20 % 2 == 0 ? 0.016 : 0.025);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) w.Frame(i / 20 % 2 == 0 ? 0.016 : 0.025);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(fpsDisplay.Format(f.SmoothedDelta), Assert.Single(w.Engine.Overlay.Labels).Text);
+        int allocating = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            w.Frame(i / 20 % 2 == 0 ? 0.016 : 0.025);
+            if (GC.GetAllocatedBytesForCurrentThread() != before) allocating++;
+        }
+        Assert.True(allocating <= 10, $"{allocating} of 200 frames allocated");
+        Assert.Equal(fpsDisplay.Format(f.SmoothedDelta), w.Engine.Overlay.Labels[0].Text);
+    }
+
+    [Fact]
+    public void Under_the_frame_time_the_run_shows_its_median_p99_and_longest_frame_with_when_and_where_it_was()
+    {
+        var stats = new OpenWorld.Engine.Timing.FrameStats();
+        for (int i = 1; i <= 99; i++) stats.Record(0.0167, i, i / 60.0, "OpenWorldGamePlay");
+        stats.Record(0.1834, 412, 6.94, "OpenWorldGamePlay");
+        var text = new char[256];
+        Assert.True(fpsDisplay.WriteStats(stats, text, out int n));
+        Assert.Equal("median 16.7 ms   p99 16.7 ms\nlongest 183.4 ms (frame 412)\nat 6.9 s in OpenWorldGamePlay", new string(text, 0, n));
+
+        using var w = new GameWorld(s => s.Create("Fps").AddComponent<fpsDisplay>());
+        w.Frames(40);
+        var shown = w.Engine.Overlay.Labels[1];
+        var lines = shown.Text.Split('\n');
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("median ", lines[0]);
+        Assert.Contains(" ms   p99 ", lines[0]);
+        Assert.StartsWith("longest ", lines[1]);
+        Assert.EndsWith(" s in " + w.Engine.Scenes.Active!.Name, lines[2]);
+        // Below the frame time, not over it.
+        Assert.True(shown.Rect.Y >= w.Engine.Overlay.Labels[0].Rect.Height);
     }
 
     [Fact]
@@ -119,7 +148,7 @@ public class SmallUiTests
         Tap(OpenWorld.Engine.Input.Key.F2);
         Assert.NotNull(host.GetComponent<fpsDisplay>());
         Assert.Equal(300, w.Engine.Services.TargetFrameRate);
-        Assert.Single(w.Engine.Overlay.Labels);
+        Assert.Equal(2, w.Engine.Overlay.Labels.Count); // the frame time, and the run's figures under it
         Tap(OpenWorld.Engine.Input.Key.F2);
         Assert.Null(host.GetComponent<fpsDisplay>());
         Assert.Equal(60, w.Engine.Services.TargetFrameRate);
