@@ -26,7 +26,7 @@ public static class GameHost
             log.Warning($"the log file cannot be written in {dataDir} ({ex.Message}); logging to the console only");
         }
 
-        var settings = GameSettings.Open(dataDir, log);
+        var settings = GameSettings.Open(dataDir, log, OpenWorld.Game.Ui.GameActions.Set);
         int width = o.WindowGiven ? o.Width : settings.WindowWidth, height = o.WindowGiven ? o.Height : settings.WindowHeight;
         bool fullscreen = o.WindowGiven ? o.Fullscreen : settings.Fullscreen;
         IPlatform platform;

@@ -3,6 +3,8 @@ using OpenWorld.Content.Menus;
 using OpenWorld.Content.Models;
 using OpenWorld.Engine;
 using OpenWorld.Game.Characters;
+using OpenWorld.Game.Ui;
+using OpenWorld.Packages;
 
 namespace OpenWorld.Content;
 
@@ -11,6 +13,8 @@ public static class GameContent
 {
     public static void Register(GameEngine engine)
     {
+        GameActions.Use(engine);
+        GameLayers.Register();
         FigureModels.AddStrides(engine.Shared<AvatarStrides>());
         engine.Scenes.AddToBuild(ConsentScene.Name, ConsentScene.Build);
         engine.Scenes.AddToBuild(MainMenuScene.Name, MainMenuScene.Build);

@@ -156,7 +156,6 @@ public sealed class GameEngine : IDisposable
         Phase = FramePhase.Drawing;
         Overlay.Clear();
         Lifecycle.RunOverlays(Overlay);
-        DrawSavingNote();
         Platform.Render(this);
 
         // 7. Destruction, persistence, then a pending scene switch.
@@ -166,16 +165,6 @@ public sealed class GameEngine : IDisposable
         Scenes.EndOfFrame();
         FlushDestroyed();
         Phase = FramePhase.Idle;
-    }
-
-    /// <summary>The text of the small note shown in a corner while progress cannot be saved.</summary>
-    public const string NotSavingNote = "progress is not being saved";
-
-    // In every scene, so the player knows before playing on that nothing made now will be kept.
-    void DrawSavingNote()
-    {
-        if (!Prefs.NotSaving) return;
-        Overlay.DrawLabel(new UiRect(12, Platform.Height - 32, 420, 22), NotSavingNote, 18, new Color(1f, 0.78f, 0.35f));
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of game time passed (headless helpers and tests).</summary>

@@ -8,5 +8,5 @@ public sealed class GameWorld : HeadlessWorld
 {
     // The ad statics of the game are reset first, so no test sees the ads of the one before.
     public GameWorld(Action<Scene>? build = null, string name = "Fixture", int seed = 0)
-        : base(build, name, seed, Ads.AdStatics.Reset) { }
+        : base(build, name, seed, Ads.AdStatics.Reset, OpenWorld.Game.Ui.GameActions.Use) { }
 }

@@ -1,3 +1,4 @@
+using OpenWorld.Packages;
 using System.Numerics;
 using OpenWorld.Content.Levels;
 using OpenWorld.Content.Models;
@@ -38,7 +39,7 @@ public static class FlightCraft
         follow.MoveSpeed = 3f;
         follow.SnapOnEnable = true;
 
-        var body = new SceneObject("Body", craft) { LocalPosition = new Vector3(0, HelicopterModel.SkidDrop + 0.13f, 0), Tag = "Player", Layer = Layers.Vehicle };
+        var body = new SceneObject("Body", craft) { LocalPosition = new Vector3(0, HelicopterModel.SkidDrop + 0.13f, 0), Tag = "Player", Layer = GameLayers.Vehicle };
         var model = HelicopterModel.Build();
         model.SetParent(body, false);
         follow.Target = body;
@@ -66,7 +67,7 @@ public static class FlightCraft
         var heli = body.AddComponent<HelicopterController>();
         heli.HelicopterModel = rb;
         heli.HelicopterSound = sound;
-        heli.GroundMaskLayer = Layers.MaskOf(Layers.Ground, Layers.Default);
+        heli.GroundMaskLayer = Layers.MaskOf(GameLayers.Ground, Layers.Default);
         heli.otheraudio = ClipSynth.Jingle("RingChime", (988, 0.07f), (1319, 0.07f), (1760, 0.2f));
         heli.MainRotorController = Spinner(model.Find("Rotor")!, HeliRotorController.Axis.Y);
         heli.SubRotorController = Spinner(model.Find("TailRotor")!, HeliRotorController.Axis.X);

@@ -1,3 +1,4 @@
+using OpenWorld.Packages;
 using OpenWorld.Content.Ads;
 using OpenWorld.Content.Ui;
 using System.Numerics;
@@ -41,7 +42,7 @@ public static class GameplayScene
     {
         // A run started straight in this scene has no ad manager from an earlier one.
         AdsSetup.EnsureManager(s);
-        UiKit.EnsureFrameTimeToggle(s);
+        UiKit.EnsureAcrossScenes(s);
         var layout = WorldBuilder.Build(s);
         s.Engine.Shared<BuiltWorld>().Layout = layout;
         var audio = GameplayAudio.Of(s.Engine);
@@ -167,7 +168,7 @@ public static class GameplayScene
     {
         var body = s.Create("Player");
         body.Tag = "Player";
-        body.Layer = Layers.Player;
+        body.Layer = GameLayers.Player;
         body.Position = start.Position;
         body.Rotation = start.Rotation;
         var anim = body.AddComponent<Animator>();
@@ -217,7 +218,7 @@ public static class GameplayScene
     {
         var body = s.Create("Goat");
         body.Tag = "Player";
-        body.Layer = Layers.Player;
+        body.Layer = GameLayers.Player;
         var waits = CharacterCorner.GoatWaits;
         body.Position = waits.Position;
         body.Rotation = waits.Rotation;
@@ -248,13 +249,13 @@ public static class GameplayScene
             var o = new SceneObject(b.Kind.ToString(), root) { LocalPosition = b.Center, LocalRotation = b.Rotation };
             o.Layer = b.Kind switch
             {
-                StaticBoxKind.Ground or StaticBoxKind.Ramp or StaticBoxKind.Kerb => Layers.Ground,
+                StaticBoxKind.Ground or StaticBoxKind.Ramp or StaticBoxKind.Kerb => GameLayers.Ground,
                 StaticBoxKind.Water => Layers.Water,
                 StaticBoxKind.Canopy => Layers.CameraOnly,
                 _ => Layers.Default,
             };
             // Craft that touch ground tagged "Default" know they are down.
-            if (o.Layer == Layers.Ground) o.Tag = "Default";
+            if (o.Layer == GameLayers.Ground) o.Tag = "Default";
             var box = o.AddComponent<BoxCollider>();
             box.Size = b.Size;
             // What stands up out of the ground is slid along, not caught on: cars and walkers graze past.

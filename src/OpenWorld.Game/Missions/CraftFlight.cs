@@ -1,3 +1,4 @@
+using OpenWorld.Packages;
 using System.Numerics;
 using OpenWorld.Engine.Audio;
 using OpenWorld.Engine.Physics;
@@ -27,7 +28,7 @@ public sealed class CraftFlight : Component
     /// <summary>Below this height above the ground a descent eases into a flare.</summary>
     public float FlareHeight = 8f;
     /// <summary>What the wheels and the flare measure the ground against.</summary>
-    public int GroundMask = Layers.MaskOf(Layers.Ground, Layers.Default);
+    public int GroundMask = Layers.MaskOf(GameLayers.Ground, Layers.Default);
     /// <summary>A looping engine sound whose pitch follows the speed; optional.</summary>
     public AudioSource? EngineSound;
 

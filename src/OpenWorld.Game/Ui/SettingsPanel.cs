@@ -20,7 +20,7 @@ public sealed class SettingsPanel : Component
     public UiSlider? Master, Music, Effects, Sensitivity;
     public UiText? MasterValue, MusicValue, EffectsValue, SensitivityValue;
     /// <summary>The caption of each key button, by action and slot.</summary>
-    public UiText?[] KeyTexts = new UiText?[InputBindings.All.Count * InputBindings.Slots];
+    public UiText?[] KeyTexts = new UiText?[GameActions.Set.Count * InputBindings.Slots];
     public UiButton? FirstButton;
 
     /// <summary>Called after the panel closed (the pause panel shows itself again).</summary>
@@ -125,7 +125,7 @@ public sealed class SettingsPanel : Component
         _listenFrame = Time.FrameCount;
         Engine.Ui.ListeningForKey = true;
         Refresh();
-        Say($"Press a key for {InputBindings.Label(action)} (Esc cancels, Backspace clears).");
+        Say($"Press a key for {Settings.Bindings.Label(action)} (Esc cancels, Backspace clears).");
     }
 
     public override void OnUpdate()
@@ -146,11 +146,11 @@ public sealed class SettingsPanel : Component
     {
         if (!Settings.Bindings.TryBind(action, slot, key, out var clash))
         {
-            Say($"{InputBindings.KeyName(key)} is already used for {InputBindings.Label(clash!.Value)}: choose another key.");
+            Say($"{InputBindings.KeyName(key)} is already used for {Settings.Bindings.Label(clash!)}: choose another key.");
             Refresh();
             return false;
         }
-        Say(key == Key.None ? $"{InputBindings.Label(action)}: key cleared." : $"{InputBindings.Label(action)}: {InputBindings.KeyName(key)}.");
+        Say(key == Key.None ? $"{Settings.Bindings.Label(action)}: key cleared." : $"{Settings.Bindings.Label(action)}: {InputBindings.KeyName(key)}.");
         Refresh();
         return true;
     }
@@ -182,7 +182,7 @@ public sealed class SettingsPanel : Component
         if (Sensitivity != null) Sensitivity.Value = SliderOf(s.MouseSensitivity);
         _refreshing = false;
         RefreshLabels();
-        var all = InputBindings.All;
+        var all = GameActions.Set.All;
         for (int a = 0; a < all.Count; a++)
             for (int slot = 0; slot < InputBindings.Slots; slot++)
             {

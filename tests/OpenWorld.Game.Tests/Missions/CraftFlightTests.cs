@@ -1,3 +1,4 @@
+using OpenWorld.Packages;
 using System.Numerics;
 using OpenWorld.Engine.Physics;
 using OpenWorld.Game.Missions;
@@ -13,7 +14,7 @@ public class CraftFlightTests
         using var w = new GameWorld(s =>
         {
             var ground = s.Create("Ground");
-            ground.Layer = Layers.Ground;
+            ground.Layer = GameLayers.Ground;
             ground.Position = new Vector3(0, -0.5f, 0);
             ground.AddComponent<BoxCollider>().Size = new Vector3(3000, 1, 3000);
             var o = s.Create("Craft");
