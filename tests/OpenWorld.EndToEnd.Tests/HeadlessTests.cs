@@ -36,6 +36,18 @@ public sealed class HeadlessTests : IDisposable
         Assert.Contains($"\"{key}\": 1", File.ReadAllText(_dir.File("progress.json")));
     }
 
+    [Theory]
+    // Started past the first scene, the menus' first wait can never complete.
+    [InlineData("menus", "autoplay: menus: gave up waiting for the first scene after 5 s")]
+    [InlineData("all", "autoplay all: FAILED all › menus: gave up waiting for the first scene after 5 s")]
+    public void A_step_that_does_not_complete_ends_the_run_with_exit_code_1_naming_the_mission_and_the_step(string mode, string line)
+    {
+        var run = GameRun.Headless("--headless", "--autoplay", mode, "--scene", "OpenWorldGamePlay", "--seconds", "60", "--data-dir", _dir.Path);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains(line, File.ReadAllText(_dir.File("open-world.log")));
+    }
+
     [Fact]
     public void Without_a_display_a_windowed_start_says_what_to_do_instead_of_crashing()
     {

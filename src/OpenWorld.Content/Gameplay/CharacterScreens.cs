@@ -27,6 +27,7 @@ public static class CharacterScreens
         var button = take.GetComponent<UiButton>()!;
         button.PadShortcut = GamepadButton.FaceLeft;
         take.GetComponent<UiImage>()!.Color = new Color(0.3f, 0.75f, 1f);
+        offer.Take = take;
         panel.SetActive(false);
         return panel;
     }

@@ -33,6 +33,9 @@ public static class GameplayHud
         // Not navigable: the phone walks its own grid of cards with the arrows, and every panel button has a key.
         var settings = SettingsPanelBuilder.Build(s, 40);
 
+        // The guide to the objective, first on the canvas so that every bar and button draws over it.
+        new SceneObject("GuideMarker", canvas).AddComponent<GuideMarker>();
+
         // Health, top left.
         var healthFrame = UiKit.Panel(canvas, "HealthFrame", Dark, TopLeft, new Vector2(300, 44), offset: new Vector2(20, 20));
         UiKit.Label(healthFrame, "HealthLabel", "HEALTH", new Vector2(0, 0.5f), new Vector2(90, 40), TextAlign.Left, 20, new Vector2(12, 0));

@@ -78,6 +78,7 @@ public static class GameplayScene
         pool.VehiclesPositon = markers;
         pool.ObjectToPool = new SceneObject[12];
         var gc = hub.AddComponent<GameControl>();
+        hub.AddComponent<FreeRoamGuide>();
         gc.Environment = environment;
         gc.VehiclesPositon = parked;
         gc.AudioClips = audio.Clips;

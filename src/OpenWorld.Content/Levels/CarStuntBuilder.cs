@@ -68,7 +68,10 @@ public static class CarStuntBuilder
         view.AddComponent<Camera>().Depth = 0;
         view.AddComponent<FinishCamera>();
 
+        // The guide marker shows the way to the finish arch from anywhere on the course.
+        var finish = k.Marker("FinishMark", new(20, H, 4), 0);
         var guide = root.AddComponent<LevelObjective>();
+        guide.Waypoints = new[] { finish };
         guide.Objective = "Clear both jumps of the stunt course and drive through the green finish arch. Fall off three times and it is over!";
         return root;
     }

@@ -65,7 +65,10 @@ public static class MegaStuntBuilder
         stunt.Position = new[] { start };
         stunt.ChangePosition = true;
 
+        // The guide marker shows the way to the finish arch from anywhere on the course.
+        var finish = k.Marker("FinishMark", new(10, H, -34), 0);
         var guide = root.AddComponent<LevelObjective>();
+        guide.Waypoints = new[] { finish };
         guide.Objective = "Mega stunt! Fly over both gaps, take the high turn and reach the green finish arch. Three falls at one place and it is over!";
         return root;
     }

@@ -67,6 +67,7 @@ public static class TractorLevelBuilder
                 tile.AddComponent<Crop_Entity>()._fieldManager = field;
             }
         fieldRoot.SetSiblingIndex(0);
+        fieldRoot.AddComponent<FieldGuide>();
 
         var start = LevelKit.Beacon(root, "TractorStart", TractorStart, new Color(0.3f, 0.7f, 1f), 2.4f, pillar: false);
         start.LocalEulerAngles = new Vector3(0, 180, 0);

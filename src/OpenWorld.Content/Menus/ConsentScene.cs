@@ -87,5 +87,10 @@ public static class ConsentScene
             offset: new Vector2(135, -22));
         consent.SetActive(false);
         controller.consentadPanel = consent;
+
+        // Over both panels, at the foot of the screen: where the link that was pressed leads.
+        var note = UiKit.Label(canvasObj, "LinkNote", "", new Vector2(0.5f, 1), new Vector2(1100, 36), fontSize: 20, offset: new Vector2(0, -86));
+        note.SetActive(false);
+        controller.LinkNote = note.GetComponent<UiText>();
     }
 }

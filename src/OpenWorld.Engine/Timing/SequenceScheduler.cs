@@ -17,6 +17,8 @@ public sealed class SequenceScheduler
         public bool RealTime;
         public long ResumeFrame;
         public int Generation;
+        // The sequences waiting on the running one (Wait.For), innermost last; kept for the slot's next use.
+        public Stack<IEnumerator<Wait>>? Outer;
     }
 
     readonly GameClock _clock;
@@ -115,38 +117,56 @@ public sealed class SequenceScheduler
 
     void Advance(int slot)
     {
-        ref var e = ref _entries[slot];
-        int gen = e.Generation;
-        bool more;
-        try
+        int gen = _entries[slot].Generation;
+        while (true)
         {
-            more = e.Routine!.MoveNext();
-        }
-        catch (Exception ex)
-        {
-            _log.Error($"timed sequence of {e.Owner} failed: {ex}");
-            more = false;
-        }
-        // The routine may have stopped itself (or all of its owner's sequences) while it ran.
-        ref var after = ref _entries[slot];
-        if (after.Generation != gen || after.Routine == null) return;
-        if (!more) { Release(slot); return; }
-        var w = after.Routine.Current;
-        after.ResumeFrame = _clock.FrameCount + 1;
-        switch (w.What)
-        {
-            case Wait.Kind.Seconds:
-                after.RealTime = false;
-                after.Deadline = _clock.Time + w.Amount;
-                break;
-            case Wait.Kind.RealSeconds:
-                after.RealTime = true;
-                after.Deadline = _clock.UnscaledTime + w.Amount;
-                break;
-            default:
-                after.RealTime = false;
-                after.Deadline = double.NegativeInfinity;
-                break;
+            var routine = _entries[slot].Routine!;
+            bool more;
+            try
+            {
+                more = routine.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                _log.Error($"timed sequence of {_entries[slot].Owner} failed: {ex}");
+                _entries[slot].Outer?.Clear();
+                more = false;
+            }
+            // The routine may have stopped itself (or all of its owner's sequences) while it ran; starting another
+            // sequence may have moved the entries, so look the slot up again.
+            ref var after = ref _entries[slot];
+            if (after.Generation != gen || after.Routine == null) return;
+            if (!more)
+            {
+                // An inner sequence ended: the one waiting on it goes on at once.
+                if (after.Outer is { Count: > 0 } outer) { after.Routine = outer.Pop(); continue; }
+                Release(slot);
+                return;
+            }
+            var w = routine.Current;
+            if (w.Inner != null)
+            {
+                (after.Outer ??= new Stack<IEnumerator<Wait>>()).Push(routine);
+                after.Routine = w.Inner;
+                continue;
+            }
+            after.ResumeFrame = _clock.FrameCount + 1;
+            switch (w.What)
+            {
+                case Wait.Kind.Seconds:
+                    after.RealTime = false;
+                    after.Deadline = _clock.Time + w.Amount;
+                    break;
+                case Wait.Kind.RealSeconds:
+                    after.RealTime = true;
+                    after.Deadline = _clock.UnscaledTime + w.Amount;
+                    break;
+                default:
+                    after.RealTime = false;
+                    after.Deadline = double.NegativeInfinity;
+                    break;
+            }
+            return;
         }
     }
 
@@ -156,6 +176,7 @@ public sealed class SequenceScheduler
         if (e.Routine == null) return;
         e.Routine = null;
         e.Owner = null;
+        e.Outer?.Clear();
         _released++;
         if (!_ticking) Compact();
     }

@@ -15,6 +15,8 @@ public sealed class AdsConsentFirstController : Component
     public SceneObject? consentadPanel;
     public string PrivacyLink = "";
     public string MoreLink = "";
+    /// <summary>Says where a link leads: a desktop without a browser, or a machine offline, opens nothing to see.</summary>
+    public OpenWorld.Engine.Ui.UiText? LinkNote;
 
     public override void OnFirstRun()
     {
@@ -61,14 +63,16 @@ public sealed class AdsConsentFirstController : Component
         if (AdsManager.Instance is { IsAlive: true } ads) ads.ReportConsent();
     }
 
-    public void PrivacyOpen()
-    {
-        if (Engine.Services.InternetReachable) Engine.Services.OpenUrl(PrivacyLink);
-    }
+    public void PrivacyOpen() => Open("The privacy policy", PrivacyLink);
 
-    public void MoreApps()
+    public void MoreApps() => Open("More games", MoreLink);
+
+    void Open(string what, string link)
     {
-        if (Engine.Services.InternetReachable) Engine.Services.OpenUrl(MoreLink);
+        bool opened = Engine.Services.InternetReachable && Engine.Services.OpenUrl(link);
+        if (LinkNote == null) return;
+        LinkNote.Text = opened ? $"{what} is opening in your browser: {link}" : $"{what} is at {link} (open it in a browser)";
+        LinkNote.Owner.SetActive(true);
     }
 
     public override void OnDisabled() => CancelInvoke();

@@ -1,4 +1,6 @@
+using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
+using OpenWorld.Game.Ui;
 using OpenWorld.Game.World;
 using OpenWorld.Packages.Vehicles;
 
@@ -17,10 +19,20 @@ public sealed class HeliCarMission : Component
     /// <summary>Wheels that must touch the ground for the car to count as back on them.</summary>
     public int WheelsDown = 3;
     bool _revealed, _done;
+    static readonly Color GoldPad = new(1f, 0.8f, 0.2f), GreenPad = new(0.3f, 0.9f, 0.4f);
+
+    public override void OnDestroyed()
+    {
+        if (GuideMarker.ins is not { } guide) return;
+        if (TakeOff != null) guide.Hide(TakeOff.Owner.Parent);
+        guide.Hide(LandingPlace);
+    }
 
     public override void OnFirstRun()
     {
         LandingPlace?.SetActive(false);
+        // The pad first; the landing place once the car is in the air.
+        if (TakeOff != null) GuideMarker.ins?.Show(TakeOff.Owner.Parent, GoldPad, 1.5f);
         // One objective at a time: the start objective makes way for the mission's.
         GameControl.manager?.TypingDlgBar?.GetComponent<TypingText>()?.HideObjectivePanel();
     }
@@ -32,11 +44,17 @@ public sealed class HeliCarMission : Component
         {
             _revealed = true;
             LandingPlace?.SetActive(true);
+            if (GuideMarker.ins is { } guide)
+            {
+                guide.Hide(TakeOff.Owner.Parent);
+                guide.Show(LandingPlace, GreenPad, 1f);
+            }
         }
         if (!_revealed || Landing.Enabled || !Landing.pick) return;
         var car = Landing.obj;
         if (car == null || !car.IsAlive || !car.Enabled || car.GroundedWheelCount < WheelsDown) return;
         _done = true;
+        GuideMarker.ins?.Hide(LandingPlace);
         Engine.Log.Info("heli car back on its wheels");
         if (GameControl.manager is { IsAlive: true } gc) gc.CompletedMission();
     }

@@ -1,4 +1,5 @@
 using OpenWorld.Engine.Scenes;
+using OpenWorld.Game.Ui;
 using OpenWorld.Game.World;
 using MinimapRenderer = OpenWorld.Packages.Minimap.Minimap;
 using MinimapItem = OpenWorld.Packages.Minimap.MinimapItem;
@@ -7,7 +8,7 @@ namespace OpenWorld.Game.Missions;
 
 /// <summary>
 /// On a mission level's root: shows the level's objective in the mission bar when the level appears, and
-/// keeps the minimap pointing at the first of its waypoints that is still there (in the order given).
+/// keeps the minimap and the guide marker pointing at the first of its waypoints that is still there (in the order given).
 /// </summary>
 public sealed class LevelObjective : Component
 {
@@ -19,6 +20,9 @@ public sealed class LevelObjective : Component
     /// counts after all the others (the jeep's final bay), so that it cannot be used up early.
     /// </summary>
     public bool RevealInOrder;
+
+    /// <summary>Metres above a waypoint's origin that the guide marker points at (a bay's centre, not its paint).</summary>
+    public float Lift = 1.5f;
 
     SceneObject? _lit;
     int _revealed;
@@ -38,6 +42,7 @@ public sealed class LevelObjective : Component
     /// <summary>The mission is over when its level goes: its objective goes with it.</summary>
     public override void OnDestroyed()
     {
+        GuideMarker.ins?.Hide(_lit);
         if (Objective.Length == 0) return;
         GameControl.manager?.TypingDlgBar2?.GetComponent<TypingText>()?.HideObjectivePanel();
     }
@@ -61,7 +66,12 @@ public sealed class LevelObjective : Component
         // The map points at the next waypoint only; highlights the mission set itself stay.
         var map = GameControl.manager?.Map?.GetComponent<MinimapRenderer>();
         if (_lit != null && _lit.IsAlive) map?.Unhighlight(_lit.GetComponent<MinimapItem>());
+        var guide = GuideMarker.ins;
+        guide?.Hide(_lit);
         _lit = next;
-        if (next != null) map?.Highlight(next.GetComponent<MinimapItem>());
+        if (next == null) return;
+        var item = next.GetComponent<MinimapItem>();
+        map?.Highlight(item);
+        guide?.Show(next, item?.Color, Lift);
     }
 }

@@ -30,4 +30,12 @@ public sealed class DestructibleObject : Component
         }
         Owner.SetActive(false);
     }
+
+    /// <summary>Puts the prop back whole: its broken copy's boards go.</summary>
+    public void Restore()
+    {
+        if (obj != null && obj.IsAlive) Engine.Destroy(obj);
+        obj = null;
+        if (!Owner.ActiveSelf) Owner.SetActive(true);
+    }
 }

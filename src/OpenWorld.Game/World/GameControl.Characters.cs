@@ -26,15 +26,57 @@ public sealed partial class GameControl
     /// <summary>The pick panel's button: the offered figure leaves the showcase, the others dance, the body changes.</summary>
     public void GetTheGoat()
     {
+        // Only a body on foot changes: a vehicle or the craft over a pad must not bring a walker out under it.
+        if (!OnFoot)
+        {
+            GetGoat?.SetActive(false);
+            return;
+        }
+        bool goat = Charcter_Type == "Generic";
         foreach (var figure in Showed_Player)
         {
             figure.SetActive(true);
+            for (int i = 0; i < figure.ChildCount; i++) figure.GetChild(i).SetActive(true);
             figure.GetComponent<OpenWorld.Engine.Animation.Animator>()?.SetBool("Dance", true);
         }
-        if (Num_Contain >= 0 && Num_Contain < Showed_Player.Length) Showed_Player[Num_Contain].SetActive(false);
+        if (Num_Contain >= 0 && Num_Contain < Showed_Player.Length) LeaveShowcase(Showed_Player[Num_Contain], goat);
         Engine.Prefs.WriteInt("LastPick", Num_Contain);
         ChangeModel(Num_Contain);
     }
+
+    /// <summary>
+    /// A pedestal shows a person and a goat of one pick: only the one taken leaves it. A figure without parts
+    /// leaves as a whole.
+    /// </summary>
+    static void LeaveShowcase(SceneObject figure, bool goat)
+    {
+        if (figure.ChildCount == 0)
+        {
+            figure.SetActive(false);
+            return;
+        }
+        for (int i = 0; i < figure.ChildCount; i++)
+        {
+            var part = figure.GetChild(i);
+            part.SetActive((part.Name == "Goat") != goat);
+        }
+    }
+
+    /// <summary>The player walks as one of the two bodies: not driving, not getting in, not flying.</summary>
+    public bool OnFoot => !driving && !playerFlying;
+
+    /// <summary>Whether <paramref name="o"/> is, or is part of, one of the player's two walking bodies.</summary>
+    public bool IsWalkingBody(SceneObject o)
+    {
+        var human = PlayerAnim?.Owner;
+        var animal = _Generic?.Owner;
+        for (var p = o; p != null; p = p.Parent)
+            if (p == human || p == animal) return true;
+        return false;
+    }
+
+    /// <summary>The body the player is now, the one the camera follows on foot.</summary>
+    public SceneObject? LiveBody => BodyType == "Generic" ? _Generic?.Owner : PlayerAnim?.Owner;
 
     /// <summary>Switches to pick <paramref name="num"/> of the current type, and stores the pick.</summary>
     public void ChangeModel(int num)
@@ -62,11 +104,14 @@ public sealed partial class GameControl
         PlayersModels[num].SetActive(true);
         WearOn(PlayersModels[num]);
         PlayerAnim.Avatar = _PlayersAvatars[num];
-        if (Charcter_Type != "Humaniod" && _Generic != null) human.CopyPose(_Generic.Owner);
+        // The pose comes over from the body the player was, whatever a pad has offered since.
+        if (BodyType != "Humaniod" && _Generic != null) human.CopyPose(_Generic.Owner);
         Follow(human);
         playercanvas?.SetActive(true);
         Generic_Player_Canvas?.SetActive(false);
         Charcter_Type = "Humaniod";
+        BodyType = "Humaniod";
+        BodyPick = num;
         Engine.Log.Info("Charcter_Type_" + Charcter_Type);
     }
 
@@ -79,12 +124,14 @@ public sealed partial class GameControl
         var animal = _Generic!.Owner;
         PlayerAnim?.Owner.SetActive(false);
         animal.SetActive(true);
-        if (Charcter_Type != "Generic" && PlayerAnim != null) animal.CopyPose(PlayerAnim.Owner);
+        if (BodyType != "Generic" && PlayerAnim != null) animal.CopyPose(PlayerAnim.Owner);
         Follow(animal);
         playercanvas?.SetActive(false);
         Generic_Player_Canvas?.SetActive(true);
         if (Generic_Player_Material != null) Generic_Player_Material.MainTexture = Generic_Player_Textures[num];
         Charcter_Type = "Generic";
+        BodyType = "Generic";
+        BodyPick = num;
     }
 
     /// <summary>The cap, glasses and bag the player wears move to the model now shown, worn as they were.</summary>

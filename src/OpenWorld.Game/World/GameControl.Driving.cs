@@ -21,6 +21,7 @@ public sealed partial class GameControl
         index = DriveVehicle.ins!.container;
         FadeIn?.SetActive(true);
         playercanvas?.SetActive(false);
+        GetGoat?.SetActive(false);
         if (GameAudioScre != null)
         {
             GameAudioScre.Clip = AudioClips[6];
@@ -99,13 +100,19 @@ public sealed partial class GameControl
             GameAudioScre.Play();
         }
         ShowPopUpNextMission?.SetActive(false);
-        if (Charcter_Type == "Humaniod")
+        // The body the player got in as comes out: a pad driven over on the way only offered another.
+        Charcter_Type = BodyType;
+        if (BodyType == "Humaniod")
         {
             PlayerAnim?.Owner.SetActive(true);
             if (PlayerAnim != null) PlayerAnim.Enabled = true;
             playercanvas?.SetActive(true);
         }
-        else Generic_Player_Canvas?.SetActive(true);
+        else
+        {
+            _Generic?.Owner.SetActive(true);
+            Generic_Player_Canvas?.SetActive(true);
+        }
         var traffic = GetComponent<TrafficSystem>();
         traffic?.SetPlayer(PlayerAnim?.Owner);
         Engine.Destroy(InstantiatedLevel);

@@ -25,6 +25,9 @@ public sealed partial class GameControl
     public void PlayerFyling()
     {
         playerFlying = true;
+        GetGoat?.SetActive(false);
+        // The craft seats a rider of the body the player is, not of a pad's offer.
+        Charcter_Type = BodyType;
         InterstitialGate();
         DriveVehicle.ins?.ComponentsStatus(false);
         var walker = DriveVehicle.ins?.characterComponents.myBody;
@@ -194,6 +197,8 @@ public sealed partial class GameControl
         DriveVehicle.ins?.ComponentsStatus(true);
         DriveVehicle.ins?.characterComponents.myBody?.Owner.SetActive(true);
         if (PlayerAnim != null) PlayerAnim.Enabled = true;
+        // Down as the body flown with: a pad passed before take-off only offered another type.
+        Charcter_Type = BodyType;
         ChangeModel(Engine.Prefs.ReadInt("LastPick"));
         FylingControl?.SetActive(false);
         playerFlying = false;

@@ -102,6 +102,8 @@ public sealed partial class GameControl
             Pooled[i].CopyPose(VehiclesPositon[i]);
             Pooled[i].GetComponent<CarComponents>()?.ShutDoor();
         }
+        // The world is put back as the mission found it: boxes and fences broken on the way stand whole again.
+        foreach (var prop in Engine.Scenes.FindComponents<OpenWorld.Game.Props.DestructibleObject>(includeInactive: true)) prop.Restore();
         var home = PlayerReturn ?? VehiclesPositon[10];
         PlayerAnim?.Owner.CopyPose(home);
         _Generic?.Owner.CopyPose(home);

@@ -26,6 +26,14 @@ public sealed partial class GameControl : Component
     public static bool driving;
     /// <summary>"Humaniod" (human body) or "Generic" (animal body).</summary>
     public static string Charcter_Type = "Humaniod";
+    /// <summary>
+    /// The body the player is now: "Humaniod" or "Generic". <see cref="Charcter_Type"/> also holds the type a
+    /// selection pad offers, and a pad walked over without taking would otherwise decide which body comes back
+    /// after a mission or a flight.
+    /// </summary>
+    public string BodyType { get; private set; } = "Humaniod";
+    /// <summary>The pick the player's body shows now (the model or the coat).</summary>
+    public int BodyPick { get; private set; }
 
     public AdsManager? mediation;
     public UiImage? Health;
@@ -109,6 +117,8 @@ public sealed partial class GameControl : Component
     public override void OnFirstRun()
     {
         Charcter_Type = "Humaniod";
+        BodyType = "Humaniod";
+        BodyPick = Math.Max(0, Array.FindIndex(PlayersModels, m => m.ActiveSelf));
         Temp = Engine.Templates.LoadAll("Cars");
         StartSequence(SpawnAllVehicles());
     }

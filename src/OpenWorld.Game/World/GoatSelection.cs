@@ -12,7 +12,9 @@ public sealed class GoatSelection : Component
 
     public override void OnTriggerEnter(SceneObject other)
     {
-        if (other.Tag == "Player") GameControl.manager?.ActiveGoatSelect(Num, true, Type);
+        // Offered to a walking body only: a vehicle or the craft is tagged "Player" too.
+        var gc = GameControl.manager;
+        if (other.Tag == "Player" && gc != null && gc.OnFoot && gc.IsWalkingBody(other)) gc.ActiveGoatSelect(Num, true, Type);
     }
 
     // Any body leaving withdraws the offer, whoever it was.

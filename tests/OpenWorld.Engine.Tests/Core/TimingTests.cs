@@ -82,6 +82,70 @@ public class TimingTests
         Assert.Equal(new[] { "step1 " }, Steps(j));
     }
 
+    IEnumerator<Wait> Outer(Probe p, Journal j, IEnumerator<Wait> inner)
+    {
+        j.Add("outer ");
+        yield return Wait.For(NoWaits(j));
+        j.Add("between ");
+        yield return Wait.For(inner);
+        j.Add("after ");
+        yield return Wait.Seconds(1);
+        j.Add("end ");
+    }
+
+    static IEnumerable<Wait> NoWaits(Journal j) { j.Add("instant "); yield break; }
+
+    [Fact]
+    public void A_wait_on_an_inner_sequence_runs_it_in_place_and_resumes_in_the_frame_it_ends()
+    {
+        var (w, p, j) = Setup();
+        using var _ = w;
+        p.StartSequence(Outer(p, j, p.Steps(0.5, 2)));
+        // An inner sequence without waits costs no frame; the next one runs to its first wait at once.
+        Assert.Equal(new[] { "outer ", "instant ", "between ", "step0 " }, j);
+        Assert.Equal(1, w.Engine.Sequences.Count);
+        w.RunFor(0.55);
+        Assert.Equal("step1 ", Steps(j)[^1]);
+        w.RunFor(0.5);
+        // The inner one's end and the outer one's next step in one frame.
+        Assert.Equal(new[] { "done ", "after " }, Steps(j)[^2..]);
+        w.RunFor(1.05);
+        Assert.Equal("end ", Steps(j)[^1]);
+        Assert.Equal(0, w.Engine.Sequences.Count);
+    }
+
+    [Fact]
+    public void Stopping_or_a_failing_inner_sequence_ends_the_outer_one_too()
+    {
+        var (w, p, j) = Setup();
+        using var _ = w;
+        p.StartSequence(Outer(p, j, p.Steps(0.5, 3)));
+        w.RunFor(0.55);
+        p.StopAllSequences();
+        w.RunFor(3);
+        Assert.DoesNotContain("after ", j);
+        Assert.Equal(0, w.Engine.Sequences.Count);
+
+        j.Clear();
+        p.StartSequence(Outer(p, j, Throws(j)));
+        w.RunFor(3);
+        Assert.Equal(new[] { "outer ", "instant ", "between ", "throws " }, Steps(j));
+        Assert.Contains(w.Log.Errors, e => e.Contains("inner trouble"));
+        Assert.Equal(0, w.Engine.Sequences.Count);
+        // The slot is clean for its next sequence.
+        j.Clear();
+        p.StartSequence(p.Steps(0.1, 1));
+        w.RunFor(0.2);
+        Assert.Equal(new[] { "step0 ", "done " }, Steps(j));
+    }
+
+    static IEnumerator<Wait> Throws(Journal j)
+    {
+        j.Add("throws ");
+        yield return Wait.NextFrame;
+        throw new InvalidOperationException("inner trouble");
+    }
+
     [Fact]
     public void Deactivating_ends_sequences_but_not_delayed_calls_and_disabling_ends_neither()
     {

@@ -35,13 +35,11 @@ public class CharacterSelectionTests
     }
 
     [Fact]
-    public void A_pick_through_a_pad_keeps_each_body_where_it_was_and_a_direct_switch_carries_the_pose()
+    public void A_pick_through_a_pad_brings_the_new_body_where_the_old_one_stood_and_a_direct_switch_carries_the_pose()
     {
         using var game = Started();
         var gc = game.Gc;
         game.Engine.Services.ReachabilityOverride = () => true;
-        var goatHome = Goat(game).Position;
-
         StepInto(game, Human(game), Pad(game, "GoatPad2"));
         Assert.True(gc.GetGoat!.ActiveSelf);
         Assert.Equal("Generic", GameControl.Charcter_Type);
@@ -50,7 +48,8 @@ public class CharacterSelectionTests
 
         Assert.True(Goat(game).ActiveSelf);
         Assert.False(Human(game).ActiveSelf);
-        Assert.True(Vector3.Distance(goatHome, Goat(game).Position) < 0.3f, "the goat shows up where the scene placed it");
+        Assert.True(Vector3.Distance(Pad(game, "GoatPad2").Position with { Y = 0 }, Goat(game).Position with { Y = 0 }) < 1f,
+            "the goat shows up where the person stood");
         Assert.Same(Goat(game), CameraTarget(game));
         Assert.Same(gc.Generic_Player_Textures[2], gc.Generic_Player_Material!.MainTexture);
         Assert.True(gc.Generic_Player_Canvas!.ActiveSelf);
@@ -58,7 +57,9 @@ public class CharacterSelectionTests
         Assert.Equal(2, game.Engine.Prefs.ReadInt("LastPick"));
         for (int n = 0; n < gc.Showed_Player.Length; n++)
         {
-            Assert.Equal(n != 2, gc.Showed_Player[n].ActiveSelf);
+            Assert.True(gc.Showed_Player[n].ActiveSelf);
+            Assert.Equal(n != 2, gc.Showed_Player[n].Find("Goat")!.ActiveSelf);
+            Assert.True(gc.Showed_Player[n].Find("Human" + n)!.ActiveSelf, "only the goat taken leaves the pedestal");
             Assert.True(gc.Showed_Player[n].GetComponent<Animator>()!.GetBool("Dance"));
         }
         Assert.Equal(1, InterstitialRequests(game));
@@ -140,7 +141,7 @@ public class CharacterSelectionTests
         gc.GetTheGoat();
         gc.GetTheGoat();
         Assert.Equal(2, InterstitialRequests(game));
-        Assert.False(gc.Showed_Player[1].ActiveSelf);
+        Assert.False(gc.Showed_Player[1].Find("Human1")!.ActiveSelf);
         Assert.True(gc.PlayersModels[1].ActiveSelf);
         Assert.True(Human(game).ActiveSelf);
         Assert.Equal(2, game.Log.Messages.Count(m => m == "Last_Pick_1"));

@@ -180,17 +180,19 @@ public class EnterExitTests
     }
 
     [Fact]
-    public void Getting_out_as_the_animal_shows_the_animal_controls_and_not_the_human()
+    public void Getting_out_after_a_goat_pad_only_offered_the_goat_brings_the_person_back()
     {
         using var w = AtHandle(6);
         var gc = w.F.Gc;
         gc.GetInVehicle();
         w.RunFor(3.1);
+        // A goat pad passed on the way sets the offered type; the player is still the person.
         GameControl.Charcter_Type = "Generic";
         gc.GetOutVehicle();
-        Assert.True(gc.Generic_Player_Canvas!.ActiveSelf);
-        Assert.False(w.F.Body.ActiveSelf);
-        Assert.False(gc.playercanvas!.ActiveSelf);
+        Assert.True(w.F.Body.ActiveSelf);
+        Assert.True(gc.playercanvas!.ActiveSelf);
+        Assert.False(gc.Generic_Player_Canvas!.ActiveSelf);
+        Assert.Equal("Humaniod", GameControl.Charcter_Type);
     }
 
     [Fact]

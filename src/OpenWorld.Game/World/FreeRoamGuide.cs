@@ -1,0 +1,58 @@
+using OpenWorld.Engine.Rendering;
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Game.Ui;
+
+namespace OpenWorld.Game.World;
+
+/// <summary>
+/// Free roaming on foot, the objective is to get into a vehicle: the guide marker points at the door of the nearest
+/// parked vehicle whose mission is still to be done (the nearest of all once every one is done). Looked at twice a
+/// second, so the marker does not flicker between two cars at the same distance.
+/// </summary>
+public sealed class FreeRoamGuide : Component
+{
+    public static readonly Color DoorColor = new(0.35f, 0.95f, 0.45f);
+    const float Every = 0.5f;
+    static readonly string[] DoneKeys = Enumerable.Range(0, 16).Select(i => "Car" + i).ToArray();
+    float _wait;
+    // Each vehicle's door, looked up once (a path search allocates).
+    readonly List<SceneObject?> _doors = new();
+
+    SceneObject Door(int i, SceneObject car)
+    {
+        while (_doors.Count <= i) _doors.Add(null);
+        var door = _doors[i];
+        if (door is not { IsAlive: true } || !(ReferenceEquals(door, car) || ReferenceEquals(door.Parent, car)))
+            _doors[i] = door = car.Find("Handle") ?? car;
+        return door;
+    }
+
+    public override void OnUpdate()
+    {
+        _wait -= Time.UnscaledDeltaTime;
+        if (_wait > 0) return;
+        _wait = Every;
+        var guide = GuideMarker.ins;
+        if (guide == null) return;
+        var gc = GameControl.manager;
+        var body = gc?.PlayerAnim?.Owner is { ActiveInHierarchy: true } human ? human : gc?._Generic?.Owner;
+        var pool = ObjectsPool.SharedInstance;
+        if (gc == null || GameControl.driving || gc.playerFlying || body == null || !body.ActiveInHierarchy || pool == null)
+        {
+            guide.SetIdle(null);
+            return;
+        }
+        SceneObject? best = null, bestAny = null;
+        float bestD = float.MaxValue, bestAnyD = float.MaxValue;
+        for (int i = 0; i < pool.PooledObjects.Count; i++)
+        {
+            var car = pool.PooledObjects[i];
+            if (car == null || !car.IsAlive || !car.ActiveInHierarchy) continue;
+            var door = Door(i, car);
+            float d = (door.Position - body.Position).LengthSquared();
+            if (d < bestAnyD) { bestAnyD = d; bestAny = door; }
+            if (i < DoneKeys.Length && Engine.Prefs.ReadInt(DoneKeys[i]) == 0 && d < bestD) { bestD = d; best = door; }
+        }
+        guide.SetIdle(best ?? bestAny, DoorColor, 0.6f);
+    }
+}

@@ -1,0 +1,56 @@
+using OpenWorld.Game.Ui;
+using OpenWorld.Game.World;
+
+namespace OpenWorld.Game.Tests.Scenarios;
+
+public class GuideMarkerScenario
+{
+    [Fact]
+    public void On_foot_the_marker_shows_the_door_of_the_nearest_vehicle_whose_mission_is_to_do()
+    {
+        using var game = new RealGame(prefill: p => p.WriteInt("Car6", 1));
+        game.RunFor(4);
+        var guide = GuideMarker.ins!;
+        var body = game.Gc.PlayerAnim!.Owner;
+        var pool = ObjectsPool.SharedInstance!.PooledObjects;
+        var nearest = Enumerable.Range(0, pool.Count).Where(i => i != 6)
+            .OrderBy(i => (pool[i].Find("Handle")!.Position - body.Position).LengthSquared()).First();
+        Assert.True(guide.Visible);
+        Assert.Same(pool[nearest].Find("Handle"), guide.Target);
+        Assert.Equal(guide.Distance, (pool[nearest].Find("Handle")!.Position + new System.Numerics.Vector3(0, 0.6f, 0) - body.Position).Length(), 0.3);
+        Assert.EndsWith(" m", guide.DistanceText);
+
+        // Walked up to the done jeep, the marker still shows one to do.
+        body.Position = pool[6].Find("Handle")!.Position;
+        game.RunFor(1);
+        Assert.NotSame(pool[6].Find("Handle"), guide.Target);
+    }
+
+    [Theory]
+    // slot -> the first target of its mission, and whether the corner map is out
+    [InlineData(0, "PickUpPoint", true)]
+    [InlineData(1, "TakeOff", true)]
+    [InlineData(2, "Tile", true)]
+    [InlineData(3, "BusStop", true)]
+    [InlineData(5, "FinishMark", false)]
+    [InlineData(6, "A", false)]
+    [InlineData(7, "FinishMark", false)]
+    public void Every_ground_mission_puts_the_marker_on_its_first_objective(int slot, string target, bool map)
+    {
+        using var game = new RealGame();
+        MissionDriving.GetIn(game, slot);
+        game.RunFor(1.5);
+        var guide = GuideMarker.ins!;
+        var level = game.Gc.InstantiatedLevel!;
+        Assert.True(guide.Visible, "the marker is out");
+        Assert.NotNull(guide.Target);
+        Assert.StartsWith(target, guide.Target!.Name);
+        var up = guide.Target;
+        while (up != null && !ReferenceEquals(up, level)) up = up.Parent;
+        Assert.True(up != null, "the target is the mission's");
+        Assert.Equal(map, game.Gc.Map!.ActiveInHierarchy);
+        if (slot == 2) Assert.Contains("0 % harvested", guide.DistanceText);
+        // The distance is the vehicle's, not the camera's.
+        Assert.Same(game.Gc.SpawnedVehicle, guide.Player);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using OpenWorld.Engine.Rendering;
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Engine.Ui;
+using OpenWorld.Game.Ui;
+
+namespace OpenWorld.Game.Tests.Ui;
+
+public class GuideMarkerTests
+{
+    sealed record Parts(GuideMarker Guide, SceneObject Camera, SceneObject Player);
+
+    /// <summary>A camera at the origin looking north (+Z), the player beside it, and the marker on a canvas.</summary>
+    static Parts Stage(Scene s)
+    {
+        var cam = s.Create("Camera");
+        cam.AddComponent<Camera>().FieldOfView = 60;
+        var player = s.Create("Player");
+        var canvas = s.Create("Canvas");
+        canvas.AddComponent<Canvas>();
+        var guide = s.Create("Guide", canvas).AddComponent<GuideMarker>();
+        guide.From = player;
+        return new Parts(guide, cam, player);
+    }
+
+    [Theory]
+    // where the target stands -> on screen, which half of the window the mark is in (-1 left, 0 middle, 1 right), bearing
+    [InlineData(0, 0, 50, true, 0, 0)]
+    [InlineData(10, 0, 50, true, 1, 11.3)]
+    [InlineData(80, 0, 20, false, 1, 76)]
+    [InlineData(-80, 0, 20, false, -1, -76)]
+    [InlineData(-5, 0, -60, false, -1, -175.2)] // behind, a little to the left: turn left
+    [InlineData(0, 300, 20, false, 0, 0)] // high above: the arrow at the top edge
+    public void The_marker_sits_over_a_target_in_view_and_an_arrow_at_the_edge_points_to_one_out_of_it(
+        float x, float y, float z, bool onScreen, int side, double bearing)
+    {
+        Parts p = null!;
+        SceneObject target = null!;
+        using var w = new GameWorld(s => { p = Stage(s); target = s.Create("Target"); });
+        target.Position = new Vector3(x, y, z);
+        p.Guide.Show(target, beam: false);
+        w.Frames(2);
+        var g = p.Guide;
+        Assert.True(g.Visible);
+        Assert.Equal(onScreen, g.OnScreen);
+        Assert.Equal(bearing, g.Bearing, 0.5);
+        float width = w.Platform.Width, height = w.Platform.Height;
+        Assert.InRange(g.ScreenPoint.X, 0, width);
+        Assert.InRange(g.ScreenPoint.Y, 0, height);
+        int half = MathF.Abs(g.ScreenPoint.X - width / 2) < 2 ? 0 : Math.Sign(g.ScreenPoint.X - width / 2);
+        Assert.Equal(side, half);
+        // What is drawn is where it says: the diamond in view, the arrow at the edge, never both.
+        var diamond = p.Guide.Owner.Find("GuideDiamond")!;
+        var arrow = p.Guide.Owner.Find("GuideArrow")!;
+        Assert.Equal(onScreen, diamond.ActiveSelf);
+        Assert.Equal(!onScreen, arrow.ActiveSelf);
+        var drawn = (onScreen ? diamond : arrow).GetComponent<UiImage>()!.ScreenRect.Center;
+        Assert.True(Vector2.Distance(drawn, g.ScreenPoint) < 2, $"drawn at {drawn}, said {g.ScreenPoint}");
+        if (y > 100) Assert.True(g.ScreenPoint.Y < height / 3, "an arrow up for a target overhead");
+    }
+
+    [Fact]
+    public void The_distance_is_from_the_player_and_the_label_reads_it()
+    {
+        Parts p = null!;
+        SceneObject target = null!;
+        using var w = new GameWorld(s => { p = Stage(s); target = s.Create("Target"); });
+        target.Position = new Vector3(0, 0, 40);
+        p.Player.Position = new Vector3(0, 0, 12);
+        p.Guide.Show(target);
+        w.Frames(2);
+        Assert.Equal(28, p.Guide.Distance, 0.01);
+        Assert.Equal("28 m", p.Guide.DistanceText);
+        target.Position = new Vector3(0, 0, 1512);
+        w.Frames(1);
+        Assert.Equal("1.5 km", p.Guide.DistanceText);
+        // The beam stands at the target, seen in the world.
+        var beam = w.Scene.Find("GuideBeam")!;
+        Assert.True(beam.ActiveSelf);
+        Assert.Equal(1512, beam.Position.Z, 0.01);
+    }
+
+    [Fact]
+    public void Owners_do_not_clear_each_others_target_and_a_target_that_goes_hides_the_marker()
+    {
+        Parts p = null!;
+        SceneObject a = null!, b = null!, idle = null!;
+        using var w = new GameWorld(s => { p = Stage(s); a = s.Create("A"); b = s.Create("B"); idle = s.Create("Idle"); });
+        foreach (var (o, z) in new[] { (a, 10f), (b, 20f), (idle, 30f) }) o.Position = new Vector3(0, 0, z);
+        var g = p.Guide;
+        g.SetIdle(idle);
+        w.Frames(1);
+        Assert.Same(idle, g.Target);
+        g.Show(a);
+        g.Show(b);
+        g.Hide(a);
+        w.Frames(1);
+        Assert.Same(b, g.Target);
+        // Switched off (reached), the target takes the marker with it; free roam's target does not come back mid-mission.
+        b.SetActive(false);
+        w.Frames(1);
+        Assert.Null(g.Target);
+        Assert.False(g.Visible);
+        Assert.False(w.Scene.Find("GuideBeam")!.ActiveSelf);
+        b.SetActive(true);
+        w.Frames(1);
+        Assert.Same(b, g.Target);
+        g.Hide(b);
+        w.Frames(1);
+        Assert.Same(idle, g.Target);
+        w.Engine.Destroy(idle);
+        w.Frames(2);
+        Assert.False(g.Visible);
+    }
+}
