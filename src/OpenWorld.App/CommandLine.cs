@@ -17,6 +17,7 @@ public static class CommandLine
         var frames = IntOption("--frames", "Stop after this many frames.", 0, int.MaxValue, null);
         var seconds = SecondsOption();
         var screenshot = PathOption("--screenshot", "Write a PNG of the last frame to this path.");
+        var recordAudio = PathOption("--record-audio", "Write everything the game plays to this WAV file (16-bit stereo, 44.1 kHz), with or without a sound card.");
         var dataDir = PathOption("--data-dir", "Folder for saved progress and the log (default: the user's data folder).");
         var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the first one." };
         var offline = new Option<bool>("--offline") { Description = "Behave as if there were no internet connection." };
@@ -52,6 +53,7 @@ public static class CommandLine
         var root = new RootCommand("Open World: roam a small world on foot, drive, fly and play a mission with every vehicle.")
         {
             headless, frames, seconds, screenshot, dataDir, scene, offline, seed, width, height, fullscreen, autoplay, monkey, shots, adFill, adLatency, adSetting,
+            recordAudio,
         };
         result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -66,6 +68,7 @@ public static class CommandLine
             Frames = result.GetValue(frames),
             Seconds = result.GetValue(seconds),
             Screenshot = result.GetValue(screenshot),
+            RecordAudio = result.GetValue(recordAudio),
             DataDir = result.GetValue(dataDir),
             Scene = result.GetValue(scene),
             Offline = result.GetValue(offline),

@@ -47,6 +47,7 @@ public static class GameHost
             var prefs = PrefStore.Open(dataDir, log);
             using var engine = new GameEngine(platform, prefs, log, o.Seed);
             engine.Services.ForceOffline = o.Offline;
+            if (o.RecordAudio != null && !StartRecording(engine, o.RecordAudio, log)) return 2;
             if (!ConfigureAds(engine, o, dataDir, log)) return 2;
             engine.Settings = settings;
             // A window size or mode given on the command line wins over the remembered one for this run.
@@ -114,6 +115,20 @@ public static class GameHost
             engine.Shutdown();
             log.Info($"Open World stopped after {frame} frames");
             return engine.Services.ExitCode;
+        }
+    }
+
+    static bool StartRecording(GameEngine engine, string path, GameLog log)
+    {
+        try
+        {
+            engine.Audio.Record(Path.GetFullPath(path));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"--record-audio: cannot write {path} ({ex.Message})");
+            return false;
         }
     }
 

@@ -7,6 +7,8 @@ public sealed record GameOptions
     public int? Frames { get; init; }
     public double? Seconds { get; init; }
     public string? Screenshot { get; init; }
+    /// <summary>WAV file that receives the mixed sound of the run, or null.</summary>
+    public string? RecordAudio { get; init; }
     public string? DataDir { get; init; }
     public string? Scene { get; init; }
     public bool Offline { get; init; }

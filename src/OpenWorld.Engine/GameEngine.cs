@@ -150,7 +150,8 @@ public sealed class GameEngine : IDisposable
         // 5. After all updates.
         Phase = FramePhase.LateUpdate;
         Lifecycle.RunLateUpdates();
-        Audio.Update(Clock.UnscaledDeltaTime);
+        var ear = Render.MainCamera?.Owner;
+        Audio.Update(Clock.UnscaledDeltaTime, ear?.Position ?? default, ear?.Right ?? System.Numerics.Vector3.UnitX);
 
         // 6. Drawing: 3D, then UI, then the overlay.
         Phase = FramePhase.Drawing;

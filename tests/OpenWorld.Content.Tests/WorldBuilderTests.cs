@@ -66,6 +66,35 @@ public class WorldBuilderTests : IClassFixture<BuiltWorld>
     static readonly StaticBoxKind[] Solid = { StaticBoxKind.Building, StaticBoxKind.Prop, StaticBoxKind.Wall, StaticBoxKind.Kerb, StaticBoxKind.Ramp };
 
     [Fact]
+    public void Level_ground_reaches_a_fog_depth_past_the_flight_boundary_and_the_roads_out_of_town_run_clear_to_the_country()
+    {
+        // Wherever a craft is turned back, the ground goes on further than the camera sees (1.5 km).
+        float reach = L.FlightBoundary + 1600;
+        Assert.True(L.FlightBoundary >= 4000);
+        Assert.Contains(L.Colliders, b => b.Kind == StaticBoxKind.Ground && b.Size.X / 2 >= reach && b.Size.Z / 2 >= reach
+            && MathF.Abs(b.Center.X) < 1 && MathF.Abs(b.Center.Z) < 1 && b.Center.Y + b.Size.Y / 2 > -0.15f);
+        // Hills and mountains in every direction, the tallest on the horizon far out.
+        for (int q = 0; q < 8; q++)
+        {
+            float a0 = MathF.Tau * q / 8, a1 = MathF.Tau * (q + 1) / 8;
+            Assert.Contains(L.Domes, d =>
+            {
+                float a = MathF.Atan2(d.Z, d.X); if (a < 0) a += MathF.Tau;
+                return a >= a0 && a < a1 && d.Height > 300 && new Vector2(d.X, d.Z).Length() > 3000;
+            });
+        }
+        // East, west and north: from the ring road out through the town wall, nothing solid and no hill on the way.
+        foreach (var dir in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ })
+            for (float s = 130; s < 3500; s += 5)
+                for (float side = -3; side <= 3; side += 3)
+                {
+                    var p = dir * s + new Vector3(dir.Z, 0, dir.X) * side + new Vector3(0, 0.8f, 0);
+                    Assert.DoesNotContain(L.Colliders, b => Solid.Contains(b.Kind) && b.Contains(p));
+                    Assert.All(L.Domes, d => Assert.True(d.HeightAt(p.X, p.Z) == 0, $"a hill on the road at {p}"));
+                }
+    }
+
+    [Fact]
     public void Parking_markers_make_a_row_of_twelve_seven_metres_apart_plus_a_spare_and_the_pad()
     {
         Assert.Equal(14, L.ParkingMarkers.Count);

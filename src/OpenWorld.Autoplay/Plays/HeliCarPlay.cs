@@ -28,14 +28,7 @@ public static class HeliCarPlay
             })
             // Round the noses of the parked row and the fragile boxes, then up to the door.
             .Then(k.WalkTo("the walk round the row", () => gc.PlayerAnim!.Owner, () => new Vector3(handle.Position.X - 3, 0, -19f), 40))
-            .Do("walk to the door", () => k.Walker.WalkTo(gc.PlayerAnim!.Owner, gc.playercamera!, handle.Position))
-            .Until("the heli car's door", () => gc.getInVehicle!.ActiveSelf, 40)
-            .Do("get in", () =>
-            {
-                k.Walker.Enabled = false;
-                press(gc.getInVehicle);
-            })
-            .Until("the heli car", () => gc.SpawnedVehicle != null && gc.InstantiatedLevel != null, 6)
+            .Then(k.GetIn("the heli car's door", "the heli car", () => handle.Position, 40, 6))
             .Do("the mission", () =>
             {
                 car = gc.SpawnedVehicle!.GetComponent<CarController>()!;

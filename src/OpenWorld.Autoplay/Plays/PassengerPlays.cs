@@ -16,8 +16,15 @@ public static class PassengerPlays
     // Town speeds: the bus takes its corners slowly.
     const float BusKmh = 20f, CarKmh = 28f, TractorKmh = 16f;
 
+    /// <summary>The open world and the mission level of a ride, found once the player is in.</summary>
+    sealed class Ride
+    {
+        public GameControl Gc = null!;
+        public SceneObject Level = null!;
+    }
+
     /// <summary>Waits for the intro, walks round the nose of the vehicle of <paramref name="slot"/> to its door, and gets in.</summary>
-    public static Steps WalkAndGetIn(PlayKit k, int slot, string shot)
+    static Steps WalkAndGetIn(PlayKit k, int slot, string shot, Ride ride)
     {
         GameControl gc = null!;
         Vector3 handle = default, nose = default;
@@ -39,7 +46,12 @@ public static class PassengerPlays
             .Pause(0.3)
             .Picture(shot)
             .Do("get in", () => PlayKit.Press(gc.getInVehicle))
-            .Until("the mission to begin", () => gc.SpawnedVehicle != null && gc.InstantiatedLevel != null, 6);
+            .Until("the mission to begin", () => gc.SpawnedVehicle != null && gc.InstantiatedLevel != null, 6)
+            .Do("the mission level", () =>
+            {
+                ride.Gc = gc;
+                ride.Level = gc.InstantiatedLevel!;
+            });
     }
 
     /// <summary>Continue on the completion popup, and a picture once the player is back on foot.</summary>
@@ -65,29 +77,23 @@ public static class PassengerPlays
 
     public static Steps Bus(PlayKit k)
     {
-        GameControl gc = null!;
-        SceneObject level = null!;
+        var ride = new Ride();
         return new Steps("bus")
-            .Then(WalkAndGetIn(k, 3, "bus-01-get-in"))
-            .Do("drive to the boarding stop", () =>
-            {
-                gc = GameControl.manager!;
-                level = gc.InstantiatedLevel!;
-                DriveOn(k, BusKmh, PlayKit.Route(level, "ToBoarding"));
-            })
+            .Then(WalkAndGetIn(k, 3, "bus-01-get-in", ride))
+            .Do("drive to the boarding stop", () => DriveOn(k, BusKmh, PlayKit.Route(ride.Level, "ToBoarding")))
             .Pause(3)
             .Picture("bus-02-driving")
-            .Until("the boarding stop", () => !level.GetChild(0).ActiveSelf, 90)
+            .Until("the boarding stop", () => !ride.Level.GetChild(0).ActiveSelf, 90)
             .Pause(7)
             .Picture("bus-03-boarding")
-            .Until("the passengers to board", () => level.GetChild(1).ActiveSelf && !Held(), 20)
-            .Do("drive to the first stop", () => DriveOn(k, BusKmh, Beyond(level.GetChild(1))))
-            .Until("the first stop", () => !level.GetChild(1).ActiveSelf, 60)
+            .Until("the passengers to board", () => ride.Level.GetChild(1).ActiveSelf && !Held(), 20)
+            .Do("drive to the first stop", () => DriveOn(k, BusKmh, Beyond(ride.Level.GetChild(1))))
+            .Until("the first stop", () => !ride.Level.GetChild(1).ActiveSelf, 60)
             .Pause(2)
             .Picture("bus-04-leaving")
-            .Until("the passenger to leave", () => level.GetChild(2).ActiveSelf && !Held(), 10)
-            .Do("drive to the last stop", () => DriveOn(k, BusKmh, Beyond(level.GetChild(2))))
-            .Until("the last stop", () => gc.ShowPopUpNextMission!.ActiveSelf, 60)
+            .Until("the passenger to leave", () => ride.Level.GetChild(2).ActiveSelf && !Held(), 10)
+            .Do("drive to the last stop", () => DriveOn(k, BusKmh, Beyond(ride.Level.GetChild(2))))
+            .Until("the last stop", () => ride.Gc.ShowPopUpNextMission!.ActiveSelf, 60)
             .Pause(0.6)
             .Picture("bus-05-completed")
             .Do("complete", () => k.Log("bus round complete"))
@@ -96,32 +102,26 @@ public static class PassengerPlays
 
     public static Steps Businessman(PlayKit k)
     {
-        GameControl gc = null!;
-        SceneObject level = null!;
+        var ride = new Ride();
         return new Steps("businessman")
-            .Then(WalkAndGetIn(k, 0, "businessman-01-get-in"))
-            .Do("drive to the pick-up", () =>
-            {
-                gc = GameControl.manager!;
-                level = gc.InstantiatedLevel!;
-                DriveOn(k, CarKmh, PlayKit.Route(level, "ToPickUp"));
-            })
+            .Then(WalkAndGetIn(k, 0, "businessman-01-get-in", ride))
+            .Do("drive to the pick-up", () => DriveOn(k, CarKmh, PlayKit.Route(ride.Level, "ToPickUp")))
             .Until("the pick-up", Held, 90)
             .Pause(1.2)
             .Picture("businessman-02-walks-to-the-car")
             .Pause(2.4)
             .Picture("businessman-03-gets-in")
-            .Until("the businessman to get in", () => level.GetChild(2).ActiveSelf && !Held(), 10)
-            .Do("drive to the office", () => DriveOn(k, CarKmh, PlayKit.Route(level, "ToOffice")))
+            .Until("the businessman to get in", () => ride.Level.GetChild(2).ActiveSelf && !Held(), 10)
+            .Do("drive to the office", () => DriveOn(k, CarKmh, PlayKit.Route(ride.Level, "ToOffice")))
             .Until("the office", Held, 90)
             .Pause(2.5)
             .Picture("businessman-04-gets-out")
-            .Until("the drop", () => gc.ShowPopUpNextMission!.ActiveSelf, 10)
+            .Until("the drop", () => ride.Gc.ShowPopUpNextMission!.ActiveSelf, 10)
             .Do("complete", () => k.Log("businessman ride complete"))
             .Pause(0.6)
             .Picture("businessman-05-completed")
             // The green marker beyond the office ends the ride (its Next takes the player out).
-            .Do("drive to the finish marker", () => DriveOn(k, CarKmh, Beyond(level.GetChild(0))))
+            .Do("drive to the finish marker", () => DriveOn(k, CarKmh, Beyond(ride.Level.GetChild(0))))
             .Until("the finish marker", () => !GameControl.driving, 40)
             .Pause(3.2)
             .Picture("businessman-06-back-on-foot");
@@ -130,25 +130,19 @@ public static class PassengerPlays
     /// <summary>The harvest: walk to the tractor, reap the field until it is done, and come back on foot.</summary>
     public static Steps Tractor(PlayKit k)
     {
-        GameControl gc = null!;
-        SceneObject level = null!;
+        var ride = new Ride();
         Field_Manager field = null!;
         return new Steps("tractor")
-            .Then(WalkAndGetIn(k, 2, "tractor-01-get-in"))
-            .Do("the field", () =>
-            {
-                gc = GameControl.manager!;
-                level = gc.InstantiatedLevel!;
-                field = level.GetChild(0).GetComponent<Field_Manager>()!;
-            })
+            .Then(WalkAndGetIn(k, 2, "tractor-01-get-in", ride))
+            .Do("the field", () => field = ride.Level.GetChild(0).GetComponent<Field_Manager>()!)
             .Pause(1)
             .Picture("tractor-02-field-before")
-            .Do("reap", () => DriveOn(k, TractorKmh, PlayKit.Route(level, "Harvest")))
+            .Do("reap", () => DriveOn(k, TractorKmh, PlayKit.Route(ride.Level, "Harvest")))
             // Turned on the pad and heading back up: the cut swath on one side, standing wheat on the other.
             .Until("the turn after the first swath", () => k.Driver.Next >= 6, 90)
             .Pause(1.5)
             .Picture("tractor-03-field-during")
-            .Until("the field to be done", () => gc.ShowPopUpNextMission!.ActiveSelf, 90)
+            .Until("the field to be done", () => ride.Gc.ShowPopUpNextMission!.ActiveSelf, 90)
             .Do("complete", () => k.Log($"harvest complete ({field.triggerCounter} of {field.totalChild} tiles)"))
             .Pause(0.6)
             .Picture("tractor-04-field-after")

@@ -54,6 +54,21 @@ public sealed class PlayKit(StepRunner runner)
             })
             .Until("the end of the walk", () => Walker.Arrived, seconds);
 
+    /// <summary>
+    /// Walks the player to a door (found when the walk begins), waits for the get-in prompt there, gets in, and waits for
+    /// the vehicle and its mission level.
+    /// </summary>
+    public Steps GetIn(string door, string vehicle, Func<Vector3> handle, double doorSeconds, double vehicleSeconds) =>
+        new Steps(door)
+            .Do("walk to the door", () => Walker.WalkTo(GameControl.manager!.PlayerAnim!.Owner, GameControl.manager.playercamera!, handle()))
+            .Until(door, () => GameControl.manager!.getInVehicle!.ActiveSelf, doorSeconds)
+            .Do("get in", () =>
+            {
+                Walker.Enabled = false;
+                Press(GameControl.manager!.getInVehicle);
+            })
+            .Until(vehicle, () => GameControl.manager!.SpawnedVehicle != null && GameControl.manager.InstantiatedLevel != null, vehicleSeconds);
+
     /// <summary>Where the player's vehicle is, for a failure's report.</summary>
     public static string? Whereabouts() =>
         GameControl.manager?.SpawnedVehicle?.Position is { } at ? $"vehicle at {at}" : null;

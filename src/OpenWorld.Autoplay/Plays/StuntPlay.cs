@@ -43,15 +43,7 @@ public static class StuntPlay
             .Do("the open world", () => gc = GameControl.manager!)
             .Pause(0.5)
             .Picture(name + "-01-on-foot")
-            .Do("walk to the door", () =>
-                k.Walker.WalkTo(gc.PlayerAnim!.Owner, gc.playercamera!, ObjectsPool.SharedInstance!.PooledObjects[slot].Find("Handle")!.Position))
-            .Until("the stunt car's door", () => gc.getInVehicle!.ActiveSelf, 60)
-            .Do("get in", () =>
-            {
-                k.Walker.Enabled = false;
-                press(gc.getInVehicle);
-            })
-            .Until("the stunt car", () => gc.SpawnedVehicle != null && gc.InstantiatedLevel != null, 5)
+            .Then(k.GetIn("the stunt car's door", "the stunt car", () => ObjectsPool.SharedInstance!.PooledObjects[slot].Find("Handle")!.Position, 60, 5))
 
             // Too slow for the first jump: the car drops into the gap and comes back at the start.
             .Do("too slow for the first jump", () =>

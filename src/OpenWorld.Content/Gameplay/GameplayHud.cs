@@ -26,7 +26,7 @@ public static class GameplayHud
     static readonly Color Dark = new(0.04f, 0.06f, 0.1f, 0.8f);
 
     public static void Build(Scene s, GameControl gc, AudioClip click, Texture[] slotPictures, string[] slotNames,
-        Texture unlockedBadge, Texture lockedBadge, MinimapSetup map)
+        Texture unlockedBadge, Texture lockedBadge, MinimapSetup map, float flightRadius)
     {
         var canvas = UiKit.Canvas(s, "GameCanvas", 0);
         var overlays = UiKit.Canvas(s, "PanelsCanvas", 10);
@@ -58,6 +58,13 @@ public static class GameplayHud
         gc.TypingDlgBar2 = ObjectiveBar(canvas, "TypingDlgBar2", click, 20);
         gc.TypingDlgBar.SetActive(false);
         gc.TypingDlgBar2.SetActive(false);
+
+        // Notices (a respawn and the chances left), below the objective bar; they go by themselves.
+        var notice = UiKit.Panel(canvas, "Notice", new Color(0.55f, 0.2f, 0.1f, 0.9f), TopCenter, new Vector2(620, 56), offset: new Vector2(0, 124));
+        gc.NoticeText = UiKit.Label(notice, "Text", "", Center, new Vector2(600, 50), fontSize: 24).GetComponent<UiText>();
+        notice.AddComponent<AutoHide>().Seconds = 3.5f;
+        notice.SetActive(false);
+        gc.NoticePanel = notice;
 
         // Pause and phone, right edge.
         var pauseButton = UiKit.Button(canvas, "PauseButton", "II", TopRight, new Vector2(64, 64), () => { gc.ClickSound(); gc.Pause(1); }, Key.None, new Vector2(-150, 262))
@@ -117,6 +124,14 @@ public static class GameplayHud
         liftAxis.Key = Key.Space;
         gc.Helicontrol.SetActive(false);
 
+        // The edge of the flight area: a warning while a craft is out past it and being turned back.
+        var warning = UiKit.Panel(canvas, "TurnBack", new Color(0.75f, 0.2f, 0.12f, 0.88f), TopCenter, new Vector2(620, 64), offset: new Vector2(0, 130));
+        UiKit.Label(warning, "Text", "<size=30>TURN BACK</size>  you are leaving the map", Center, new Vector2(600, 56), fontSize: 22);
+        warning.SetActive(false);
+        var area = s.Create("FlightArea").AddComponent<FlightArea>();
+        area.Radius = flightRadius;
+        area.Warning = warning;
+
         // Panels above everything.
         gc.FadeIn = UiKit.Panel(overlays, "FadeIn", Color.Black, stretch: true);
         gc.FadeIn.AddComponent<FadeOverlay>();
@@ -125,9 +140,13 @@ public static class GameplayHud
         gc.PausePanel = PausePanel(overlays, "PausePanel", "PAUSED", gc, settings);
         gc.PausePanel2 = PausePanel(overlays, "PausePanel2", "TAKE A BREAK", gc, settings);
 
-        var (fail, failBox) = Modal(overlays, "FailPanel", "MISSION FAILED", new Color(0.9f, 0.3f, 0.25f));
-        UiKit.Button(failBox, "Restart", "RESTART", Center, new Vector2(220, 64), () => { gc.ClickSound(); gc.Restart(); }, Key.Enter, new Vector2(-120, 70));
-        UiKit.Button(failBox, "Home", "HOME", Center, new Vector2(220, 64), () => { gc.ClickSound(); gc.Home(); }, Key.H, new Vector2(120, 70));
+        // What went wrong, then: the same mission again at its vehicle, the whole scene afresh, or the menu.
+        var (fail, failBox) = Modal(overlays, "FailPanel", "MISSION FAILED", new Color(0.9f, 0.3f, 0.25f), new Vector2(640, 330));
+        gc.FailCause = UiKit.Label(failBox, "Cause", "", Center, new Vector2(580, 70), fontSize: 24, offset: new Vector2(0, -20)).GetComponent<UiText>();
+        UiKit.ActionButton(failBox, "TryAgain", "TRY AGAIN  [{Confirm}]", Center, new Vector2(230, 64), () => { gc.ClickSound(); gc.TryAgain(); }, InputAction.Confirm, new Vector2(-190, 90))
+            .GetComponent<UiButton>()!.PadShortcut = GamepadButton.FaceDown;
+        UiKit.Button(failBox, "Restart", "RESTART  [R]", Center, new Vector2(180, 64), () => { gc.ClickSound(); gc.Restart(); }, Key.R, new Vector2(30, 90));
+        UiKit.Button(failBox, "Home", "HOME  [H]", Center, new Vector2(160, 64), () => { gc.ClickSound(); gc.Home(); }, Key.H, new Vector2(220, 90));
         gc.FailPanel = fail;
 
         var (next, nextBox) = Modal(overlays, "ShowPopUpNextMission", "VEHICLE UNLOCKED", new Color(0.3f, 0.85f, 0.4f));

@@ -135,7 +135,7 @@ public static class GameplayScene
         gc.CraftCamera = craftCam;
 
         GameplayHud.Build(s, gc, audio.Click, SlotPictures(), GameplayVehicles.Names, Badges.Unlocked(), Badges.Locked(),
-            new MinimapSetup(layout.MapCenter, layout.MapSize, human));
+            new MinimapSetup(layout.MapCenter, layout.MapSize, human), layout.FlightBoundary);
         AdsSetup.AddRewards(s, s.Find("PanelsCanvas")!);
         AdsSetup.AddPlacements(gc);
         var hints = s.Find("GameCanvas")!;
@@ -266,6 +266,12 @@ public static class GameplayScene
                 box.IsTrigger = true;
                 o.Tag = "Water";
             }
+        }
+        // Hills and mountains: ground a car can climb, and what a craft flying into them hits.
+        foreach (var d in layout.Domes)
+        {
+            var o = new SceneObject("Dome", root) { LocalPosition = d.Centre, Layer = GameLayers.Ground, Tag = FlightArea.MountainTag };
+            o.AddComponent<SphereCollider>().Radius = d.Radius;
         }
     }
 

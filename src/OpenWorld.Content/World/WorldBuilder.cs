@@ -28,6 +28,7 @@ public static class WorldBuilder
         var roads = new RoadNetwork();
         roads.Build(w.Meshes);
         ClaimRoads(w);
+        CountryBuilder.ClaimRoads(w);
         Lamps(w, roads);
 
         PlacesBuilder.CarPark(w);
@@ -44,8 +45,8 @@ public static class WorldBuilder
         var (lake, water) = Nature.Lake(w, LakeCentre, 36, 26);
         ParkAroundLake(w);
         BoundaryWall(w);
+        var domes = CountryBuilder.Build(w);
         Woods(w);
-        Nature.Hills(w, 300);
         w.Meshes.AddTo(s, root);
 
         var lanes = RoadNetwork.Lanes();
@@ -57,6 +58,8 @@ public static class WorldBuilder
             PlayerStart = PlacesBuilder.PlayerStart(),
             Lanes = points, LaneNames = names,
             Colliders = w.Colliders,
+            Domes = domes,
+            FlightBoundary = CountryBuilder.Boundary,
             Ramps = ramps,
             BoundsMin = new Vector2(-Boundary, -Boundary), BoundsMax = new Vector2(Boundary, Boundary),
             Sun = sun, Lake = lake, LakeWater = water, LandingPad = pad,
@@ -101,6 +104,9 @@ public static class WorldBuilder
                 Shapes.FlatUp(b, new(x0, 0, z0), new(x0, 0, z0 + cell), new(x0 + cell, 0, z0 + cell), new(x0 + cell, 0, z0), 6f, tint);
             }
         w.Colliders.Add(new StaticBox(new Vector3(0, -0.5f, 0), new Vector3(GroundSize, 1f, GroundSize), StaticBoxKind.Ground));
+        // The farmland round the town, out past the mountains: the same level ground, under the country's fields.
+        const float e = CountryBuilder.Extent;
+        w.Colliders.Add(new StaticBox(new Vector3(0, -0.6f, 0), new Vector3(2 * e, 1f, 2 * e), StaticBoxKind.Ground));
     }
 
     static void ClaimRoads(WorldContext w)
@@ -160,20 +166,41 @@ public static class WorldBuilder
         Nature.Forest(w, new Rect(-114, -114, -8, -8), 70, 0.2f, 1.5f);
     }
 
-    /// <summary>A stone wall round the playable area, with its collision.</summary>
+    /// <summary>
+    /// A stone wall round the town, with its collision, open where the roads leave for the country (east, west and
+    /// north): a gap of <see cref="GateHalf"/> either side of the road's centre.
+    /// </summary>
     static void BoundaryWall(WorldContext w)
     {
         const float t = 1f, b = Boundary;
-        Wall(w.Meshes, Props.Rect(-b, -b, b, b), true);
-        for (int i = 0; i < 4; i++)
+        // South (z = -b) runs whole; the other three sides are split at their middle by a gate.
+        var sides = new (Vector3 From, Vector3 To, bool Gate)[]
         {
-            bool alongX = i < 2;
-            float at = (i % 2 == 0 ? -1 : 1) * b;
-            var centre = alongX ? new Vector3(0, 3f, at) : new Vector3(at, 3f, 0);
-            var size = alongX ? new Vector3(2 * b + t, 6f, t) : new Vector3(t, 6f, 2 * b + t);
-            w.Colliders.Add(new StaticBox(centre, size, StaticBoxKind.Wall));
+            (new(-b, 0, -b), new(b, 0, -b), false),
+            (new(b, 0, -b), new(b, 0, b), true),
+            (new(b, 0, b), new(-b, 0, b), true),
+            (new(-b, 0, b), new(-b, 0, -b), true),
+        };
+        foreach (var (from, to, gate) in sides)
+        {
+            var mid = (from + to) / 2;
+            var dir = Vector3.Normalize(to - from);
+            var pieces = gate
+                ? new[] { (from, mid - dir * GateHalf), (mid + dir * GateHalf, to) }
+                : new[] { (from, to) };
+            foreach (var (a, c) in pieces)
+            {
+                Wall(w.Meshes, new List<Vector3> { a, c }, false);
+                var centre = (a + c) / 2 + new Vector3(0, 3f, 0);
+                float length = Vector3.Distance(a, c) + t;
+                var size = MathF.Abs(dir.X) > 0.5f ? new Vector3(length, 6f, t) : new Vector3(t, 6f, length);
+                w.Colliders.Add(new StaticBox(centre, size, StaticBoxKind.Wall));
+            }
         }
     }
+
+    /// <summary>Half the opening in the town wall where a road goes out.</summary>
+    public const float GateHalf = 9f;
 
     /// <summary>The stone wall's pieces along a path: a wall of blocks in two shades under a coping.</summary>
     internal static void Wall(WorldMeshes m, IReadOnlyList<Vector3> path, bool closed)

@@ -23,6 +23,10 @@ public sealed class WorldLayout
     /// <summary>The world's static collision boxes.</summary>
     public required IReadOnlyList<StaticBox> Colliders { get; init; }
     public required IReadOnlyList<RampInfo> Ramps { get; init; }
+    /// <summary>The hills and mountains of the country: solid, each a cap of a sphere.</summary>
+    public required IReadOnlyList<Dome> Domes { get; init; }
+    /// <summary>How far from the middle of the town a craft may fly before it is turned back, in metres.</summary>
+    public required float FlightBoundary { get; init; }
     /// <summary>The playable area on the ground plane: X in <c>.X</c>, Z in <c>.Y</c>.</summary>
     public required Vector2 BoundsMin { get; init; }
     public required Vector2 BoundsMax { get; init; }

@@ -8,7 +8,7 @@ namespace OpenWorld.Content.World;
 /// The world's merged geometry layers. Each has its own material, except the outskirts (the band along the boundary
 /// wall and the hills beyond it), which are painted like the rest but cut into bigger cells.
 /// </summary>
-internal enum WorldLayer { Ground, Asphalt, Paint, Windows, Lamps, Outskirts }
+internal enum WorldLayer { Ground, Asphalt, Paint, Windows, Lamps, Outskirts, Country }
 
 /// <summary>
 /// Collects the static world into one builder per material and square cell of the map, so the camera draws only
@@ -34,6 +34,9 @@ internal sealed class WorldMeshes
 
     /// <summary>Edge of an outskirts cell: about one hill.</summary>
     public const float OutskirtsCellSize = 80f;
+
+    /// <summary>The country round the town: fields of two triangles each, sixteen to a cell.</summary>
+    public const float CountryCellSize = 1200f;
 
     /// <summary>The ground is two triangles every 30 m: one cell per quarter of it, about as good as finer ones for culling.</summary>
     public const float GroundCellSize = 300f;
@@ -62,6 +65,7 @@ internal sealed class WorldMeshes
         Paint = new Material("WorldPaint", Color.White);
         Windows = new Material("Windows", Color.White);
         Lamps = new Material("LampHeads", Color.White) { Emission = new Color(0.35f, 0.3f, 0.2f) };
+        Country = new Material("Country", Color.White);
     }
 
     Material MaterialOf(WorldLayer layer) => layer switch
@@ -70,6 +74,7 @@ internal sealed class WorldMeshes
         WorldLayer.Asphalt => Asphalt,
         WorldLayer.Windows => Windows,
         WorldLayer.Lamps => Lamps,
+        WorldLayer.Country => Country,
         _ => Paint,
     };
 
@@ -78,6 +83,7 @@ internal sealed class WorldMeshes
         WorldLayer.Paint => CellSize,
         WorldLayer.Ground => GroundCellSize,
         WorldLayer.Outskirts => OutskirtsCellSize,
+        WorldLayer.Country => CountryCellSize,
         _ => CoarseCellSize,
     };
 
@@ -86,6 +92,8 @@ internal sealed class WorldMeshes
     public Material Paint { get; }
     public Material Windows { get; }
     public Material Lamps { get; }
+    /// <summary>The fields, hills and mountains round the town: painted, untextured.</summary>
+    public Material Country { get; }
 
     /// <summary>The builder for a layer in the cell that holds <paramref name="at"/>: the same near and far.</summary>
     public MeshBuilder At(WorldLayer layer, Vector3 at) => At(layer, at.X, at.Z);

@@ -1,22 +1,46 @@
 namespace OpenWorld.Engine.Audio;
 
+using System.Numerics;
 using OpenWorld.Engine.Scenes;
 
-/// <summary>A sound source on an object: one clip to play or loop, plus one-shots over it.</summary>
+/// <summary>
+/// A sound source on an object: one clip to play or loop, plus one-shots over it. A loop wraps inside the
+/// mixer's stream, so it has no seam at any pitch, and it plays until the source stops: by <see cref="Stop"/>,
+/// or when the source is disabled, its object deactivated or destroyed. A spatial source is heard from where
+/// its object is: quieter with distance and to the side it stands on.
+/// </summary>
 public sealed class AudioSource : Component
 {
     int _voice;
-    AudioClip? _voiceClip;
-    double _endsAt;
     bool _playing;
     float _pitch = 1f;
     float _volume = 1f;
+    AudioClip? _clip;
+    AudioSystem? _audio; // the engine that plays this source's voice, kept for stopping it after the object is gone
 
-    public AudioClip? Clip { get; set; }
+    /// <summary>The clip <see cref="Play"/> starts. Changing it while it plays stops the old one.</summary>
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            if (ReferenceEquals(value, _clip)) return;
+            if (_playing) Stop();
+            _clip = value;
+        }
+    }
+
     public bool Loop { get; set; }
     public bool PlayOnEnable { get; set; }
     /// <summary>Music follows the music volume; everything else the effects volume.</summary>
     public bool IsMusic { get; set; }
+
+    /// <summary>Heard from the object's place (distance and side) rather than everywhere alike.</summary>
+    public bool Spatial { get; set; }
+    /// <summary>Within this distance a spatial source plays at its full volume; beyond it the volume falls as 1/d.</summary>
+    public float MinDistance { get; set; } = 4f;
+    /// <summary>Beyond this distance a spatial source is not heard at all (it fades out over the last quarter).</summary>
+    public float MaxDistance { get; set; } = 70f;
 
     public float Volume
     {
@@ -30,62 +54,77 @@ public sealed class AudioSource : Component
         set { _pitch = Math.Clamp(value, 0.05f, 4f); Push(); }
     }
 
-    public bool IsPlaying => _playing && (Loop || Audio.Now < _endsAt);
+    public bool IsPlaying => _playing && _audio != null && _audio.IsVoiceActive(_voice);
 
-    AudioSystem Audio => Engine.Audio;
+    AudioSystem Audio => _audio ??= Engine.Audio;
 
     public void Play()
     {
-        if (!IsActiveAndEnabled || Clip == null) return;
+        if (!IsActiveAndEnabled || _clip == null) return;
         var audio = Audio;
-        if (!ReferenceEquals(_voiceClip, Clip))
-        {
-            if (_voiceClip != null) audio.Release(_voice);
-            _voice = audio.CreateVoice(Clip);
-            _voiceClip = Clip;
-        }
-        audio.Play(_voice, _volume, _pitch, IsMusic);
-        _endsAt = audio.Now + Clip.Length / _pitch;
-        _playing = true;
-        audio.Track(this);
+        if (_voice != 0) audio.StopVoice(_voice);
+        Place(out float gain, out float pan);
+        _voice = audio.StartVoice(_clip, _volume * gain, pan, _pitch, IsMusic, Loop);
+        _playing = _voice != 0;
+        if (_playing) audio.Track(this);
     }
 
     public void Stop()
     {
+        if (_voice != 0) _audio?.StopVoice(_voice);
+        _voice = 0;
         if (!_playing) return;
         _playing = false;
-        if (_voiceClip != null) Engine.Audio.Stop(_voice);
-        Engine.Audio.Untrack(this);
+        _audio?.Untrack(this);
     }
 
     /// <summary>Plays a clip once on this source without disturbing its own clip. Nothing plays while disabled.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip == null || !IsActiveAndEnabled) return;
-        Audio.PlayOneShot(clip, _volume * volumeScale * (IsMusic && Audio.EffectsVolume > 0 ? Audio.MusicVolume / Audio.EffectsVolume : 1f), _pitch);
+        var audio = Audio;
+        Place(out float gain, out float pan);
+        float channel = IsMusic && audio.EffectsVolume > 0 ? audio.MusicVolume / audio.EffectsVolume : 1f;
+        audio.PlayOneShot(clip, _volume * volumeScale * gain * channel, _pitch, pan);
     }
 
-    internal void PauseVoice() { if (_playing && _voiceClip != null) Audio.PauseVoice(_voice); }
-    internal void ResumeVoice() { if (_playing && _voiceClip != null) Audio.ResumeVoice(_voice); }
-
+    /// <summary>Once a frame while playing: follows the object, and notices a clip that ran out.</summary>
     internal void Tick(double now)
     {
-        if (!_playing || now < _endsAt) return;
-        if (Loop && Clip != null && ReferenceEquals(Clip, _voiceClip))
-        {
-            Audio.Play(_voice, _volume, _pitch, IsMusic);
-            _endsAt = now + Clip.Length / _pitch;
-        }
-        else
+        if (!_playing) return;
+        if (!Audio.IsVoiceActive(_voice))
         {
             _playing = false;
+            _voice = 0;
             Audio.Untrack(this);
+            return;
         }
+        if (Spatial) Push();
+    }
+
+    /// <summary>The gain and balance of where the object stands from the listener (1 and 0 when not spatial).</summary>
+    void Place(out float gain, out float pan)
+    {
+        gain = 1f; pan = 0f;
+        if (!Spatial) return;
+        var audio = Audio;
+        Vector3 d = Owner.Position - audio.ListenerPosition;
+        float dist = d.Length();
+        float near = Math.Max(0.1f, MinDistance), far = Math.Max(near + 0.1f, MaxDistance);
+        if (dist > 1e-3f)
+            // Never wholly in one ear, and less to a side the closer it is (it is all around you).
+            pan = Math.Clamp(Vector3.Dot(d / dist, audio.ListenerRight), -1f, 1f) * 0.8f * Math.Min(1f, dist / near);
+        gain = dist <= near ? 1f : near / dist;
+        float fadeFrom = far * 0.75f;
+        if (dist >= far) gain = 0f;
+        else if (dist > fadeFrom) gain *= (far - dist) / (far - fadeFrom);
     }
 
     void Push()
     {
-        if (_playing && _voiceClip != null) Audio.SetVolumeAndPitch(_voice, _volume, _pitch, IsMusic);
+        if (!_playing || _voice == 0) return;
+        Place(out float gain, out float pan);
+        Audio.SetVoice(_voice, _volume * gain, pan, _pitch, IsMusic);
     }
 
     internal void RefreshVolume() => Push();
@@ -97,14 +136,10 @@ public sealed class AudioSource : Component
 
     public override void OnDisabled() => Stop();
 
-    public override void OnDestroyed()
-    {
-        if (_voiceClip != null) Engine.Audio.Release(_voice);
-        _voiceClip = null;
-    }
+    public override void OnDestroyed() => Stop();
 
     public override void OnCloned()
     {
-        _voice = 0; _voiceClip = null; _playing = false; _endsAt = 0;
+        _voice = 0; _playing = false; _audio = null;
     }
 }

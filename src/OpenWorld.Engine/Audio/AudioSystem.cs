@@ -1,28 +1,33 @@
+using System.Numerics;
 using OpenWorld.Engine.Services;
 
 namespace OpenWorld.Engine.Audio;
 
 /// <summary>
-/// Plays clips through the sound device. Whether a sound is still playing is tracked here, on wall time,
-/// so that it reads the same with and without a sound card.
+/// The game's sound: every source and one-shot plays as a voice of one <see cref="AudioMixer"/>. With a sound
+/// card its stream pulls the mix; without one the mix runs on the game's clock, so what is playing reads the
+/// same either way and a recorder hears the same mix the card would get.
 /// </summary>
 public sealed class AudioSystem : IDisposable
 {
-    sealed class Voice
-    {
-        public int Id;
-        public AudioClip Clip = null!;
-        public double EndsAt;
-    }
-
     readonly IAudioDevice _device;
     readonly GameLog _log;
-    readonly List<Voice> _oneShots = new();
-    readonly List<AudioSource> _looping = new();
+    readonly bool _cardPulls;
+    readonly List<int> _oneShots = new();
+    readonly List<AudioSource> _playing = new();
+    readonly short[] _block = new short[1024 * AudioMixer.Channels];
     double _now;
+    double _framesOwed;
     bool _saidSilent;
+    WavRecorder? _recorder;
 
-    public AudioSystem(IAudioDevice device, GameLog log) { _device = device; _log = log; }
+    public AudioSystem(IAudioDevice device, GameLog log)
+    {
+        _device = device; _log = log;
+        _cardPulls = device.IsAvailable && device.Open(Mixer);
+    }
+
+    public AudioMixer Mixer { get; } = new();
 
     public bool IsAvailable => _device.IsAvailable;
 
@@ -33,10 +38,14 @@ public sealed class AudioSystem : IDisposable
     /// <summary>Volume 0..1 of everything else: one-shots, engines, doors, clicks.</summary>
     public float EffectsVolume { get; set; } = 1f;
 
+    /// <summary>Where the player hears from: the drawing camera's position and its right-hand direction.</summary>
+    public Vector3 ListenerPosition { get; private set; }
+    public Vector3 ListenerRight { get; private set; } = Vector3.UnitX;
+
     /// <summary>Re-applies the volumes to every playing source after a setting changed.</summary>
     public void RefreshVolumes()
     {
-        for (int i = 0; i < _looping.Count; i++) _looping[i].RefreshVolume();
+        for (int i = 0; i < _playing.Count; i++) _playing[i].RefreshVolume();
     }
 
     /// <summary>Wall-clock seconds the audio system has seen.</summary>
@@ -47,7 +56,27 @@ public sealed class AudioSystem : IDisposable
 
     public int OneShotsPlaying
     {
-        get { int n = 0; foreach (var v in _oneShots) if (v.EndsAt > _now) n++; return n; }
+        get { int n = 0; foreach (var h in _oneShots) if (Mixer.IsActive(h)) n++; return n; }
+    }
+
+    /// <summary>The recording under way (<see cref="Record"/>), if any.</summary>
+    public WavRecorder? Recorder => _recorder;
+
+    /// <summary>From now on, writes everything the mixer plays to a WAV file at <paramref name="path"/>.</summary>
+    public void Record(string path)
+    {
+        StopRecording();
+        _recorder = new WavRecorder(path);
+        Mixer.Tap = _recorder;
+        _log.Info($"recording the sound to {path}");
+    }
+
+    public void StopRecording()
+    {
+        if (_recorder == null) return;
+        Mixer.Tap = null;
+        _recorder.Dispose();
+        _recorder = null;
     }
 
     /// <summary>
@@ -60,72 +89,85 @@ public sealed class AudioSystem : IDisposable
     {
         if (Suspended) return;
         Suspended = true;
-        foreach (var v in _oneShots) if (v.EndsAt > _now) _device.Pause(v.Id);
-        foreach (var s in _looping) s.PauseVoice();
+        Mixer.Suspended = true;
     }
 
     public void ResumeAll()
     {
         if (!Suspended) return;
         Suspended = false;
-        foreach (var v in _oneShots) if (v.EndsAt > _now) _device.Resume(v.Id);
-        foreach (var s in _looping) s.ResumeVoice();
+        Mixer.Suspended = false;
     }
 
     /// <summary>Plays a clip once, overlapping whatever else plays.</summary>
-    public void PlayOneShot(AudioClip clip, float volume = 1f, float pitch = 1f)
+    public void PlayOneShot(AudioClip clip, float volume = 1f, float pitch = 1f) => PlayOneShot(clip, volume, pitch, 0f);
+
+    /// <summary>Plays a clip once at a balance of <paramref name="pan"/> (-1 left .. 1 right).</summary>
+    public void PlayOneShot(AudioClip clip, float volume, float pitch, float pan)
     {
         if (Suspended) return;
         SaySilentOnce();
         OneShotsStarted++;
-        Voice? free = null;
-        foreach (var v in _oneShots)
-            if (ReferenceEquals(v.Clip, clip) && v.EndsAt <= _now) { free = v; break; }
-        if (free == null)
-        {
-            free = new Voice { Id = _device.CreateVoice(clip), Clip = clip };
-            _oneShots.Add(free);
-        }
-        pitch = Math.Max(0.05f, pitch);
-        free.EndsAt = _now + clip.Length / pitch;
-        _device.Play(free.Id, volume * MasterVolume * EffectsVolume, pitch);
+        int h = Mixer.Start(clip, volume * MasterVolume * EffectsVolume, pan, Math.Max(0.05f, pitch), loop: false);
+        if (h == 0) return;
+        for (int i = _oneShots.Count - 1; i >= 0; i--) if (!Mixer.IsActive(_oneShots[i])) _oneShots.RemoveAt(i);
+        _oneShots.Add(h);
     }
 
-    internal int CreateVoice(AudioClip clip) { SaySilentOnce(); return _device.CreateVoice(clip); }
-    internal void Play(int voice, float volume, float pitch, bool music)
+    internal int StartVoice(AudioClip clip, float volume, float pan, float pitch, bool music, bool loop)
     {
-        _device.Play(voice, volume * Channel(music), pitch);
-        if (Suspended) _device.Pause(voice);
+        SaySilentOnce();
+        return Mixer.Start(clip, volume * Channel(music), pan, pitch, loop);
     }
-    internal void PauseVoice(int voice) => _device.Pause(voice);
-    internal void ResumeVoice(int voice) => _device.Resume(voice);
-    internal void Stop(int voice) => _device.Stop(voice);
-    internal void SetVolumeAndPitch(int voice, float volume, float pitch, bool music) => _device.SetVolumeAndPitch(voice, volume * Channel(music), pitch);
-    float Channel(bool music) => MasterVolume * (music ? MusicVolume : EffectsVolume);
-    internal void Release(int voice) => _device.ReleaseVoice(voice);
-    internal void Track(AudioSource s) { if (!_looping.Contains(s)) _looping.Add(s); }
-    internal void Untrack(AudioSource s) => _looping.Remove(s);
 
-    /// <summary>Once a frame: advances the wall clock, restarts looping sources whose clip ran out.</summary>
-    internal void Update(double unscaledDelta)
+    internal void SetVoice(int voice, float volume, float pan, float pitch, bool music) => Mixer.Set(voice, volume * Channel(music), pan, pitch);
+    internal bool IsVoiceActive(int voice) => Mixer.IsActive(voice);
+    internal void StopVoice(int voice) => Mixer.Stop(voice);
+    internal void PauseVoice(int voice) => Mixer.Pause(voice);
+    internal void ResumeVoice(int voice) => Mixer.Resume(voice);
+    internal float Channel(bool music) => MasterVolume * (music ? MusicVolume : EffectsVolume);
+    internal void Track(AudioSource s) { if (!_playing.Contains(s)) _playing.Add(s); }
+    internal void Untrack(AudioSource s) => _playing.Remove(s);
+
+    /// <summary>
+    /// Once a frame: moves the listener to the drawing camera, lets every playing source follow its object,
+    /// and without a sound card mixes the frame's share of sound on the game's clock.
+    /// </summary>
+    internal void Update(double unscaledDelta, Vector3 listener, Vector3 listenerRight)
     {
-        if (Suspended) return;
-        _now += unscaledDelta;
+        ListenerPosition = listener;
+        if (listenerRight.LengthSquared() > 1e-6f) ListenerRight = Vector3.Normalize(listenerRight);
+        if (!Suspended) _now += unscaledDelta;
         // Backwards: a source that ends removes itself from the list.
-        for (int i = _looping.Count - 1; i >= 0; i--) _looping[i].Tick(_now);
+        for (int i = _playing.Count - 1; i >= 0; i--) _playing[i].Tick(_now);
+        if (!_cardPulls) MixByClock(unscaledDelta);
+        _recorder?.Flush();
     }
 
+    void MixByClock(double seconds)
+    {
+        _framesOwed += Math.Max(0, seconds) * AudioMixer.OutputRate;
+        int frames = (int)_framesOwed;
+        _framesOwed -= frames;
+        while (frames > 0)
+        {
+            int n = Math.Min(frames, _block.Length / AudioMixer.Channels);
+            Mixer.Render(_block.AsSpan(0, n * AudioMixer.Channels));
+            frames -= n;
+        }
+    }
 
     void SaySilentOnce()
     {
         if (_device.IsAvailable || _saidSilent) return;
         _saidSilent = true;
-        _log.Info("no audio device: the game runs silent");
+        _log.Info(_recorder != null ? "no audio device: the game plays to the recording only" : "no audio device: the game runs silent");
     }
 
     public void Dispose()
     {
-        foreach (var v in _oneShots) _device.ReleaseVoice(v.Id);
+        Mixer.StopAll();
+        StopRecording();
         _oneShots.Clear();
     }
 }

@@ -1,33 +1,22 @@
 namespace OpenWorld.Engine.Audio;
 
-/// <summary>A sound output. Voices are playable instances of a clip; several may play the same clip at once.</summary>
+/// <summary>A sound output: the sound card's stream, fed from our own mixer.</summary>
 public interface IAudioDevice : IDisposable
 {
-    /// <summary>False when no sound card answered: everything else is then a no-op.</summary>
+    /// <summary>False when no sound card answered.</summary>
     bool IsAvailable { get; }
-    int CreateVoice(AudioClip clip);
-    void Play(int voice, float volume, float pitch);
-    void Stop(int voice);
-    bool IsPlaying(int voice);
-    void SetVolumeAndPitch(int voice, float volume, float pitch);
-    void ReleaseVoice(int voice);
-    /// <summary>Holds a playing voice where it is; <see cref="Resume"/> goes on from there.</summary>
-    void Pause(int voice);
-    void Resume(int voice);
+
+    /// <summary>
+    /// Starts the card pulling the mix from <paramref name="mixer"/> on its own thread. False when nothing
+    /// pulls: the audio system then mixes by the game's clock, so the sound still runs and can be recorded.
+    /// </summary>
+    bool Open(AudioMixer mixer);
 }
 
-/// <summary>No sound: what headless runs and machines without a sound card use.</summary>
+/// <summary>No sound card: what headless runs and machines without one use.</summary>
 public sealed class SilentAudioDevice : IAudioDevice
 {
-    int _next;
     public bool IsAvailable => false;
-    public int CreateVoice(AudioClip clip) => ++_next;
-    public void Play(int voice, float volume, float pitch) { }
-    public void Stop(int voice) { }
-    public bool IsPlaying(int voice) => false;
-    public void SetVolumeAndPitch(int voice, float volume, float pitch) { }
-    public void ReleaseVoice(int voice) { }
-    public void Pause(int voice) { }
-    public void Resume(int voice) { }
+    public bool Open(AudioMixer mixer) => false;
     public void Dispose() { }
 }

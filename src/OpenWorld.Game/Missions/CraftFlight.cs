@@ -14,6 +14,8 @@ namespace OpenWorld.Game.Missions;
 /// stick steers the nose wheel; past take-off speed, pushing up lifts it off. In the air "Vertical" climbs (up)
 /// or descends (down), "Horizontal" banks into a turn, and the engine holds cruise speed. Near the ground a
 /// descent flattens out into a landing. The craft's kinematic body is moved along, so volumes see it pass.
+/// Flown into a hill or a mountain (or onto ground too steep to land on) it crashes: the level's fail panel where a
+/// level runs, else it just lies where it hit. Past the edge of the flight area it turns itself back towards town.
 /// </summary>
 public sealed class CraftFlight : Component
 {
@@ -29,6 +31,10 @@ public sealed class CraftFlight : Component
     public float FlareHeight = 8f;
     /// <summary>What the wheels and the flare measure the ground against.</summary>
     public int GroundMask = Layers.MaskOf(GameLayers.Ground, Layers.Default);
+    /// <summary>No climbing above this height, in metres.</summary>
+    public float Ceiling = 900f;
+    /// <summary>Ground steeper than this (the up component of its normal) is a crash, not a landing.</summary>
+    public float LandableSlope = 0.94f;
     /// <summary>A looping engine sound whose pitch follows the speed; optional.</summary>
     public AudioSource? EngineSound;
 
@@ -38,6 +44,10 @@ public sealed class CraftFlight : Component
     public float Heading { get; private set; }
     public bool Airborne { get; private set; }
     public float Altitude { get; private set; }
+    /// <summary>It hit a hill or a mountain: it stays where it is until the level starts again.</summary>
+    public bool Crashed { get; private set; }
+    /// <summary>Past the edge of the flight area and being turned back.</summary>
+    public bool TurningBack { get; private set; }
 
     Quaternion _written;
     bool _synced;
@@ -58,6 +68,7 @@ public sealed class CraftFlight : Component
             if (EngineSound != null && EngineSound.IsPlaying) EngineSound.Stop();
             return;
         }
+        if (Crashed) return;
         var input = Engine.Input;
         bool controls = gc?.CraftControl == null || gc.CraftControl.ActiveInHierarchy;
         // Without its controls (after a crash) only what the mission pushes still counts.
@@ -66,6 +77,15 @@ public sealed class CraftFlight : Component
 
         var pos = Owner.Position;
         Altitude = GroundBelow(pos, out float ground) ? pos.Y - ground : pos.Y;
+        TurningBack = false;
+        if (Airborne && FlightArea.Of(Engine) is { } area && area.Outside(pos))
+        {
+            // Past the edge: the craft banks round towards town whatever the stick says, and holds its height.
+            TurningBack = true;
+            h = Math.Clamp(area.TurnHome(pos, Owner.Forward) / 30f, -1f, 1f);
+            v = 0;
+        }
+        if (Airborne && pos.Y > Ceiling) v = MathF.Min(v, -0.3f);
         if (!Airborne) Roll(v, h, dt);
         else Fly(v, h, dt);
 
@@ -74,9 +94,20 @@ public sealed class CraftFlight : Component
         var step = forward * (Speed * dt);
         if (!Airborne) step.Y = 0;
         var next = pos + step;
-        if (GroundBelow(next, out float under) && next.Y < under)
+        if (Airborne && HitsHill(pos, step))
+        {
+            Crash();
+            return;
+        }
+        if (GroundBelow(next, out float under, out var below) && next.Y < under)
         {
             next.Y = under;
+            if (Airborne && (below.Normal.Y < LandableSlope || below.Object.Tag == FlightArea.MountainTag))
+            {
+                body.MovePosition(next);
+                Crash();
+                return;
+            }
             if (Airborne) Touchdown();
         }
         else if (!Airborne && GroundBelow(next, out under)) next.Y = under;
@@ -134,11 +165,38 @@ public sealed class CraftFlight : Component
         _written = Owner.Rotation;
     }
 
-    bool GroundBelow(Vector3 at, out float height)
+    /// <summary>
+    /// Crashed into a hill or a mountain: the engine dies and the craft stays where it hit. Where a plane level runs,
+    /// its fail panel follows, as after a fall into the lake.
+    /// </summary>
+    void Crash()
+    {
+        Crashed = true;
+        Airborne = false;
+        Speed = 0;
+        if (EngineSound != null && EngineSound.IsPlaying) EngineSound.Stop();
+        Engine.Log.Info("the craft crashed into the hillside");
+        if (PlanLevel.ins is { IsAlive: true } level && level.Owner.Scene?.Engine == Engine) level.Crash();
+    }
+
+    /// <summary>Whether this step's move runs into the side of a hill or a mountain.</summary>
+    bool HitsHill(Vector3 from, Vector3 step)
+    {
+        float length = step.Length();
+        if (length < 1e-4f) return false;
+        int mask = GroundMask & ~(1 << (Owner.Layer & 31));
+        // A little ahead of the nose, so the craft stops at the slope rather than inside it.
+        return Engine.Physics.Raycast(from, step / length, length + 2f, mask, out var hit)
+            && (hit.Object.Tag == FlightArea.MountainTag || hit.Normal.Y < LandableSlope);
+    }
+
+    bool GroundBelow(Vector3 at, out float height) => GroundBelow(at, out height, out _);
+
+    bool GroundBelow(Vector3 at, out float height, out RaycastHit hit)
     {
         // Never the craft's own layer: the ray starts above it and would find its roof.
         int mask = GroundMask & ~(1 << (Owner.Layer & 31));
-        if (Engine.Physics.Raycast(at + new Vector3(0, 3f, 0), -Vector3.UnitY, 400f, mask, out var hit))
+        if (Engine.Physics.Raycast(at + new Vector3(0, 3f, 0), -Vector3.UnitY, 400f, mask, out hit))
         {
             height = hit.Point.Y;
             return true;

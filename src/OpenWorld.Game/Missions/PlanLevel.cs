@@ -90,18 +90,26 @@ public sealed class PlanLevel : Component
         else
         {
             if (SoundClicp != null) GetComponent<AudioSource>()?.PlayOneShot(SoundClicp);
-            PushDown();
-            var follow = Follow();
-            if (follow != null) follow.MoveSpeed = 0;
-            gc?.CraftControl?.SetActive(false);
-            StartSequence(Fail());
+            EndFlight();
         }
+    }
+
+    /// <summary>The craft flew into a hill or a mountain: the flight ends as it does in the lake, without the splash.</summary>
+    public void Crash() => EndFlight();
+
+    void EndFlight()
+    {
+        PushDown();
+        var follow = Follow();
+        if (follow != null) follow.MoveSpeed = 0;
+        GameControl.manager?.CraftControl?.SetActive(false);
+        StartSequence(Fail());
     }
 
     IEnumerator<Wait> Fail()
     {
         yield return Wait.Seconds(2);
-        GameControl.manager?.Failed();
+        GameControl.manager?.Failed("You crashed into the lake.");
     }
 
     /// <summary>The follow camera on child 0 of the craft camera.</summary>

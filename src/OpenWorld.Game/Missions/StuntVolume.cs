@@ -48,14 +48,21 @@ public abstract class StuntVolume : Component
         else if (Owner.Name == "Fail") Fall();
     }
 
+    int _startChances = -1;
+
+    public override void OnCreated() => _startChances = Chances;
+
     void Fall()
     {
+        int of = Math.Max(_startChances, 0) + 1;
         if (Chances <= 0)
         {
-            GameControl.manager?.Failed();
+            GameControl.manager?.Failed(of == 1 ? "You fell off the course." : $"You fell off the course at the same place {Times(of)}.");
             return;
         }
         Chances--;
+        // The chances left count the fall that will end it: after the first of three, "2 of 3".
+        GameControl.manager?.Notice($"You fell off! Back on the course: {Chances + 1} of {of} chances left here.");
         var car = VehiclePhysics.ActivePlayer(Engine);
         if (car != null && Position.Length > 0)
         {
@@ -75,6 +82,8 @@ public abstract class StuntVolume : Component
         }
         Invoke(nameof(ResetDrag), 2f);
     }
+
+    static string Times(int n) => n switch { 2 => "twice", 3 => "three times", _ => n + " times" };
 
     /// <summary>The player's vehicle rolls freely again after a respawn.</summary>
     public void ResetDrag() => SetDrag(NormalDrag);

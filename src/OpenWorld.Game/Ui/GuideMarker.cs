@@ -47,7 +47,7 @@ public sealed class GuideMarker : Component
     bool _beam, _idleBeam;
     Color _color, _idleColor;
 
-    UiImage _diamond = null!, _core = null!, _arrow = null!;
+    UiImage _diamond = null!, _core = null!, _arrow = null!, _arrowDisc = null!;
     UiText _label = null!, _noteLabel = null!;
     // Every distance text made once, up front: no new string as the player walks.
     static readonly string[] Metres = Enumerable.Range(0, 1000).Select(m => $"{m} m").ToArray();
@@ -115,7 +115,12 @@ public sealed class GuideMarker : Component
         _core.Rotation = 45;
         _core.Color = new Color(1, 1, 1, 0.95f);
         _core.Anchor = _core.Pivot = new Vector2(0.5f, 0.5f);
-        _arrow = Widget("GuideArrow", new Vector2(46, 46));
+        // The arrow rides on a dark disc, so it reads over a bright sky or a green field alike.
+        _arrowDisc = Widget("GuideArrow", new Vector2(64, 64));
+        _arrowDisc.Color = new Color(0.04f, 0.06f, 0.1f, 0.7f);
+        _arrowDisc.CornerRadius = 32;
+        _arrow = Widget("Arrow", new Vector2(48, 48), _arrowDisc.Owner);
+        _arrow.Anchor = new Vector2(0.5f, 0.5f);
         _arrow.Picture = ArrowPicture();
         var labelObj = new SceneObject("GuideDistance", Owner);
         _label = labelObj.AddComponent<UiText>();
@@ -227,11 +232,11 @@ public sealed class GuideMarker : Component
         }
         else
         {
-            _arrow.Offset = at;
+            _arrowDisc.Offset = at;
             _arrow.Color = color;
         }
         // The distance sits under the diamond, or on the inner side of the arrow.
-        var labelAt = onScreen ? at + new Vector2(0, 24) : at - Vector2.Normalize(at - new Vector2(w, h) / (2 * scale)) * 52 - new Vector2(0, 12);
+        var labelAt = onScreen ? at + new Vector2(0, 24) : at - Vector2.Normalize(at - new Vector2(w, h) / (2 * scale)) * 62 - new Vector2(0, 12);
         _label.Offset = labelAt;
         _label.Color = color;
         _noteLabel.Offset = labelAt + new Vector2(0, 24);
@@ -272,7 +277,7 @@ public sealed class GuideMarker : Component
     {
         Visible = diamond || arrow;
         if (_diamond.Owner.ActiveSelf != diamond) _diamond.Owner.SetActive(diamond);
-        if (_arrow.Owner.ActiveSelf != arrow) _arrow.Owner.SetActive(arrow);
+        if (_arrowDisc.Owner.ActiveSelf != arrow) _arrowDisc.Owner.SetActive(arrow);
         if (_label.Owner.ActiveSelf != Visible) _label.Owner.SetActive(Visible);
         if (!Visible && _noteLabel.Owner.ActiveSelf) _noteLabel.Owner.SetActive(false);
         if (!Visible && _beamObj.ActiveSelf) _beamObj.SetActive(false);

@@ -121,6 +121,12 @@ public sealed partial class GameControl : Component
         BodyPick = Math.Max(0, Array.FindIndex(PlayersModels, m => m.ActiveSelf));
         Temp = Engine.Templates.LoadAll("Cars");
         StartSequence(SpawnAllVehicles());
+        if (RetrySlot >= 0)
+        {
+            int slot = RetrySlot;
+            RetrySlot = -1;
+            StartSequence(RetryMission(slot));
+        }
     }
 
     public override void OnDisabled() => VehiclePhysics.DeregisterPlayerVehicle(Engine);

@@ -86,6 +86,9 @@ public static class WorldPreview
         View(new Vector3(150, 120, -200), new Vector3(20, 0, 0));
         View(new Vector3(14, 7, 104), new Vector3(0, 0, 120));
         View(new Vector3(58, 1.8f, 24), new Vector3(60, 4, 90));
+        // The country: 300 m up over the town looking north, and from the east end of the runway looking out east.
+        View(new Vector3(0, 300, -250), new Vector3(0, 0, 900));
+        View(layout.RunwayEnd + new Vector3(10, 3, 0), layout.RunwayEnd + new Vector3(800, 40, 0));
 
         var cam = s.Create("Camera");
         var c = cam.AddComponent<Camera>();

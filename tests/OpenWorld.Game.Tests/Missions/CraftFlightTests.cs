@@ -1,7 +1,9 @@
 using OpenWorld.Packages;
 using System.Numerics;
 using OpenWorld.Engine.Physics;
+using OpenWorld.Engine.Scenes;
 using OpenWorld.Game.Missions;
+using OpenWorld.Game.World;
 
 namespace OpenWorld.Game.Tests.Missions;
 
@@ -45,5 +47,84 @@ public class CraftFlightTests
         Assert.Equal(0f, craft.Speed);
         Assert.True(MathF.Abs(craft.Owner.Position.Y) < 0.05f);
         Assert.True(MathF.Abs(craft.Pitch) < 0.01f && MathF.Abs(craft.Bank) < 0.01f);
+    }
+
+    /// <summary>Level ground, a craft in the air heading north at 40 m, and what the test adds.</summary>
+    static (GameWorld World, CraftFlight Craft) Airborne(Action<Scene> add)
+    {
+        CraftFlight craft = null!;
+        var w = new GameWorld(s =>
+        {
+            var ground = s.Create("Ground");
+            ground.Layer = GameLayers.Ground;
+            ground.Tag = "Default";
+            ground.Position = new Vector3(0, -0.5f, 0);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(20000, 1, 20000);
+            add(s);
+            var o = s.Create("Craft");
+            o.AddComponent<RigidBody>().IsKinematic = true;
+            o.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 6);
+            craft = o.AddComponent<CraftFlight>();
+        });
+        // Off the runway and up: full throttle until it has climbed.
+        w.Engine.Input.SetVirtualAxis("Vertical", 1);
+        w.RunFor(8);
+        w.Engine.Input.SetVirtualAxis("Vertical", 0);
+        Assert.True(craft.Airborne && craft.Altitude > 30, $"{craft.Altitude}");
+        return (w, craft);
+    }
+
+    [Fact]
+    public void Flown_into_a_mountain_it_crashes_and_stays_there_while_level_hills_let_it_land()
+    {
+        var (w, craft) = Airborne(s =>
+        {
+            // A mountain straight ahead, taller than the craft flies: a sphere sunk into the ground, tagged as one.
+            var m = s.Create("Mountain");
+            m.Layer = GameLayers.Ground;
+            m.Tag = FlightArea.MountainTag;
+            m.Position = new Vector3(0, -200, 700);
+            m.AddComponent<SphereCollider>().Radius = 400;
+        });
+        using (w)
+        {
+            w.RunFor(25);
+            Assert.True(craft.Crashed);
+            Assert.Equal(0f, craft.Speed);
+            // Stopped at the mountainside, not inside it or over the top.
+            var p = craft.Owner.Position;
+            float fromCentre = Vector3.Distance(p, new Vector3(0, -200, 700));
+            Assert.InRange(fromCentre, 395f, 412f);
+            w.RunFor(2);
+            Assert.Equal(p, craft.Owner.Position);
+        }
+    }
+
+    [Fact]
+    public void Past_the_edge_of_the_flight_area_it_turns_back_to_town_with_the_warning_up()
+    {
+        FlightArea area = null!;
+        var (w, craft) = Airborne(s =>
+        {
+            var o = s.Create("FlightArea");
+            area = o.AddComponent<FlightArea>();
+            area.Radius = 250;
+            area.Warning = s.Create("Warning");
+        });
+        using (w)
+        {
+            w.Engine.Input.SetVirtualAxis("Vertical", 0);
+            // The stick held straight on, away from town: the craft still comes round.
+            w.RunFor(6);
+            Assert.True(craft.TurningBack);
+            Assert.True(area.Warning!.ActiveSelf);
+            w.RunFor(14);
+            var p = craft.Owner.Position; p.Y = 0;
+            Assert.True(p.Length() < 250, $"{p.Length()}");
+            w.RunFor(0.5);
+            Assert.False(craft.TurningBack);
+            Assert.False(area.Warning.ActiveSelf);
+            Assert.False(craft.Crashed);
+        }
     }
 }

@@ -6,7 +6,7 @@ using OpenWorld.Packages.Vehicles;
 
 namespace OpenWorld.Game.Tests.Scenarios;
 
-/// <summary>Getting into a mission's vehicle in the real game and reading the level's driving routes.</summary>
+/// <summary>Getting into a mission's vehicle in the real game (the level's routes are <see cref="OpenWorld.Autoplay.PlayKit.Route"/>).</summary>
 internal static class MissionDriving
 {
     /// <summary>Stands the player at the vehicle's door, gets in and returns the vehicle once the level is live.</summary>
@@ -19,11 +19,5 @@ internal static class MissionDriving
         game.Tap(Key.E);
         game.RunUntil(() => gc.SpawnedVehicle != null && gc.InstantiatedLevel != null, 5, "the mission level");
         return gc.SpawnedVehicle!.GetComponent<CarController>()!;
-    }
-
-    public static Vector3[] Route(SceneObject level, string name)
-    {
-        var r = level.FindDeep(name)!;
-        return Enumerable.Range(0, r.ChildCount).Select(i => r.GetChild(i).Position).ToArray();
     }
 }

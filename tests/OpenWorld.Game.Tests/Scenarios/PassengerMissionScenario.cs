@@ -31,7 +31,7 @@ public class PassengerMissionScenario
         Assert.Equal("BusLevel(Clone)", level.Name);
         var driver = game.Engine.Scenes.Active!.Create("Driver").AddComponent<ScriptedDriver>();
         driver.CruiseKmh = 20;
-        driver.Drive(bus, MissionDriving.Route(level, "ToBoarding"));
+        driver.Drive(bus, PlayKit.Route(level, "ToBoarding"));
         game.RunUntil(() => !level.GetChild(0).ActiveSelf, 60, "the boarding stop");
 
         // Boarding: the chase camera gives way to the stop's view while the passengers walk, legs swinging.
@@ -90,7 +90,7 @@ public class PassengerMissionScenario
         var body = car.Owner.GetComponent<RigidBody>()!;
         var man = level.GetChild(3);
         var driver = game.Engine.Scenes.Active!.Create("Driver").AddComponent<ScriptedDriver>();
-        driver.Drive(car, MissionDriving.Route(level, "ToPickUp"));
+        driver.Drive(car, PlayKit.Route(level, "ToPickUp"));
         game.RunUntil(() => body.IsKinematic, 60, "the pick-up");
         var from = man.Position;
         double pickUp = Time(game, () => !body.IsKinematic, 10, "the businessman to get in");
@@ -100,7 +100,7 @@ public class PassengerMissionScenario
         Assert.True(level.GetChild(2).ActiveSelf); // the drop appears
         Assert.True(gc.AdBreakBwt!.ActiveSelf);
 
-        driver.Drive(car, MissionDriving.Route(level, "ToOffice"));
+        driver.Drive(car, PlayKit.Route(level, "ToOffice"));
         game.RunUntil(() => body.IsKinematic, 60, "the office");
         Assert.True(man.ActiveSelf);
         double drop = Time(game, () => gc.ShowPopUpNextMission!.ActiveSelf, 10, "the drop");

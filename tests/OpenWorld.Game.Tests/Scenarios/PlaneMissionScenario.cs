@@ -65,3 +65,38 @@ public class CargoLevelScenario
         Assert.True(craft.Airborne && craft.Altitude > 20, $"altitude {craft.Altitude}");
     }
 }
+
+public class MountainCrashScenario
+{
+    [Fact]
+    public void The_small_plane_flown_into_a_mountain_crashes_and_the_level_shows_its_fail_panel()
+    {
+        using var game = new RealGame();
+        game.RunFor(3.5);
+        var gc = game.Gc;
+        gc.PlayerAnim!.Owner.Position = ObjectsPool.SharedInstance!.PooledObjects[8].Find("Handle")!.Position;
+        game.RunUntil(() => gc.getInVehicle!.ActiveSelf, 3, "the get-in button");
+        game.Tap(OpenWorld.Engine.Input.Key.E);
+        game.RunUntil(() => gc.ActivePlayer != null && gc.InstantiatedLevel != null, 5, "the plane level");
+        var craft = gc.ActivePlayer!.GetComponent<OpenWorld.Game.Missions.CraftFlight>()!;
+
+        // Out in the country, 60 m up, facing one of the mountains from half a kilometre.
+        var layout = OpenWorld.Content.Gameplay.GameplayScene.LayoutOf(game.Engine)!;
+        var peak = layout.Domes.MaxBy(d => d.Height);
+        var centre = new System.Numerics.Vector3(peak.X, 0, peak.Z);
+        var away = System.Numerics.Vector3.Normalize(-centre);
+        craft.Owner.Position = centre + away * (peak.BaseRadius + 500) + new System.Numerics.Vector3(0, 60, 0);
+        craft.Owner.LookAt(centre + new System.Numerics.Vector3(0, 60, 0));
+        game.Engine.Input.SetVirtualAxis("Vertical", 1);
+        game.RunUntil(() => craft.Airborne, 10, "the lift-off");
+        game.Engine.Input.SetVirtualAxis("Vertical", 0);
+        game.RunUntil(() => craft.Crashed, 40, "the crash");
+        Assert.False(gc.FailPanel!.ActiveSelf);
+        game.RunFor(2.5);
+        Assert.True(gc.FailPanel!.ActiveSelf);
+        Assert.False(gc.ShowPopUpNextMission!.ActiveSelf);
+        // It lies against the mountainside, nowhere near the top.
+        Assert.True(craft.Owner.Position.Y < peak.Height * 0.8f, $"{craft.Owner.Position.Y} of {peak.Height}");
+        Assert.Empty(game.Log.Errors);
+    }
+}

@@ -1,3 +1,4 @@
+using OpenWorld.Autoplay;
 using OpenWorld.Content;
 using OpenWorld.Engine;
 using OpenWorld.Engine.Input;
@@ -50,16 +51,22 @@ public sealed class RealGame : IDisposable
     /// <summary>Leaves the data folder behind on dispose, for a second run on the same progress.</summary>
     public bool KeepDataDir { get; set; }
 
-    /// <summary>Runs until <paramref name="done"/> holds, failing after <paramref name="seconds"/> of game time.</summary>
-    public void RunUntil(Func<bool> done, double seconds, string what)
+    StepRunner? _runner;
+
+    /// <summary>
+    /// Plays <paramref name="steps"/> on the runner the autoplay plays on, a frame at a time; a step that does not
+    /// complete fails the test with the runner's report (the list and the step).
+    /// </summary>
+    public void Play(Steps steps)
     {
-        double end = Engine.Clock.UnscaledTime + seconds;
-        while (!done())
-        {
-            if (Engine.Clock.UnscaledTime > end) throw new Xunit.Sdk.XunitException($"timed out waiting for {what}");
-            Engine.Frame(1.0 / 60.0);
-        }
+        if (_runner is not { IsAlive: true }) _runner = Engine.Scenes.Active!.Create("TestDriver").AddComponent<StepRunner>();
+        _runner.Run(steps);
+        while (!_runner.Done) Engine.Frame(1.0 / 60.0);
+        if (_runner.Failure != null) throw new Xunit.Sdk.XunitException(_runner.Failure);
     }
+
+    /// <summary>Runs until <paramref name="done"/> holds, failing after <paramref name="seconds"/> of wall-clock game time (pauses count).</summary>
+    public void RunUntil(Func<bool> done, double seconds, string what) => Play(new Steps("the test").UntilReal(what, done, seconds));
 
     /// <summary>Presses and releases a key over two frames, as a player's tap.</summary>
     public void Tap(Key key)

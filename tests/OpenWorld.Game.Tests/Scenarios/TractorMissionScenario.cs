@@ -34,7 +34,7 @@ public class TractorMissionScenario
 
         var driver = game.Engine.Scenes.Active!.Create("Driver").AddComponent<ScriptedDriver>();
         driver.CruiseKmh = 16;
-        driver.Drive(tractor, MissionDriving.Route(level, "Harvest"));
+        driver.Drive(tractor, PlayKit.Route(level, "Harvest"));
         game.RunUntil(() => field.triggerCounter >= 1, 30, "the first tile");
         Assert.True(tractor.Owner.FindDeep("Chaff")!.ActiveSelf);
         game.RunUntil(() => gc.ShowPopUpNextMission!.ActiveSelf, 90, "the field to be done");

@@ -1,0 +1,95 @@
+using OpenWorld.Engine.Audio;
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Testing;
+
+namespace OpenWorld.Engine.Tests.Audio;
+
+public class RecordingTests
+{
+    static readonly AudioClip Engine = ClipSynth.EngineLoop("test-engine", 48f, 1f, 0.3f);
+
+    [Fact]
+    public void The_recording_holds_the_mix_on_the_game_clock_at_the_volumes_set()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"ow-rec-{Guid.NewGuid():N}.wav");
+        try
+        {
+            using var w = new TestWorld();
+            var audio = w.Engine.Audio;
+            audio.Record(path);
+            var tone = ClipSynth.Tone("test-tone", 440, 0.5f, ClipSynth.Wave.Sine, 0.5f, 0f);
+            audio.PlayOneShot(tone);
+            w.Frames(60);
+            audio.MasterVolume = 0.5f;
+            audio.PlayOneShot(tone);
+            w.Frames(60);
+            audio.StopRecording();
+
+            var rec = RecordedSound.Load(path);
+            Assert.Equal(2.0, rec.Seconds, 2);
+            double full = rec.RmsDb(0.1, 0.4), half = rec.RmsDb(1.1, 1.4);
+            Assert.InRange(full - half, 5.9, 6.1);
+            Assert.True(rec.RmsDb(0.6, 0.95) < -90, "the tone ends where it ends");
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void A_loop_has_no_hole_while_its_pitch_keeps_changing()
+    {
+        var rec = new RecordedSound();
+        AudioSource src = null!;
+        using var w = new TestWorld(s =>
+        {
+            src = s.Create("Car").AddComponent<AudioSource>();
+            src.Clip = Engine;
+            src.Loop = true;
+        });
+        w.Engine.Audio.Mixer.Tap = rec;
+        src.Play();
+        // Up and down like a car through its gears, every frame a new pitch.
+        for (int i = 0; i < 600; i++)
+        {
+            src.Pitch = 1.3f + 0.7f * MathF.Sin(i * 0.05f) + 0.2f * ((i / 20) % 3);
+            w.Frame();
+        }
+        Assert.True(src.IsPlaying);
+        Assert.InRange(rec.LongestHole(0.05, rec.Seconds), 0, 0.005);
+    }
+
+    public static TheoryData<string> WaysToGo => new() { "stop", "disable", "deactivate", "destroy", "deactivate parent" };
+
+    [Theory]
+    [MemberData(nameof(WaysToGo))]
+    public void A_loop_falls_silent_once_its_source_or_object_is_gone(string how)
+    {
+        var rec = new RecordedSound();
+        AudioSource src = null!;
+        SceneObject parent = null!;
+        using var w = new TestWorld(s =>
+        {
+            parent = s.Create("Craft");
+            src = s.Create("Rotor", parent).AddComponent<AudioSource>();
+            src.Clip = Engine;
+            src.Loop = true;
+            src.PlayOnEnable = true;
+        });
+        w.Engine.Audio.Mixer.Tap = rec;
+        w.Frames(30);
+        Assert.True(rec.RmsDb(0.1, 0.5) > -30, "the loop plays");
+        switch (how)
+        {
+            case "stop": src.Stop(); break;
+            case "disable": src.Enabled = false; break;
+            case "deactivate": src.Owner.SetActive(false); break;
+            case "destroy": w.Engine.Destroy(src.Owner); break;
+            case "deactivate parent": parent.SetActive(false); break;
+        }
+        double gone = rec.Seconds;
+        w.Frames(60);
+        Assert.False(src.IsPlaying);
+        Assert.Equal(0, w.Engine.Audio.Mixer.ActiveVoices);
+        // Its fade is shorter than one frame: after that, nothing at all.
+        Assert.True(double.IsNegativeInfinity(rec.RmsDb(gone + 1.0 / 60 + 0.01, rec.Seconds)), $"still sounding after {how}");
+    }
+}
