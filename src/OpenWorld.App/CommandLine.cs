@@ -46,7 +46,7 @@ public static class CommandLine
                 int eq = item.IndexOf('=');
                 if (eq <= 0) { r.AddError($"--ad-setting: needs NAME=VALUE, not \"{item}\""); continue; }
                 // The message never repeats the value: it may be the account key.
-                if (probe.Set(item[..eq], item[(eq + 1)..]) is { } error) r.AddError("--ad-setting: " + error.Replace(item[(eq + 1)..], "…"));
+                if (probe.Set(item[..eq], item[(eq + 1)..]) is { } error) r.AddError("--ad-setting: " + error);
             }
         });
 
@@ -62,28 +62,37 @@ public static class CommandLine
             return null;
         }
         errors = Array.Empty<string>();
-        return new GameOptions
+        var parsed = result;
+        try { return Options(); }
+        catch (InvalidOperationException ex)
         {
-            Headless = result.GetValue(headless),
-            Frames = result.GetValue(frames),
-            Seconds = result.GetValue(seconds),
-            Screenshot = result.GetValue(screenshot),
-            RecordAudio = result.GetValue(recordAudio),
-            DataDir = result.GetValue(dataDir),
-            Scene = result.GetValue(scene),
-            Offline = result.GetValue(offline),
-            Seed = result.GetValue(seed) ?? 0,
-            Width = result.GetValue(width) ?? 1280,
-            Height = result.GetValue(height) ?? 720,
-            Fullscreen = result.GetValue(fullscreen),
-            WindowGiven = result.GetResult(width) is { Implicit: false } || result.GetResult(height) is { Implicit: false } ||
-                          result.GetResult(fullscreen) is { Implicit: false },
-            Autoplay = result.GetValue(autoplay),
-            Monkey = result.GetValue(monkey),
-            Shots = result.GetValue(shots),
-            AdFill = result.GetValue(adFill) ?? 1.0,
-            AdLatency = result.GetValue(adLatency) ?? 0.8,
-            AdSettings = result.GetValue(adSetting) ?? Array.Empty<string>(),
+            // Beside a help flag the parser leaves values unchecked until they are read: a bad one surfaces here.
+            errors = new[] { ex.Message };
+            return null;
+        }
+
+        GameOptions Options() => new GameOptions
+        {
+            Headless = parsed.GetValue(headless),
+            Frames = parsed.GetValue(frames),
+            Seconds = parsed.GetValue(seconds),
+            Screenshot = parsed.GetValue(screenshot),
+            RecordAudio = parsed.GetValue(recordAudio),
+            DataDir = parsed.GetValue(dataDir),
+            Scene = parsed.GetValue(scene),
+            Offline = parsed.GetValue(offline),
+            Seed = parsed.GetValue(seed) ?? 0,
+            Width = parsed.GetValue(width) ?? 1280,
+            Height = parsed.GetValue(height) ?? 720,
+            Fullscreen = parsed.GetValue(fullscreen),
+            WindowGiven = parsed.GetResult(width) is { Implicit: false } || parsed.GetResult(height) is { Implicit: false } ||
+                          parsed.GetResult(fullscreen) is { Implicit: false },
+            Autoplay = parsed.GetValue(autoplay),
+            Monkey = parsed.GetValue(monkey),
+            Shots = parsed.GetValue(shots),
+            AdFill = parsed.GetValue(adFill) ?? 1.0,
+            AdLatency = parsed.GetValue(adLatency) ?? 0.8,
+            AdSettings = parsed.GetValue(adSetting) ?? Array.Empty<string>(),
         };
     }
 

@@ -17,7 +17,14 @@ public static class GameHost
 
     public static int Run(GameOptions o)
     {
+        if (CheckOutputs(o) is { } bad)
+        {
+            Console.Error.WriteLine("open-world: " + bad);
+            return 2;
+        }
         string dataDir = Path.GetFullPath(o.DataDir ?? GameOptions.DefaultDataDir());
+        // What stood at the picture's path before: after the run it must be a new file.
+        DateTime? shotBefore = o.Screenshot != null && File.Exists(o.Screenshot) ? File.GetLastWriteTimeUtc(o.Screenshot) : null;
         using var log = new GameLog();
         try { log.OpenFile(Path.Combine(dataDir, LogFileName)); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -104,8 +111,7 @@ public static class GameHost
             }
             if (o.Screenshot != null)
             {
-                if (o.Headless) log.Warning("--screenshot needs a window; nothing was drawn headless");
-                else if (o.Frames is null or 0)
+                if (o.Frames is null or 0)
                 {
                     // Stopped by time or by the player: draw one more frame for the picture.
                     platform.RequestScreenshot(Path.GetFullPath(o.Screenshot));
@@ -114,6 +120,11 @@ public static class GameHost
             }
             engine.Shutdown();
             log.Info($"Open World stopped after {frame} frames");
+            if (o.Screenshot != null && !WrittenAnew(o.Screenshot, shotBefore))
+            {
+                log.Error($"--screenshot: no picture was written to {Path.GetFullPath(o.Screenshot)}");
+                return engine.Services.ExitCode != 0 ? engine.Services.ExitCode : 2;
+            }
             return engine.Services.ExitCode;
         }
     }
@@ -131,6 +142,40 @@ public static class GameHost
             return false;
         }
     }
+
+    /// <summary>
+    /// Where the pictures go must be usable before the game starts, or the run would end without them after
+    /// minutes of play: null when it is, else the one line saying why not.
+    /// </summary>
+    static string? CheckOutputs(GameOptions o)
+    {
+        if (o.Screenshot != null)
+        {
+            if (o.Headless) return "--screenshot needs a window: nothing is drawn with --headless";
+            string path = Path.GetFullPath(o.Screenshot);
+            if (Directory.Exists(path)) return $"--screenshot: {path} is a folder; give the picture's file name";
+            if (Unusable(Path.GetDirectoryName(path)!) is { } why) return $"--screenshot: cannot write into {Path.GetDirectoryName(path)} ({why})";
+        }
+        if (o.Shots != null && Unusable(Path.GetFullPath(o.Shots)) is { } whyNot) return $"--shots: cannot keep pictures in {Path.GetFullPath(o.Shots)} ({whyNot})";
+        return null;
+    }
+
+    /// <summary>Why <paramref name="folder"/> cannot be made or written into, or null.</summary>
+    static string? Unusable(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string probe = Path.Combine(folder, $".open-world-probe-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, Array.Empty<byte>());
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return ex.Message; }
+    }
+
+    static bool WrittenAnew(string path, DateTime? before) =>
+        File.Exists(path) && (before == null || File.GetLastWriteTimeUtc(path) != before);
 
     /// <summary>
     /// The sandbox ad network with the run's fill and latency, analytics and revenue reports as JSON lines in

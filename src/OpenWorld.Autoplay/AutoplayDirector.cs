@@ -27,27 +27,27 @@ public sealed class AutoplayDirector : Component
     public const double MissionLimit = 600;
 
     /// <summary>Each play by the name the command line uses, for a slot where one play serves several vehicles.</summary>
-    static readonly Dictionary<string, Func<PlayKit, int, Steps>> Plays = new()
+    static readonly (string Name, Func<PlayKit, int, Steps> Build)[] Plays =
     {
-        ["menus"] = (k, _) => MenusPlay.Build(k),
-        ["jeep-course"] = JeepCoursePlay.Build,
-        ["character"] = (k, _) => CharacterPlay.Build(k),
-        ["flight"] = (k, _) => FlightPlay.Build(k),
-        ["heli-car"] = (k, _) => HeliCarPlay.Build(k),
-        ["stunt-car"] = (k, _) => StuntPlay.Build(k, 7),
-        ["mega-stunt"] = (k, _) => StuntPlay.Build(k, 5),
-        ["bus"] = (k, _) => PassengerPlays.Bus(k),
-        ["businessman"] = (k, _) => PassengerPlays.Businessman(k),
-        ["first-minutes"] = (k, _) => FirstMinutesPlay.Build(k),
-        ["unlock-by-video"] = (k, _) => UnlockByVideoPlay.Build(k),
-        ["tractor"] = (k, _) => PassengerPlays.Tractor(k),
-        ["cargo-plane"] = (k, _) => PlanePlay.Build(k, 4),
-        ["craft-plane"] = (k, _) => PlanePlay.Build(k, 8),
-        ["jet-plane"] = (k, _) => PlanePlay.Build(k, 9),
+        ("menus", (k, _) => MenusPlay.Build(k)),
+        ("jeep-course", JeepCoursePlay.Build),
+        ("character", (k, _) => CharacterPlay.Build(k)),
+        ("flight", (k, _) => FlightPlay.Build(k)),
+        ("heli-car", (k, _) => HeliCarPlay.Build(k)),
+        ("stunt-car", (k, _) => StuntPlay.Build(k, 7)),
+        ("mega-stunt", (k, _) => StuntPlay.Build(k, 5)),
+        ("bus", (k, _) => PassengerPlays.Bus(k)),
+        ("businessman", (k, _) => PassengerPlays.Businessman(k)),
+        ("first-minutes", (k, _) => FirstMinutesPlay.Build(k)),
+        ("unlock-by-video", (k, _) => UnlockByVideoPlay.Build(k)),
+        ("tractor", (k, _) => PassengerPlays.Tractor(k)),
+        ("cargo-plane", (k, _) => PlanePlay.Build(k, 4)),
+        ("craft-plane", (k, _) => PlanePlay.Build(k, 8)),
+        ("jet-plane", (k, _) => PlanePlay.Build(k, 9)),
     };
 
-    /// <summary>The plays the director knows, by the name the command line uses ("menus" starts at the first scene).</summary>
-    public static readonly string[] Modes = { "menus", "jeep-course", "character", "flight", "heli-car", "stunt-car", "mega-stunt", "bus", "businessman", "first-minutes", "unlock-by-video", "tractor", "cargo-plane", "craft-plane", "jet-plane", "all" };
+    /// <summary>The plays the director knows, by the name the command line uses ("menus" starts at the first scene; "all" is the whole game).</summary>
+    public static readonly string[] Modes = Plays.Select(p => p.Name).Append("all").ToArray();
 
     /// <summary>The vehicle slots, in the order they are played, with the play that completes each (null: none yet).</summary>
     public static readonly (int Slot, string? Play)[] WholeGameOrder =
@@ -67,8 +67,14 @@ public sealed class AutoplayDirector : Component
     public string? Failure { get; private set; }
 
     /// <summary>The play of one mission by its command-line name, on its own walker, driver and pilots.</summary>
-    public static Steps Play(StepRunner runner, string mode, int slot = 6) =>
-        Plays.TryGetValue(mode, out var build) ? build(new PlayKit(runner), slot) : throw new ArgumentException($"no play \"{mode}\"", nameof(mode));
+    public static Steps Play(StepRunner runner, string mode, int slot = 6) => Play(new PlayKit(runner), mode, slot);
+
+    static Steps Play(PlayKit kit, string mode, int slot)
+    {
+        foreach (var (name, build) in Plays)
+            if (name == mode) return build(kit, slot);
+        throw new ArgumentException($"no play \"{mode}\"", nameof(mode));
+    }
 
     public override void OnFirstRun()
     {
@@ -156,7 +162,7 @@ public sealed class AutoplayDirector : Component
             })
             .Then(mode, () =>
             {
-                var play = Plays[mode](kit, slot);
+                var play = Play(kit, mode, slot);
                 play.Limit = MissionLimit;
                 return play;
             })

@@ -38,6 +38,45 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public async Task Hostile_command_lines_end_with_one_line_and_exit_2_never_a_stack_trace()
+    {
+        string aFile = _dir.File("a-file");
+        File.WriteAllText(aFile, "");
+        string key = new string('k', 40) + new string('7', 46);
+        //                the arguments,                                                             a word the line names
+        var cases = new (string[] Args, string Names)[]
+        {
+            (new[] { "--ad-setting", "rewardedUnitId=" }, "rewardedUnitId"),
+            (new[] { "--ad-setting", "rewardedUnitId=a" }, "hexadecimal"),
+            (new[] { "--ad-setting", "rewardedUnitId=" + key }, "rewardedUnitId"),
+            (new[] { "--help", "--frames", "x" }, "--frames"),
+            (new[] { "-h", "--seed", "abc" }, "--seed"),
+            (new[] { "--seed", "abc", "--version" }, "--version"),
+            (new[] { "--autoplay", "menus", "--shots", aFile }, "--shots"),
+            (new[] { "--autoplay", "menus", "--shots", Path.Combine(aFile, "inside") }, "--shots"),
+            (new[] { "--screenshot", Path.Combine(aFile, "shot.png") }, "--screenshot"),
+            (new[] { "--screenshot", _dir.File("shot.png") }, "--screenshot"), // headless: nothing is drawn
+        };
+        var runs = await Task.WhenAll(cases.Select(c => Task.Run(() =>
+            GameRun.Headless(["--headless", "--frames", "5", "--data-dir", _dir.Path, .. c.Args]))));
+
+        for (int i = 0; i < cases.Length; i++)
+        {
+            var run = runs[i];
+            string what = $"{string.Join(' ', cases[i].Args)}: {run}";
+            Assert.False(run.TimedOut, what);
+            Assert.True(run.ExitCode == 2, what);
+            var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.True(lines.Length == 1, what);
+            Assert.Contains(cases[i].Names, lines[0]);
+            Assert.DoesNotContain("Exception", run.Output);
+            Assert.DoesNotContain(key, run.Output);
+            // The masking of a value never eats the letters of the message.
+            Assert.DoesNotContain("…", run.Output);
+        }
+    }
+
+    [Fact]
     public void Numbers_read_the_same_in_a_language_with_a_decimal_comma()
     {
         var env = new Dictionary<string, string> { ["LC_ALL"] = "de_DE.UTF-8", ["LANG"] = "de_DE.UTF-8" };

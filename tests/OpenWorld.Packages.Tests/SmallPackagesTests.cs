@@ -75,6 +75,32 @@ public class SmallPackagesTests
     }
 
     [Fact]
+    public void Follow_camera_with_a_yaw_speed_swings_round_a_turning_target_staying_at_its_distance()
+    {
+        using var w = new SceneWorld();
+        var target = w.Scene.Create("Craft");
+        var cam = w.Scene.Create("Cam");
+        var f = cam.AddComponent<FollowCamera>();
+        f.Target = target;
+        f.Offset = new Vector3(0, 0, -10);
+        f.YawSpeed = 6;
+        w.RunFor(2);
+        // The craft turns a quarter round, to face +X, and flies on: the camera is behind it again within half a second.
+        for (int i = 0; i < 30; i++)
+        {
+            target.EulerAngles = new Vector3(0, 3 * (i + 1), 0);
+            target.Position += target.Forward * 0.5f;
+            w.Frames(1);
+            var flat = target.Position - cam.Position; flat.Y = 0;
+            Assert.InRange(flat.Length(), 9.9f, 10.1f);
+        }
+        w.RunFor(0.5);
+        var behind = target.Position - target.Forward * 10;
+        Assert.True(Vector3.Distance(cam.Position, behind) < 0.6f, $"{cam.Position} not behind at {behind}");
+        Assert.True(Vector3.Dot(cam.Forward, target.Forward) > 0.99f);
+    }
+
+    [Fact]
     public void Minimap_follows_the_player_and_keeps_the_highlighted_item_on_its_edge()
     {
         using var w = new SceneWorld();

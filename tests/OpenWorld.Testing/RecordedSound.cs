@@ -90,6 +90,32 @@ public sealed class RecordedSound : IAudioTap
         return (double)best / Rate;
     }
 
+    /// <summary>Level of one frequency over [from, to), both channels summed, in dBFS of a full-scale sine.</summary>
+    public double ToneDb(double from, double to, double frequency)
+    {
+        int a = Frame(from), b = Frame(to);
+        double w = 2 * Math.PI * frequency / Rate, c = 2 * Math.Cos(w), s1 = 0, s2 = 0;
+        for (int f = a; f < b; f++)
+        {
+            double x = 0;
+            for (int ch = 0; ch < Channels; ch++) x += At(f, ch);
+            double s0 = x / Channels + c * s1 - s2;
+            s2 = s1; s1 = s0;
+        }
+        int n = Math.Max(1, b - a);
+        double power = s1 * s1 + s2 * s2 - c * s1 * s2;
+        double amplitude = 2 * Math.Sqrt(Math.Max(0, power)) / n;
+        return amplitude <= 0 ? double.NegativeInfinity : 20 * Math.Log10(amplitude);
+    }
+
+    /// <summary>The most clicks that start in any window of <paramref name="window"/> seconds within [from, to).</summary>
+    public int MostOnsetsIn(double window, double from, double to)
+    {
+        int best = 0;
+        for (double t = from; t + window <= to + 1e-9; t += window / 4) best = Math.Max(best, Onsets(t, t + window));
+        return best;
+    }
+
     /// <summary>
     /// Clicks that start in [from, to): 2 ms blocks whose level jumps to at least <paramref name="rise"/> times
     /// the level of the 6 ms before them and above <paramref name="floor"/>.

@@ -67,7 +67,14 @@ public sealed class StepRunner : Component
     public void Picture(string name)
     {
         if (ShotsFolder.Length == 0) return;
-        Directory.CreateDirectory(ShotsFolder);
+        try { Directory.CreateDirectory(ShotsFolder); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The play goes on without pictures; said once.
+            Engine.Log.Error($"autoplay: no pictures can be kept in {ShotsFolder} ({ex.Message}); playing on without them");
+            ShotsFolder = "";
+            return;
+        }
         Engine.Platform.RequestScreenshot(Path.Combine(ShotsFolder, name + ".png"));
         Engine.Log.Info("autoplay: picture " + name);
     }

@@ -38,6 +38,8 @@ public static class FlightCraft
         follow.LookHeight = 0.5f;
         follow.MoveSpeed = 3f;
         follow.SnapOnEnable = true;
+        // Swung round with the craft's turns, so the view looks where it flies.
+        follow.YawSpeed = 6f;
 
         var body = new SceneObject("Body", craft) { LocalPosition = new Vector3(0, HelicopterModel.SkidDrop + 0.13f, 0), Tag = "Player", Layer = GameLayers.Vehicle };
         var model = HelicopterModel.Build();

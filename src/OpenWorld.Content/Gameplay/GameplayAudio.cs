@@ -10,6 +10,8 @@ public sealed class GameplayAudio
     public static GameplayAudio Of(GameEngine engine) => engine.Shared<GameplayAudio>();
 
     public AudioClip Click { get; } = ClipSynth.Click("ButtonClick");
+    /// <summary>The objective bar's typing tick.</summary>
+    public AudioClip TypeTick { get; } = ClipSynth.Tick("TypeTick");
     public AudioClip DoorOpen { get; } = ClipSynth.Thud("DoorOpen", 0.25f, 0.35f, 0.5f);
     public AudioClip DoorClose { get; } = ClipSynth.Thud("DoorClose", 0.3f, 0.2f, 0.8f);
     public AudioClip Pick { get; } = ClipSynth.Jingle("Pick", (880, 0.08f), (1320, 0.14f));

@@ -54,8 +54,9 @@ public static class GameplayHud
         gc.Map = mapObj;
 
         // Objective bars, top centre: the start objective and the missions' objectives.
-        gc.TypingDlgBar = ObjectiveBar(canvas, "TypingDlgBar", click, 20);
-        gc.TypingDlgBar2 = ObjectiveBar(canvas, "TypingDlgBar2", click, 20);
+        var tick = GameplayAudio.Of(s.Engine).TypeTick;
+        gc.TypingDlgBar = ObjectiveBar(canvas, "TypingDlgBar", tick, 20);
+        gc.TypingDlgBar2 = ObjectiveBar(canvas, "TypingDlgBar2", tick, 20);
         gc.TypingDlgBar.SetActive(false);
         gc.TypingDlgBar2.SetActive(false);
 
@@ -175,7 +176,7 @@ public static class GameplayHud
         PhonePanel.Build(overlays, canvas, gc, phoneButton, slotPictures, slotNames, unlockedBadge, lockedBadge);
     }
 
-    static SceneObject ObjectiveBar(SceneObject canvas, string name, AudioClip click, float y)
+    static SceneObject ObjectiveBar(SceneObject canvas, string name, AudioClip tick, float y)
     {
         var root = new SceneObject(name, canvas);
         root.AddComponent<AudioSource>().Volume = 0.35f;
@@ -186,7 +187,7 @@ public static class GameplayHud
         typing.DlgBar = panel;
         typing.okButton = ok;
         typing.DlgBar_Text = text.GetComponent<UiText>();
-        typing._ClickClip = click;
+        typing._ClickClip = tick;
         typing.TimePause = 0.02f;
         panel.SetActive(false);
         return root;

@@ -131,6 +131,7 @@ public static class GameplayScene
         follower.AddComponent<Camera>().Depth = 3;
         var follow = follower.AddComponent<FollowCamera>();
         follow.Offset = new Vector3(0, 6, -18);
+        follow.YawSpeed = 6f;
         craftCam.SetActive(false);
         gc.CraftCamera = craftCam;
 

@@ -1,9 +1,11 @@
 using OpenWorld.Packages;
 using System.Numerics;
+using OpenWorld.Engine.Audio;
 using OpenWorld.Engine.Physics;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Game.Props;
+using OpenWorld.Game.World;
 
 namespace OpenWorld.Content.Gameplay;
 
@@ -24,6 +26,7 @@ public static class WorldProps
     {
         var root = s.Create("Props");
         var meshes = new Meshes();
+        var crash = GameplayAudio.Of(s.Engine).Clips[GameControl.Crash];
         // In the corner by the hedges, off the walks to the vehicles.
         for (int i = 0; i < 3; i++) Crate(root, meshes, new Vector3(18.3f + i * 1f, 0, -13.2f), i * 7f);
         Crate(root, meshes, new Vector3(18.8f, 0.9f, -13.2f), 12f);
@@ -31,9 +34,9 @@ public static class WorldProps
         for (int i = 0; i < 4; i++) Barrel(root, meshes, new Vector3(18.2f + (i % 2) * 0.8f, 0, -16.4f - (i / 2) * 0.8f), i % 2 == 0 ? Red : Blue);
 
         var brokenBox = BrokenBox(meshes);
-        for (int i = 0; i < 3; i++) FragileBox(root, meshes, FragileBoxes + new Vector3(-1.1f + i * 1.1f, 0, 0), brokenBox);
+        for (int i = 0; i < 3; i++) FragileBox(root, meshes, FragileBoxes + new Vector3(-1.1f + i * 1.1f, 0, 0), brokenBox, crash);
         var brokenFence = BrokenFence(meshes);
-        for (int i = 0; i < 5; i++) Fence(root, meshes, new Vector3(72.5f + i * 2.45f, 0, -12.6f), brokenFence);
+        for (int i = 0; i < 5; i++) Fence(root, meshes, new Vector3(72.5f + i * 2.45f, 0, -12.6f), brokenFence, crash);
 
         foreach (var (at, speed) in new[] { (new Vector3(46, 8, 16), 9f), (new Vector3(34, 8, 18), -7f), (new Vector3(92, 13, 44), 11f), (new Vector3(80, 9, 98), 8f) })
             RoofFan(root, meshes, at, speed);
@@ -123,24 +126,28 @@ public static class WorldProps
     }
 
     /// <summary>A box that stands where it is put (no rigid body of its own) until the player breaks it.</summary>
-    static void FragileBox(SceneObject root, Meshes m, Vector3 at, SceneObject broken)
+    static void FragileBox(SceneObject root, Meshes m, Vector3 at, SceneObject broken, AudioClip crash)
     {
         var o = Visual(root, "FragileBox", m.Box, at, Color.White);
         o.Layer = GameLayers.Props;
         var box = o.AddComponent<BoxCollider>();
         box.Size = Vector3.One;
         box.Center = new Vector3(0, 0.5f, 0);
-        o.AddComponent<DestructibleObject>().fracturedVersion = broken;
+        var d = o.AddComponent<DestructibleObject>();
+        d.fracturedVersion = broken;
+        d.breakSound = crash;
     }
 
-    static void Fence(SceneObject root, Meshes m, Vector3 at, SceneObject broken)
+    static void Fence(SceneObject root, Meshes m, Vector3 at, SceneObject broken, AudioClip crash)
     {
         var o = Visual(root, "Fence", m.Fence, at, Color.White);
         o.Layer = GameLayers.Props;
         var box = o.AddComponent<BoxCollider>();
         box.Size = new Vector3(2.4f, 1.1f, 0.12f);
         box.Center = new Vector3(0, 0.55f, 0);
-        o.AddComponent<DestructibleObject>().fracturedVersion = broken;
+        var d = o.AddComponent<DestructibleObject>();
+        d.fracturedVersion = broken;
+        d.breakSound = crash;
     }
 
     /// <summary>The broken box: six boards where its sides were.</summary>

@@ -38,6 +38,7 @@ public static class SettingsPanelBuilder
         panel.Effects = SliderRow(box, "Effects volume", ref y, panel, out panel.EffectsValue);
         panel.InvertText = ToggleRow(box, "Invert look", ref y, panel.ToggleInvertLook, out _);
         panel.Sensitivity = SliderRow(box, "Mouse sensitivity", ref y, panel, out panel.SensitivityValue);
+        panel.AssistText = ToggleRow(box, "Flight assist", ref y, panel.ToggleFlightAssist, out _);
 
         // ---- right column: keys ----
         UiKit.Label(box, "KeysTitle", "KEYS  (click, then press the new key)", Vector2.Zero, new Vector2(560, 30), TextAlign.Left, 18,

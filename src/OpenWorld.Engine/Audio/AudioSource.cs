@@ -106,18 +106,7 @@ public sealed class AudioSource : Component
     void Place(out float gain, out float pan)
     {
         gain = 1f; pan = 0f;
-        if (!Spatial) return;
-        var audio = Audio;
-        Vector3 d = Owner.Position - audio.ListenerPosition;
-        float dist = d.Length();
-        float near = Math.Max(0.1f, MinDistance), far = Math.Max(near + 0.1f, MaxDistance);
-        if (dist > 1e-3f)
-            // Never wholly in one ear, and less to a side the closer it is (it is all around you).
-            pan = Math.Clamp(Vector3.Dot(d / dist, audio.ListenerRight), -1f, 1f) * 0.8f * Math.Min(1f, dist / near);
-        gain = dist <= near ? 1f : near / dist;
-        float fadeFrom = far * 0.75f;
-        if (dist >= far) gain = 0f;
-        else if (dist > fadeFrom) gain *= (far - dist) / (far - fadeFrom);
+        if (Spatial) Audio.Place(Owner.Position, MinDistance, MaxDistance, out gain, out pan);
     }
 
     void Push()

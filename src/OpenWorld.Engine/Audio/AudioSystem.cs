@@ -114,6 +114,33 @@ public sealed class AudioSystem : IDisposable
         _oneShots.Add(h);
     }
 
+    /// <summary>Plays a clip once as heard from <paramref name="position"/> (see <see cref="AudioSource.Spatial"/>).</summary>
+    public void PlayAt(AudioClip clip, Vector3 position, float volume = 1f, float pitch = 1f, float minDistance = 6f, float maxDistance = 80f)
+    {
+        Place(position, minDistance, maxDistance, out float gain, out float pan);
+        if (gain > 0f) PlayOneShot(clip, volume * gain, pitch, pan);
+    }
+
+    /// <summary>
+    /// How loud and to which side a sound at <paramref name="position"/> is heard: full within
+    /// <paramref name="near"/>, falling as 1/d beyond, gone at <paramref name="far"/> (faded over its last quarter).
+    /// </summary>
+    public void Place(Vector3 position, float near, float far, out float gain, out float pan)
+    {
+        Vector3 d = position - ListenerPosition;
+        float dist = d.Length();
+        near = Math.Max(0.1f, near);
+        far = Math.Max(near + 0.1f, far);
+        pan = 0f;
+        if (dist > 1e-3f)
+            // Never wholly in one ear, and less to a side the closer it is (it is all around you).
+            pan = Math.Clamp(Vector3.Dot(d / dist, ListenerRight), -1f, 1f) * 0.8f * Math.Min(1f, dist / near);
+        gain = dist <= near ? 1f : near / dist;
+        float fadeFrom = far * 0.75f;
+        if (dist >= far) gain = 0f;
+        else if (dist > fadeFrom) gain *= (far - dist) / (far - fadeFrom);
+    }
+
     internal int StartVoice(AudioClip clip, float volume, float pan, float pitch, bool music, bool loop)
     {
         SaySilentOnce();

@@ -83,6 +83,34 @@ public static class ClipSynth
         return new AudioClip(name, all.ToArray());
     }
 
+    /// <summary>A sound given sample by sample: <paramref name="f"/> of the time in seconds and the clip's own random numbers, -1..1.</summary>
+    public static AudioClip Shape(string name, float seconds, Func<float, Random, float> f) => Layer(name, seconds, f);
+
+    /// <summary>
+    /// A loop made from <paramref name="clip"/>: its last <paramref name="fadeSeconds"/> are blended into its
+    /// start, so it wraps without a seam even when it is noise.
+    /// </summary>
+    public static AudioClip Seamless(AudioClip clip, float fadeSeconds = 0.1f)
+    {
+        var src = clip.Samples;
+        int fade = Math.Clamp((int)(fadeSeconds * clip.SampleRate), 1, src.Length / 2);
+        int n = src.Length - fade;
+        var s = new short[n];
+        for (int i = 0; i < n; i++)
+        {
+            if (i >= fade) { s[i] = src[i]; continue; }
+            // Equal power across the blend: the tail fades out as the head fades in.
+            float k = (float)i / fade;
+            float head = MathF.Sin(k * MathF.PI / 2), tail = MathF.Cos(k * MathF.PI / 2);
+            s[i] = (short)Math.Clamp((int)(src[i] * head + src[n + i] * tail), short.MinValue, short.MaxValue);
+        }
+        return new AudioClip(clip.Name, s, clip.SampleRate);
+    }
+
+    /// <summary>A short soft tick: a few milliseconds of a bright knock, for typing and small UI moves.</summary>
+    public static AudioClip Tick(string name = "tick") => Layer(name, 0.025f,
+        (t, rng) => (MathF.Sin(2 * MathF.PI * 2400 * t) * 0.5f + (float)(rng.NextDouble() * 2 - 1) * 0.5f) * MathF.Exp(-260 * t) * 0.35f);
+
     static AudioClip Layer(string name, float seconds, Func<float, Random, float> f)
     {
         int n = (int)(seconds * Rate);

@@ -17,6 +17,8 @@ public sealed class GameSettings
 
     readonly string? _path;
     readonly GameLog _log;
+    // Why the file must be kept as it is this run (it could not be read, or a newer build wrote it), or null.
+    string? _keep;
 
     GameSettings(string? path, GameLog log, InputActionSet? actions)
     {
@@ -34,6 +36,8 @@ public sealed class GameSettings
     public bool InvertLook { get; set; }
     /// <summary>0.25 .. 3, 1 = the cameras' own speed.</summary>
     public float MouseSensitivity { get; set; } = 1f;
+    /// <summary>Crafts level out and stop turning when the keys are let go, and fly where they point.</summary>
+    public bool FlightAssist { get; set; } = true;
     /// <summary>The keys of every action of the game's set (the engine's own when the game declared none).</summary>
     public InputBindings Bindings { get; }
 
@@ -59,6 +63,7 @@ public sealed class GameSettings
         Fullscreen = false; WindowWidth = 1280; WindowHeight = 720;
         MasterVolume = 1f; MusicVolume = 0.7f; EffectsVolume = 1f;
         InvertLook = false; MouseSensitivity = 1f;
+        FlightAssist = true;
         Bindings.ResetToDefaults();
     }
 
@@ -82,6 +87,7 @@ public sealed class GameSettings
     public bool Save()
     {
         if (_path == null) return true;
+        if (_keep != null) return false;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
@@ -110,6 +116,7 @@ public sealed class GameSettings
             w.WriteNumber("effectsVolume", EffectsVolume);
             w.WriteBoolean("invertLook", InvertLook);
             w.WriteNumber("mouseSensitivity", MouseSensitivity);
+            w.WriteBoolean("flightAssist", FlightAssist);
             w.WriteStartObject("keys");
             foreach (var a in Bindings.All)
             {
@@ -123,15 +130,32 @@ public sealed class GameSettings
         return ms.ToArray();
     }
 
+    /// <summary>Changes are not written this run: the file could not be read, or a newer build wrote it.</summary>
+    public bool SavingDisabled => _keep != null;
+
     void Load()
     {
         var path = _path!;
+        if (SmallFile.InTheWay(path) is { } inTheWay)
+        {
+            Keep($"the settings cannot be kept at {path}: {inTheWay}; the default settings apply and are not saved");
+            return;
+        }
         if (!File.Exists(path)) return;
         string? problem;
-        try { problem = Parse(File.ReadAllBytes(path)); }
+        int version;
+        try { problem = Parse(SmallFile.ReadAll(path), out version); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"could not read the settings {path}: {ex.Message}; using the default settings");
+            Keep($"could not read the settings {path}: {ex.Message}; the default settings apply and the file is left as it is");
+            return;
+        }
+        if (version > FormatVersion)
+        {
+            // Its own settings are for the build that wrote them: what this one understands is used, nothing written.
+            if (problem != null) ResetToDefaults();
+            Keep($"the settings {path} were written by a newer version of the game (format {version}); " +
+                 (problem == null ? "they apply but changes are not saved" : "the default settings apply") + ", so the file is left as it is");
             return;
         }
         if (problem == null) return;
@@ -147,14 +171,22 @@ public sealed class GameSettings
         }
     }
 
-    /// <summary>Reads settings from file bytes; null when they were good, else what was wrong.</summary>
-    string? Parse(byte[] bytes)
+    void Keep(string message)
     {
+        _keep = message;
+        _log.Error(message);
+    }
+
+    /// <summary>Reads settings from file bytes; null when they were good, else what was wrong.</summary>
+    string? Parse(byte[] bytes, out int version)
+    {
+        version = FormatVersion;
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(SmallFile.WithoutByteOrderMark(bytes));
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return "not a settings object";
+            if (SmallFile.VersionOf(root) is int v) version = v;
             foreach (var p in root.EnumerateObject())
             {
                 switch (p.Name)
@@ -168,6 +200,7 @@ public sealed class GameSettings
                     case "effectsVolume": EffectsVolume = Unit(p.Value); break;
                     case "invertLook": InvertLook = p.Value.GetBoolean(); break;
                     case "mouseSensitivity": MouseSensitivity = Math.Clamp(Finite(p.Value), 0.25f, 3f); break;
+                    case "flightAssist": FlightAssist = p.Value.GetBoolean(); break;
                     case "keys": if (ReadKeys(p.Value) is { } k) return k; break;
                     // Settings of a newer build are left for it.
                     default: break;

@@ -188,15 +188,14 @@ public sealed class PrefStore
         version = FormatVersion;
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(SmallFile.WithoutByteOrderMark(bytes));
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
                 problem = "no \"ints\" table";
                 return Parsed.Damaged;
             }
-            if (root.TryGetProperty("version", out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n > FormatVersion)
-                version = n;
+            if (SmallFile.VersionOf(root) is int n && n > FormatVersion) version = n;
             bool newer = version > FormatVersion;
             if (!root.TryGetProperty("ints", out var ints) || ints.ValueKind != JsonValueKind.Object)
             {

@@ -12,7 +12,8 @@ internal class StoreFiles
 
     public virtual void CreateDirectory(string path) => Directory.CreateDirectory(path);
     public virtual bool Exists(string path) => File.Exists(path);
-    public virtual byte[] ReadAll(string path) => File.ReadAllBytes(path);
+
+    public virtual byte[] ReadAll(string path) => SmallFile.ReadAll(path);
     public virtual void Delete(string path) => File.Delete(path);
     public virtual void Move(string from, string to, bool overwrite) => File.Move(from, to, overwrite);
 #pragma warning disable RS0030 // the wall clock's seam: it only names set-aside copies
@@ -79,7 +80,7 @@ internal class StoreFiles
         }
     }
 
-    static class Native
+    internal static class Native
     {
         [DllImport("libc", SetLastError = true)]
         internal static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);

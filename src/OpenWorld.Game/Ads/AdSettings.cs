@@ -1,4 +1,5 @@
 using System.Text.Json;
+using OpenWorld.Engine.Storage;
 
 namespace OpenWorld.Game.Ads;
 
@@ -41,7 +42,8 @@ public sealed class AdSettings
         }
         int i = Array.IndexOf(UnitNames, name);
         if (i < 0) return $"unknown ad setting \"{name}\" (known: {string.Join(", ", UnitNames)}, sdkKey)";
-        if (!IsUnitId(value)) return $"{name} must be 16 lowercase hexadecimal digits, not \"{value}\"";
+        // The value is never repeated: the account key may have been put in the wrong field.
+        if (!IsUnitId(value)) return $"{name} must be 16 lowercase hexadecimal digits";
         switch (i)
         {
             case 0: BannerUnitId = value!; break;
@@ -62,10 +64,15 @@ public sealed class AdSettings
     {
         var problems = new List<string>();
         string path = Path.Combine(dataDir, FileName);
+        if (SmallFile.InTheWay(path) is { } inTheWay)
+        {
+            problems.Add($"{FileName} cannot be read ({inTheWay}); the ad settings keep their defaults");
+            return problems;
+        }
         if (!File.Exists(path)) return problems;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(SmallFile.WithoutByteOrderMark(SmallFile.ReadAll(path)));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) { problems.Add($"{FileName}: expected an object"); return problems; }
             if (!doc.RootElement.TryGetProperty("ads", out var ads)) return problems;
             if (ads.ValueKind != JsonValueKind.Object) { problems.Add($"{FileName}: \"ads\" must be an object"); return problems; }

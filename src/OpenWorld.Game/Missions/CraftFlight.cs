@@ -137,8 +137,10 @@ public sealed class CraftFlight : Component
         float want = v * MaxPitch;
         // Flare: close to the ground a descent flattens so the craft settles onto its wheels.
         if (want < 0 && Altitude < FlareHeight) want = MathF.Max(want, -MaxPitch * (0.15f + 0.85f * Altitude / FlareHeight) * 0.5f);
-        Pitch = Ease(Pitch, want, 25, dt);
-        Bank = Ease(Bank, h * MaxBank, 70, dt);
+        // With the flight assist, letting go of the keys levels the craft; without it, it holds its attitude.
+        bool assist = Engine.Settings.FlightAssist;
+        if (assist || MathF.Abs(v) > 0.05f) Pitch = Ease(Pitch, want, 25, dt);
+        if (assist || MathF.Abs(h) > 0.05f) Bank = Ease(Bank, h * MaxBank, 70, dt);
         Heading += TurnRate * (Bank / MaxBank) * dt;
         // The engine holds cruise speed; climbing costs a little of it, diving adds some.
         float target = CruiseSpeed - Pitch * 0.3f;

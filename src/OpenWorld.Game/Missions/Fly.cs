@@ -128,6 +128,7 @@ public sealed class Fly : Component
             if (regidbody != null) regidbody.IsKinematic = false;
             var sound = root?.GetComponent<AudioSource>();
             if (sound != null) sound.Enabled = true;
+            GameControl.manager?.Cue(GameControl.Whoosh);
             if (Heliobj != null)
             {
                 Heliobj.Enabled = true;

@@ -6,7 +6,9 @@ using OpenWorld.Engine.Ui;
 namespace OpenWorld.Game.Missions;
 
 /// <summary>
-/// An objective bar: opens, types its message one character per wait with a click each, then shows OK.
+/// An objective bar: opens, types its message one character per wait, then shows OK. The typing ticks as it
+/// goes, but never faster than <see cref="MaxClicksPerSecond"/>: typed at one letter a frame, a click for every
+/// letter would be one continuous buzz.
 /// </summary>
 public sealed class TypingText : Component
 {
@@ -23,6 +25,10 @@ public sealed class TypingText : Component
     public UiText? DlgBar_Text;
     public string textMessage = "";
     public bool isOK = true;
+    /// <summary>The most ticks the typing makes in a second of game time; letters typed in between are silent.</summary>
+    public float MaxClicksPerSecond = 12f;
+
+    double _lastClick = double.NegativeInfinity;
 
     string[] _typed = { "" };
 
@@ -57,6 +63,14 @@ public sealed class TypingText : Component
 
     public void HideObjectivePanel() => DlgBar?.SetActive(false);
 
+    void Click()
+    {
+        double now = Engine.Clock.Time;
+        if (MaxClicksPerSecond > 0 && now - _lastClick < 1.0 / MaxClicksPerSecond) return;
+        _lastClick = now;
+        _ClickSource?.PlayOneShot(_ClickClip);
+    }
+
     IEnumerator<Wait> typeText()
     {
         for (int i = 0; ; i++)
@@ -70,7 +84,7 @@ public sealed class TypingText : Component
             {
                 Complete_Text = _typed[i + 1];
                 if (DlgBar_Text != null) DlgBar_Text.Text = Complete_Text;
-                if (isOK) _ClickSource?.PlayOneShot(_ClickClip);
+                if (isOK) Click();
             }
             yield return Wait.Seconds(TimePause);
         }

@@ -1,3 +1,4 @@
+using OpenWorld.Engine.Audio;
 using OpenWorld.Engine.Physics;
 using OpenWorld.Engine.Scenes;
 
@@ -9,6 +10,8 @@ public sealed class DestructibleObject : Component
     /// <summary>The broken version: a hierarchy whose pieces carry rigid bodies.</summary>
     public SceneObject? fracturedVersion;
     public float destructionForce = 500f;
+    /// <summary>Heard where it breaks, louder the harder it was hit.</summary>
+    public AudioClip? breakSound;
     /// <summary>The broken version spawned last.</summary>
     public SceneObject? obj;
     readonly List<RigidBody> _pieces = new();
@@ -29,6 +32,11 @@ public sealed class DestructibleObject : Component
             Engine.Log.Info("Name_" + piece.Owner.Name);
         }
         Owner.SetActive(false);
+        if (breakSound != null)
+        {
+            float speed = contact.RelativeVelocity.Length();
+            Engine.Audio.PlayAt(breakSound, p, Math.Clamp(0.35f + speed / 12f, 0.35f, 1f));
+        }
     }
 
     /// <summary>Puts the prop back whole: its broken copy's boards go.</summary>

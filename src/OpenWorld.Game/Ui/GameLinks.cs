@@ -1,5 +1,6 @@
 using System.Text.Json;
 using OpenWorld.Engine.Services;
+using OpenWorld.Engine.Storage;
 
 namespace OpenWorld.Game.Ui;
 
@@ -22,10 +23,15 @@ public sealed class GameLinks
     public static void Load(string dataDirectory, GameLinks into, GameLog log)
     {
         string path = Path.Combine(dataDirectory, FileName);
+        if (SmallFile.InTheWay(path) is { } inTheWay)
+        {
+            log.Error($"could not read the links {path} ({inTheWay}); the default links apply");
+            return;
+        }
         if (!File.Exists(path)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(SmallFile.WithoutByteOrderMark(SmallFile.ReadAll(path)));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
             if (!doc.RootElement.TryGetProperty("links", out var links)) return;
             if (links.ValueKind != JsonValueKind.Object) throw new JsonException("\"links\" is not an object");
@@ -34,7 +40,7 @@ public sealed class GameLinks
                 string? v = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
                 if (!IsWebAddress(v))
                 {
-                    log.Warning($"{path}: \"{p.Name}\" is not an http or https address; the default is kept");
+                    log.Warning($"{path}: \"{p.Name}\" is not an http or https address of at most {MaxLinkLength} characters; the default is kept");
                     continue;
                 }
                 switch (p.Name)
@@ -52,6 +58,9 @@ public sealed class GameLinks
         }
     }
 
+    /// <summary>Longer addresses are no page of ours; every click would carry (and log) them.</summary>
+    public const int MaxLinkLength = 2000;
+
     static bool IsWebAddress(string? v) =>
-        Uri.TryCreate(v, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
+        v is { Length: <= MaxLinkLength } && Uri.TryCreate(v, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
 }

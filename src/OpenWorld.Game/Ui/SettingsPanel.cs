@@ -16,7 +16,7 @@ public sealed class SettingsPanel : Component
     public static SettingsPanel? Ins;
 
     public SceneObject? Root;
-    public UiText? WindowModeText, WindowSizeText, InvertText, Message;
+    public UiText? WindowModeText, WindowSizeText, InvertText, AssistText, Message;
     public UiSlider? Master, Music, Effects, Sensitivity;
     public UiText? MasterValue, MusicValue, EffectsValue, SensitivityValue;
     /// <summary>The caption of each key button, by action and slot.</summary>
@@ -101,6 +101,12 @@ public sealed class SettingsPanel : Component
         Refresh();
     }
 
+    public void ToggleFlightAssist()
+    {
+        Settings.FlightAssist = !Settings.FlightAssist;
+        Refresh();
+    }
+
     /// <summary>Moves a slider a tenth (the keyboard's and pad's way to set it).</summary>
     public void Nudge(UiSlider? slider, float by)
     {
@@ -176,6 +182,7 @@ public sealed class SettingsPanel : Component
         if (WindowModeText != null) WindowModeText.Text = s.Fullscreen ? "FULLSCREEN" : "WINDOWED";
         if (WindowSizeText != null) WindowSizeText.Text = $"{s.WindowWidth} x {s.WindowHeight}";
         if (InvertText != null) InvertText.Text = s.InvertLook ? "ON" : "OFF";
+        if (AssistText != null) AssistText.Text = s.FlightAssist ? "ON" : "OFF";
         if (Master != null) Master.Value = s.MasterVolume;
         if (Music != null) Music.Value = s.MusicVolume;
         if (Effects != null) Effects.Value = s.EffectsVolume;

@@ -25,6 +25,7 @@ public sealed partial class GameControl
     public void PlayerFyling()
     {
         playerFlying = true;
+        Cue(Whoosh);
         GetGoat?.SetActive(false);
         // The craft seats a rider of the body the player is, not of a pad's offer.
         Charcter_Type = BodyType;

@@ -60,6 +60,7 @@ public sealed partial class GameControl
         Engine.Log.Info("IndexValue+" + index);
         previous = index;
         ShowPopUpNextMission?.SetActive(true);
+        Cue(Success);
     }
 
     /// <summary>Ends the mission and fades back into free roaming.</summary>

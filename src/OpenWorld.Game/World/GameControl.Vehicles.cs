@@ -52,6 +52,7 @@ public sealed partial class GameControl
     {
         SetPicture(MobileLockImages[ConstantNum]);
         Engine.Prefs.WriteInt(CarKey(ConstantNum), 1);
+        Cue(Unlock);
         CallNewVehicle(ConstantNum);
     }
 
@@ -60,6 +61,7 @@ public sealed partial class GameControl
     {
         SetPicture(MobileLockImages[index]);
         Engine.Prefs.WriteInt(CarKey(index), 1);
+        Cue(Unlock);
         GetInVehicle();
         getInVehicle?.SetActive(true);
     }
@@ -128,6 +130,7 @@ public sealed partial class GameControl
         v.SetActive(true);
         AddRigidBody(v);
         ShowMsg?.SetActive(true);
+        Cue(Beep);
     }
 
     /// <summary>Brings in the pool's extra vehicle and hands it the controls (both arguments are unused).</summary>

@@ -172,11 +172,24 @@ public sealed partial class GameControl : Component
         Engine.Scenes.Load(MenuScene);
     }
 
-    public void Failed() => FailPanel?.SetActive(true);
+    public void Failed()
+    {
+        FailPanel?.SetActive(true);
+        Cue(Fail);
+    }
 
     public void ClickSound() => GetComponent<AudioSource>()?.PlayOneShot(ButtonClick[0]);
 
     public void PlayClips(int Numbr) => GetComponent<AudioSource>()?.PlayOneShot(AudioClips[Numbr]);
+
+    /// <summary>The cues of <see cref="AudioClips"/> by number: the moments that play them.</summary>
+    public const int Success = 0, Fail = 1, Beep = 2, Crash = 3, Unlock = 4, Whoosh = 5;
+
+    /// <summary>Plays cue <paramref name="n"/> of <see cref="AudioClips"/> when the scene has one (a small fixture may not).</summary>
+    public void Cue(int n)
+    {
+        if ((uint)n < (uint)AudioClips.Length) PlayClips(n);
+    }
 
     /// <summary>The player's vehicle took a damaging hit: the health bar drops a tenth.</summary>
     public void Healthy()

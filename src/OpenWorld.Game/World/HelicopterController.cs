@@ -30,6 +30,13 @@ public sealed class HelicopterController : Component
     public float turnTiltForcePercent = 1.5f;
     public float turnForcePercent = 1.3f;
     public float DownForce = 0.7f;
+    /// <summary>
+    /// With the flight assist (on unless the player turned it off in the settings) the craft answers the stick at
+    /// once: it turns at up to <see cref="AssistTurnRate"/> degrees a second and stops turning when the stick is let
+    /// go, flies where its nose points at up to <see cref="AssistSpeed"/> m/s and comes to a hover when released,
+    /// and levels out quickly. Without it the engine's forces and the craft's own inertia rule.
+    /// </summary>
+    public float AssistTurnRate = 70f, AssistSpeed = 18f, AssistGrip = 2.2f, AssistTurnGrip = 9f, AssistLevelling = 5f;
     public AudioClip? otheraudio;
 
     public Vector2 hMove;
@@ -76,6 +83,8 @@ public sealed class HelicopterController : Component
 
     public override void OnEnabled()
     {
+        // The rotor sounds while the controller flies; a source that is switched on but silent starts again.
+        if (HelicopterSound is { IsActiveAndEnabled: true, IsPlaying: false, Loop: true }) HelicopterSound.Play();
         var gc = Hub;
         if (gc == null || !gc.playerFlying) return;
         if (GameControl.Charcter_Type == "Humaniod")
@@ -95,6 +104,8 @@ public sealed class HelicopterController : Component
     public override void OnDisabled()
     {
         EngineForce = 5;
+        // Down and switched off, the rotor is silent: it must not idle on under the car's engine.
+        HelicopterSound?.Stop();
         var gc = Hub;
         if (gc == null || !gc.playerFlying) return;
         Engine.Destroy(Obj);
@@ -125,6 +136,9 @@ public sealed class HelicopterController : Component
             hMove = isVirtualJoystick
                 ? new Vector2(input.GetVirtualAxis(horizontalAxis), input.GetVirtualAxis(verticalAxis))
                 : new Vector2(input.GetAxis(horizontalAxis), input.GetAxis(verticalAxis));
+        // Past the edge of the flight area the craft heads back to town on its own.
+        if (!IsOnGround && FlightArea.Of(Engine) is { } area && area.Outside(Owner.Position))
+            hMove = new Vector2(Math.Clamp(area.TurnHome(Owner.Position, Owner.Forward) / 30f, -1f, 1f), 1f);
 
         if (input.GetVirtualAxis(jumpButton) > 0 || Forward)
         {
@@ -172,9 +186,16 @@ public sealed class HelicopterController : Component
         HelicopterModel.AddRelativeForce(Vector3.UnitY * lift);
     }
 
+    bool Assisted => Engine.Settings.FlightAssist && HelicopterModel is { IsKinematic: false };
+
     void Move(float dt)
     {
         if (HelicopterModel == null) return;
+        if (Assisted)
+        {
+            AssistedMove(HelicopterModel, dt);
+            return;
+        }
         float turn = Lerp(hMove.X, hMove.X * (turnTiltForcePercent - MathF.Abs(hMove.Y)), MathF.Max(0, hMove.Y));
         hTurn = Lerp(hTurn, TurnForce * turn, dt * TurnForce);
         HelicopterModel.AddRelativeTorque(new Vector3(0, hTurn * HelicopterModel.Mass, 0));
@@ -182,10 +203,30 @@ public sealed class HelicopterController : Component
         HelicopterModel.AddRelativeForce(Vector3.UnitZ * MathF.Max(0, ForwardForce * hMove.Y * HelicopterModel.Mass));
     }
 
+    /// <summary>The assisted flight: the turn rate and the speed over the ground follow the stick, not forces.</summary>
+    void AssistedMove(RigidBody body, float dt)
+    {
+        var spin = body.AngularVelocity;
+        float wantTurn = hMove.X * AssistTurnRate * MathF.PI / 180f;
+        spin.Y += (wantTurn - spin.Y) * (1 - MathF.Exp(-AssistTurnGrip * dt));
+        // Pitch and roll are the tilt's, set below: no tumbling of the body's own.
+        spin.X = 0; spin.Z = 0;
+        body.AngularVelocity = spin;
+        hTurn = 0;
+        var nose = body.Owner.Forward; nose.Y = 0;
+        if (nose.LengthSquared() < 1e-6f) return;
+        nose = Vector3.Normalize(nose);
+        var want = nose * (AssistSpeed * MathF.Max(0, hMove.Y));
+        var v = body.Velocity;
+        float grip = 1 - MathF.Exp(-AssistGrip * dt);
+        body.Velocity = new Vector3(v.X + (want.X - v.X) * grip, v.Y, v.Z + (want.Z - v.Z) * grip);
+    }
+
     void Tilt(float dt)
     {
-        hTilt.X = Lerp(hTilt.X, hMove.X * TurnTiltForce, dt);
-        hTilt.Y = Lerp(hTilt.Y, hMove.Y * ForwardTiltForce, dt);
+        float rate = Assisted ? dt * AssistLevelling : dt;
+        hTilt.X = Lerp(hTilt.X, hMove.X * TurnTiltForce, rate);
+        hTilt.Y = Lerp(hTilt.Y, hMove.Y * ForwardTiltForce, rate);
         if (HelicopterModel == null) return;
         var model = HelicopterModel.Owner;
         model.LocalEulerAngles = new Vector3(hTilt.Y, model.LocalEulerAngles.Y, -hTilt.X);
@@ -206,11 +247,8 @@ public sealed class HelicopterController : Component
         if (other.Tag == "ring" && other.ActiveSelf)
         {
             other.SetActive(false);
-            if (HelicopterSound != null)
-            {
-                HelicopterSound.Clip = otheraudio;
-                HelicopterSound.Play();
-            }
+            // The chime plays once, over the rotor, which goes on turning; at its own pitch, not the rotor's.
+            if (otheraudio != null) Engine.Audio.PlayOneShot(otheraudio);
         }
         else if (other.Tag == "AirChecks") LandingZone(other);
     }

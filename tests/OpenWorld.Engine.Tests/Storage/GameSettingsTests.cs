@@ -24,6 +24,8 @@ public class GameSettingsTests : IDisposable
         s.MasterVolume = 0.4f; s.MusicVolume = 0.2f; s.EffectsVolume = 0.9f;
         s.Fullscreen = true; s.WindowWidth = 960; s.WindowHeight = 540;
         s.InvertLook = true; s.MouseSensitivity = 2f;
+        Assert.True(s.FlightAssist); // on unless the player turns it off
+        s.FlightAssist = false;
         // A swap: W to jump and Space to forward, which only works if the file is read as a whole.
         Assert.True(s.Bindings.TryBind(InputAction.MoveForward, 0, Key.None, out _));
         Assert.True(s.Bindings.TryBind(InputAction.Jump, 0, Key.W, out _));
@@ -34,7 +36,7 @@ public class GameSettingsTests : IDisposable
         var back = GameSettings.Open(_dir, _log);
         Assert.Equal((0.4f, 0.2f, 0.9f), (back.MasterVolume, back.MusicVolume, back.EffectsVolume));
         Assert.Equal((true, 960, 540), (back.Fullscreen, back.WindowWidth, back.WindowHeight));
-        Assert.Equal((true, 2f), (back.InvertLook, back.MouseSensitivity));
+        Assert.Equal((true, 2f, false), (back.InvertLook, back.MouseSensitivity, back.FlightAssist));
         Assert.Equal(Key.W, back.Bindings.Primary(InputAction.Jump));
         Assert.Equal(Key.Space, back.Bindings.Primary(InputAction.MoveForward));
         Assert.Equal(Key.Up, back.Bindings.Secondary(InputAction.MoveForward));

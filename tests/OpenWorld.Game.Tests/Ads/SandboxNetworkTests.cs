@@ -130,6 +130,81 @@ public class SandboxNetworkTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Theory]
+    [InlineData("bom")]
+    [InlineData("folder")]
+    [InlineData("device")]
+    [InlineData("pipe")]
+    public async Task The_build_settings_file_is_read_only_as_a_small_regular_file_and_a_byte_order_mark_is_no_damage(string what)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string dir = Path.Combine(Path.GetTempPath(), "ow-buildsettings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, AdSettings.FileName);
+        try
+        {
+            switch (what)
+            {
+                case "bom":
+                    File.WriteAllText(path, "{\"ads\": {\"rewardedUnitId\": \"00000000000000bb\"}, \"links\": {\"store\": \"https://example.org/s\"}}",
+                        new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+                    break;
+                case "folder": Directory.CreateDirectory(path); break;
+                case "device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+                default:
+                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!) await mkfifo.WaitForExitAsync();
+                    break;
+            }
+            using var log = new OpenWorld.Engine.Services.GameLog { EchoToConsole = false };
+            using var cap = log.Capture();
+            var s = new AdSettings();
+            var links = new OpenWorld.Game.Ui.GameLinks();
+            List<string> problems = new();
+            await Task.Run(() =>
+            {
+                problems = s.LoadFile(dir);
+                OpenWorld.Game.Ui.GameLinks.Load(dir, links, log);
+            }).WaitAsync(TimeSpan.FromSeconds(10));
+            if (what == "bom")
+            {
+                Assert.Empty(problems);
+                Assert.Empty(cap.Errors);
+                Assert.Equal(("00000000000000bb", "https://example.org/s"), (s.RewardedUnitId, links.Store));
+            }
+            else
+            {
+                Assert.Single(problems);
+                Assert.Single(cap.Errors);
+                Assert.Equal(AdSettings.Sandbox.RewardedUnitId, s.RewardedUnitId);
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void The_key_put_in_a_unit_field_and_an_overlong_link_are_refused_without_being_repeated()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "ow-buildsettings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string key = new string('k', 40) + new string('7', 46);
+            string longLink = "https://example.org/" + new string('x', OpenWorld.Game.Ui.GameLinks.MaxLinkLength);
+            File.WriteAllText(Path.Combine(dir, AdSettings.FileName),
+                $"{{\"ads\": {{\"rewardedUnitId\": \"{key}\"}}, \"links\": {{\"store\": \"{longLink}\"}}}}");
+            using var log = new OpenWorld.Engine.Services.GameLog { EchoToConsole = false };
+            using var cap = log.Capture();
+            var problems = new AdSettings().LoadFile(dir);
+            var links = new OpenWorld.Game.Ui.GameLinks();
+            OpenWorld.Game.Ui.GameLinks.Load(dir, links, log);
+            Assert.Contains("rewardedUnitId", Assert.Single(problems));
+            Assert.DoesNotContain(key, problems[0]);
+            Assert.NotEqual(longLink, links.Store);
+            Assert.DoesNotContain(cap.Messages, m => m.Contains(longLink));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void Impressions_are_appended_as_json_lines()
     {

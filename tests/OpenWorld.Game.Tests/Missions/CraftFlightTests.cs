@@ -74,6 +74,26 @@ public class CraftFlightTests
         return (w, craft);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Let_go_of_the_keys_the_assist_levels_the_wings_and_without_it_the_bank_holds(bool assist)
+    {
+        var (w, craft) = Airborne(_ => { });
+        using (w)
+        {
+            w.Engine.Settings.FlightAssist = assist;
+            w.Engine.Input.SetVirtualAxis("Horizontal", 1);
+            // Keys answer at once: half a second gives most of the bank.
+            w.RunFor(0.5);
+            Assert.True(craft.Bank > 25, $"bank {craft.Bank}");
+            w.Engine.Input.SetVirtualAxis("Horizontal", 0);
+            w.RunFor(1);
+            if (assist) Assert.Equal(0f, craft.Bank);
+            else Assert.True(craft.Bank > 25, $"bank {craft.Bank}");
+        }
+    }
+
     [Fact]
     public void Flown_into_a_mountain_it_crashes_and_stays_there_while_level_hills_let_it_land()
     {

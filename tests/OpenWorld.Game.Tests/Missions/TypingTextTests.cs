@@ -32,7 +32,7 @@ public class TypingTextTests
     }
 
     [Fact]
-    public void Three_characters_type_one_per_frame_with_a_click_each_and_ok_after_the_fourth_wait()
+    public void Three_characters_type_one_per_frame_with_one_tick_for_the_three_and_ok_after_the_fourth_wait()
     {
         Bar b = null!;
         using var w = new GameWorld(s => b = Build(s));
@@ -44,7 +44,8 @@ public class TypingTextTests
         var seen = new List<string> { b.Label.Text };
         for (int i = 0; i < 3; i++) { w.Frame(); seen.Add(b.Label.Text); }
         Assert.Equal(new[] { "a", "ab", "abc", "abc" }, seen);
-        Assert.Equal(3, w.Engine.Audio.OneShotsStarted - clicks);
+        // One letter a frame is faster than the ticks may come: the three letters share one.
+        Assert.Equal(1, w.Engine.Audio.OneShotsStarted - clicks);
         Assert.False(b.Ok.ActiveInHierarchy);
         w.Frame();
         Assert.True(b.Ok.ActiveInHierarchy);
@@ -93,5 +94,18 @@ public class TypingTextTests
         b.Typing.ShowDlgBar("new");
         w.Frames(4);
         Assert.Equal("new", b.Label.Text);
+    }
+
+    [Fact]
+    public void Letters_typed_slower_than_the_tick_limit_tick_each()
+    {
+        Bar b = null!;
+        using var w = new GameWorld(s => b = Build(s));
+        b.Typing.TimePause = 0.2f;
+        long clicks = w.Engine.Audio.OneShotsStarted;
+        b.Typing.ShowDlgBar("abcd");
+        w.RunFor(1.0);
+        Assert.Equal("abcd", b.Label.Text);
+        Assert.Equal(4, w.Engine.Audio.OneShotsStarted - clicks);
     }
 }

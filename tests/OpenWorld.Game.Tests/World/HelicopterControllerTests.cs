@@ -123,6 +123,42 @@ public class HelicopterControllerTests
         Assert.InRange(MathF.Abs(rig.Body.Velocity.Y), 0f, 1f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Let_go_the_assisted_craft_stops_turning_and_comes_to_a_hover_without_the_assist_it_drifts_on(bool assist)
+    {
+        using var rig = Rig.Build(60);
+        var engine = rig.World.Engine;
+        engine.Settings.FlightAssist = assist;
+        rig.Heli.IsOnGround = false;
+        rig.Heli.Forward = true;
+        rig.Heli.EngineForce = 100;
+        float Yaw() { var f = rig.Body.Owner.Forward; return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI; }
+        float Flat() => new Vector2(rig.Body.Velocity.X, rig.Body.Velocity.Z).Length();
+        engine.Input.SetVirtualAxis("Vertical", 1);
+        engine.Input.SetVirtualAxis("Horizontal", 1);
+        float before = Yaw();
+        rig.Steps(25);
+        // Half a second of full stick: the assisted craft is already turning and moving briskly.
+        float turned = MathF.Abs(MathF.IEEERemainder(Yaw() - before, 360));
+        if (assist) Assert.True(turned > 12 && Flat() > 6, $"turned {turned}, speed {Flat()}");
+        rig.Steps(125);
+        engine.Input.SetVirtualAxis("Vertical", 0);
+        engine.Input.SetVirtualAxis("Horizontal", 0);
+        rig.Steps(25);
+        float released = Yaw();
+        rig.Steps(100);
+        float drift = MathF.Abs(MathF.IEEERemainder(Yaw() - released, 360));
+        if (assist)
+        {
+            Assert.True(drift < 3, $"turned on {drift} degrees");
+            Assert.True(Flat() < 1.5f, $"still moving at {Flat()} m/s");
+            Assert.True(MathF.Abs(rig.Heli.hTilt.X) < 1 && MathF.Abs(rig.Heli.hTilt.Y) < 1, $"tilt {rig.Heli.hTilt}");
+        }
+        else Assert.True(drift > 10 || Flat() > 4, $"drift {drift}, speed {Flat()}");
+    }
+
     [Fact]
     public void A_craft_that_never_touched_anything_ignores_the_stick_until_a_contact_ends()
     {
@@ -196,5 +232,54 @@ public class HelicopterControllerTests
         var e = rig.Main.Owner.LocalEulerAngles;
         Assert.InRange(e.X, 9.5f, 10.5f);
         Assert.InRange(MathUtil.Wrap360(e.Y), 88f, 92f);
+    }
+
+    [Fact]
+    public void A_ring_chimes_once_over_the_rotor_and_the_rotor_falls_silent_when_the_controller_stops()
+    {
+        using var rig = Rig.Build(40);
+        var audio = rig.World.Engine.Audio;
+        var rec = new OpenWorld.Testing.RecordedSound();
+        audio.Mixer.Tap = rec;
+        var rotor = OpenWorld.Engine.Audio.ClipSynth.EngineLoop("rotor", 24f, 1f, 0.45f);
+        var sound = rig.Heli.Owner.AddComponent<OpenWorld.Engine.Audio.AudioSource>();
+        sound.Clip = rotor;
+        sound.Loop = true;
+        sound.Play();
+        rig.Heli.HelicopterSound = sound;
+        rig.Heli.otheraudio = OpenWorld.Engine.Audio.ClipSynth.Jingle("chime", (988, 0.07f), (1319, 0.07f), (1760, 0.2f));
+        rig.Heli.Forward = true;
+        rig.Heli.EngineForce = 40;
+        rig.Steps(50);
+
+        var ring = rig.World.Scene.Create("Ring");
+        ring.Tag = "ring";
+        ring.Position = rig.Body.Owner.Position;
+        var volume = ring.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(6, 6, 6);
+        double before = rec.Seconds;
+        rig.Steps(5);
+        Assert.False(ring.ActiveSelf);
+        double at = rec.Seconds;
+        rig.Steps(100);
+
+        Assert.Same(rotor, sound.Clip);
+        Assert.True(sound.IsPlaying, "the rotor goes on");
+        // The chime's top note sounds at the ring and not again: a chime that loops comes back every 0.34 s.
+        Assert.True(rec.ToneDb(before, at + 0.4, 1760) > -45, "the chime");
+        Assert.True(rec.ToneDb(at + 0.6, rec.Seconds, 1760) < -70, "the chime again");
+        Assert.InRange(rec.RmsDb(at + 0.6, rec.Seconds), rec.RmsDb(before - 0.5, before) - 3, 0);
+
+        rig.Heli.Enabled = false;
+        double off = rec.Seconds;
+        rig.Steps(50);
+        Assert.False(sound.IsPlaying);
+        Assert.True(double.IsNegativeInfinity(rec.RmsDb(off + 0.05, rec.Seconds)), "the rotor idles on after the controller stopped");
+
+        // Switched on again (the next take-off), the rotor comes back by itself.
+        rig.Heli.Enabled = true;
+        rig.Steps(10);
+        Assert.True(sound.IsPlaying);
     }
 }
