@@ -42,7 +42,7 @@ public sealed class LevelObjective : Component
     /// <summary>The mission is over when its level goes: its objective goes with it.</summary>
     public override void OnDestroyed()
     {
-        GuideMarker.ins?.Hide(_lit);
+        GuideMarker.Of(Engine)?.Hide(_lit);
         if (Objective.Length == 0) return;
         GameControl.manager?.TypingDlgBar2?.GetComponent<TypingText>()?.HideObjectivePanel();
     }
@@ -66,7 +66,7 @@ public sealed class LevelObjective : Component
         // The map points at the next waypoint only; highlights the mission set itself stay.
         var map = GameControl.manager?.Map?.GetComponent<MinimapRenderer>();
         if (_lit != null && _lit.IsAlive) map?.Unhighlight(_lit.GetComponent<MinimapItem>());
-        var guide = GuideMarker.ins;
+        var guide = GuideMarker.Of(Engine);
         guide?.Hide(_lit);
         _lit = next;
         if (next == null) return;

@@ -13,7 +13,6 @@ namespace OpenWorld.Game.Ui;
 /// </summary>
 public sealed class SettingsPanel : Component
 {
-    public static SettingsPanel? Ins;
 
     public SceneObject? Root;
     public UiText? WindowModeText, WindowSizeText, InvertText, AssistText, Message;
@@ -39,14 +38,11 @@ public sealed class SettingsPanel : Component
 
     public override void OnCreated()
     {
-        Ins = this;
         Bind(Master, v => { Settings.MasterVolume = v; ApplySound(); });
         Bind(Music, v => { Settings.MusicVolume = v; ApplySound(); });
         Bind(Effects, v => { Settings.EffectsVolume = v; ApplySound(); });
         Bind(Sensitivity, v => { Settings.MouseSensitivity = SensitivityOf(v); ApplySound(); });
     }
-
-    public override void OnEnabled() => Ins = this;
 
     void Bind(UiSlider? s, Action<float> changed)
     {

@@ -199,7 +199,7 @@ public class MenusScenario
         g.Engine.Settings.ApplyTo(g.Engine, window: false);
         g.Frame();
         Press(g.Engine.Scenes.Find("MenuCanvas")!.Find("Settings"));
-        var panel = SettingsPanel.Ins!;
+        var panel = g.Engine.Scenes.FindComponent<SettingsPanel>(includeInactive: true)!;
         var box = g.Engine.Scenes.Find("SettingsCanvas")!;
 
         Press(box.FindDeep("KeyGetIn0"));

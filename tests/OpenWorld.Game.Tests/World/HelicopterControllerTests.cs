@@ -20,8 +20,7 @@ public class HelicopterControllerTests
         public static Rig Build(float height, bool enabled = true)
         {
             var rig = new Rig();
-            // No gameplay controller in this fixture: not even one left behind by an earlier test's engine.
-            GameControl.manager = null;
+            // No gameplay controller in this fixture: the fixture's reset leaves none of an earlier test's engine.
             rig.World = new GameWorld(s =>
             {
                 var ground = s.Create("Ground");
