@@ -113,8 +113,8 @@ public static class GameplayHud
         HoldAxis(gc.CraftControl, "Right", ">", BottomLeft, new Vector2(170, -40), "Horizontal", 1);
         HoldAxis(gc.CraftControl, "Up", "UP", BottomRight, new Vector2(-40, -150), "Vertical", 1);
         HoldAxis(gc.CraftControl, "Down", "DOWN", BottomRight, new Vector2(-40, -40), "Vertical", -1);
-        UiKit.Label(gc.CraftControl, "CraftHint", "W / UP throttle and climb  ·  S / DOWN brake and descend  ·  A D bank  ·  Esc pause",
-            BottomCenter, new Vector2(900, 30), fontSize: 18, offset: new Vector2(0, -40));
+        UiKit.Hint(UiKit.Label(gc.CraftControl, "CraftHint", "", BottomCenter, new Vector2(900, 30), fontSize: 18, offset: new Vector2(0, -40)),
+            "W / UP throttle and climb  ·  S / DOWN brake and descend  ·  A D bank  ·  {Pause} pause");
         gc.CraftControl.SetActive(false);
         gc.Helicontrol = new SceneObject("Helicontrol", canvas);
         var heliStick = new SceneObject("Stick", gc.Helicontrol);
@@ -242,7 +242,8 @@ public static class GameplayHud
             settings.Closed = () => root.SetActive(true);
             settings.Open();
         }, Key.None, new Vector2(0, 150));
-        UiKit.Button(p, "Leave", "LEAVE MISSION", Center, new Vector2(260, 52), () => { gc.ClickSound(); gc.LeaveMission(); }, Key.L, new Vector2(0, 25));
+        var leave = UiKit.Button(p, "Leave", "LEAVE MISSION", Center, new Vector2(260, 52), () => { gc.ClickSound(); gc.LeaveMission(); }, Key.L, new Vector2(0, 25));
+        gc.LeaveMissionButtons.Add(leave);
         UiKit.Button(p, "Restart", "RESTART", Center, new Vector2(170, 52), () => { gc.ClickSound(); gc.Restart(); }, Key.None, new Vector2(-95, 88));
         UiKit.Button(p, "Home", "HOME", Center, new Vector2(170, 52), () => { gc.ClickSound(); gc.Home(); }, Key.H, new Vector2(95, 88));
         return root;

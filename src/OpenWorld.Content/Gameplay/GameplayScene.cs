@@ -85,7 +85,7 @@ public static class GameplayScene
         gc.ButtonClick = new[] { audio.Click };
         gc.GameAudioScre = hub.AddComponent<AudioSource>();
         gc.Directionlight = layout.Sun;
-        gc.Objective = "Welcome to town! Walk up to the door of any vehicle in the car park and press E to get in.";
+        gc.Objective = "Welcome to town! Walk up to the door of any vehicle in the car park and press {GetIn} to get in.";
 
         var start = layout.PlayerStart;
         var home = s.Create("PlayerReturn");

@@ -79,7 +79,7 @@ public static class PhonePanel
         grid.Columns = Columns;
         grid.Tiles = tiles;
         grid.Highlight = highlight.GetComponent<UiImage>();
-        grid.Selected = i => statusText.Text = Describe(slotNames[i], Unlocked(i));
+        grid.Selected = i => statusText.Text = gc.Engine.Input.Bindings.Fill(Describe(slotNames[i], Unlocked(i)));
 
         phone.SetActive(false);
         gc.MobileLockImages = badges;
@@ -95,10 +95,10 @@ public static class PhonePanel
         return phone;
     }
 
-    /// <summary>The line under the cards for the highlighted one.</summary>
+    /// <summary>The line under the cards for the highlighted one; "{Confirm}" names the key the player calls with.</summary>
     public static string Describe(string name, bool unlocked) => unlocked
-        ? $"{name}: ready. Enter calls it to your side.\nArrows move · Enter calls · the key on a card calls it at once"
-        : $"{name}: locked. Finish its mission (get in at its door in the car park) or watch a video to unlock it.\nArrows move · Enter calls · the key on a card calls it at once";
+        ? $"{name}: ready. {{Confirm}} calls it to your side.\nArrows move · {{Confirm}} calls · the key on a card calls it at once"
+        : $"{name}: locked. Finish its mission (get in at its door in the car park) or watch a video to unlock it.\nArrows move · {{Confirm}} calls · the key on a card calls it at once";
 
     static SceneObject LockedToast(SceneObject canvas)
     {

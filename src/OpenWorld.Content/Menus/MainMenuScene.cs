@@ -135,7 +135,7 @@ public static class MainMenuScene
             bi.Color = new Color(1, 1, 1, 0.05f);
             bi.CornerRadius = 10;
             bi.RaycastTarget = false;
-            UiKit.Label(bar, "Caption", i <= 1 ? "Choose an outfit" : $"Choose the colour of the {ItemNames[i].ToLowerInvariant()}",
+            UiKit.Label(bar, "Caption", i == 0 ? "Choose an outfit" : i == 1 ? "Choose a style: three more outfits" : $"Choose the colour of the {ItemNames[i].ToLowerInvariant()}",
                 new Vector2(0.5f, 0), new Vector2(420, 30), fontSize: 18, offset: new Vector2(0, 6));
             AddSwatches(bar, menu, i);
             bar.SetActive(i == 0);

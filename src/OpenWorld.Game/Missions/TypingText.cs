@@ -1,4 +1,5 @@
 using OpenWorld.Engine.Audio;
+using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Timing;
 using OpenWorld.Engine.Ui;
@@ -31,6 +32,9 @@ public sealed class TypingText : Component
     double _lastClick = double.NegativeInfinity;
 
     string[] _typed = { "" };
+    // Typing, and the frame the bar was opened on: the press that led to it must not close it again.
+    bool _typing;
+    long _shownFrame = -1;
 
     public override void OnCreated()
     {
@@ -43,7 +47,8 @@ public sealed class TypingText : Component
     public void ShowDlgBar(string messege)
     {
         DlgBar?.SetActive(true);
-        textMessage = messege ?? "";
+        // Keys are named by action ("{GetIn}") and read as the player has bound them.
+        textMessage = Engine.Input.Bindings.Fill(messege ?? "");
         CharText = textMessage.ToCharArray();
         Complete_Text = "";
         // Every stage of the typing made now, so typing a character each frame allocates nothing.
@@ -56,7 +61,23 @@ public sealed class TypingText : Component
         }
         // A new message replaces one still being typed, so two never interleave in the label.
         StopAllSequences();
+        _typing = true;
+        _shownFrame = Time.FrameCount;
         StartSequence(typeText());
+    }
+
+    /// <summary>
+    /// OK (Enter) while the text still types closes the bar: the OK button only comes once it is typed, and a
+    /// press before that would otherwise leave the bar over the top of the screen until the next OK.
+    /// </summary>
+    public override void OnUpdate()
+    {
+        if (!_typing || Time.FrameCount == _shownFrame || DlgBar == null || !DlgBar.ActiveSelf) return;
+        var input = Engine.Input;
+        if (!input.WasKeyPressed(Key.Enter) && !input.WasActionPressed(InputAction.Confirm) && !input.WasPadPressed(GamepadButton.FaceDown)) return;
+        StopAllSequences();
+        _typing = false;
+        HideObjectivePanel();
     }
 
     public void OkOn() => okButton?.SetActive(true);
@@ -77,6 +98,7 @@ public sealed class TypingText : Component
         {
             if (i > CharText.Length)
             {
+                _typing = false;
                 if (DlgBar_Text != null && DlgBar_Text.Text == textMessage) okButton?.SetActive(true);
                 yield break;
             }

@@ -94,6 +94,9 @@ public sealed partial class GameControl
     IEnumerator<Wait> Nextmis()
     {
         yield return Wait.Seconds(2.7);
+        // Put back at its place and free of the vehicle by now, the body is seen from behind again, not face
+        // on from wherever the camera was left when the mission began.
+        playercamera?.GetComponent<OpenWorld.Packages.Characters.CharacterCamera>()?.Snap();
         FadeIn?.SetActive(false);
         // Getting out hid the minimap for the fade; on foot again, the player needs it back.
         Map?.SetActive(true);

@@ -102,6 +102,8 @@ public sealed partial class GameControl : Component
     public SceneObject? AdBreakBwt;
     public SceneObject? FadeIn;
     public SceneObject? PausePanel, PausePanel2;
+    /// <summary>The pause panels' LEAVE MISSION buttons: offered only while there is a mission to leave.</summary>
+    public List<SceneObject> LeaveMissionButtons = new();
     public SceneObject? FailPanel;
     public SceneObject[] Off_All_Obj = Array.Empty<SceneObject>();
 
@@ -149,6 +151,7 @@ public sealed partial class GameControl : Component
     public void Pause(int _num)
     {
         Time.TimeScale = 0;
+        foreach (var leave in LeaveMissionButtons) leave.SetActive(driving);
         if (_num == 1) PausePanel?.SetActive(true);
         else PausePanel2?.SetActive(true);
     }

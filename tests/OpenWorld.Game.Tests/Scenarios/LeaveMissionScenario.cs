@@ -18,6 +18,7 @@ public class LeaveMissionScenario
         game.Tap(Key.Escape);
         Assert.Equal(0, game.Engine.Clock.TimeScale);
         Assert.True(game.Gc.PausePanel!.ActiveSelf);
+        Assert.True(game.Gc.PausePanel.FindDeep("Leave")!.ActiveSelf, "LEAVE MISSION not offered in a mission");
         game.Tap(Key.L);
         Assert.Equal(1, game.Engine.Clock.TimeScale);
     }
@@ -58,11 +59,21 @@ public class LeaveMissionScenario
         PauseAndLeave(game);
         game.RunFor(3);
         AssertOnFoot(game, "left while driving");
+        // Back at its place the person is seen from behind, not face on.
+        var gc = game.Gc;
+        var look = gc.playercamera!.GetComponentInChildren<OpenWorld.Engine.Rendering.Camera>(true)!.Owner.Forward;
+        var facing = gc.PlayerAnim!.Owner.Forward;
+        Assert.True(look.X * facing.X + look.Z * facing.Z > 0.5f, $"the camera looks at the person's face: {look} vs {facing}");
 
-        // On foot the button leaves nothing and only resumes the game.
-        PauseAndLeave(game);
+        // On foot there is no mission to leave: the button is not offered, and its key does nothing.
+        game.Tap(Key.Escape);
+        Assert.True(game.Gc.PausePanel!.ActiveSelf);
+        Assert.False(game.Gc.PausePanel.FindDeep("Leave")!.ActiveSelf, "LEAVE MISSION offered on foot");
+        game.Tap(Key.L);
+        Assert.Equal(0, game.Engine.Clock.TimeScale);
+        game.Tap(Key.Escape);
         game.RunFor(0.5);
-        AssertOnFoot(game, "pressed on foot");
+        AssertOnFoot(game, "paused on foot");
         Assert.Empty(game.Log.Errors);
     }
 }

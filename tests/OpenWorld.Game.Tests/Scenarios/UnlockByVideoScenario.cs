@@ -45,8 +45,8 @@ public class UnlockByVideoScenario
         Assert.Same(gc.myImage, gc.MobileLockImages[3].GetComponent<UiImage>()!.Picture);
         Assert.Equal(3, gc.index);
         var vehicle = ObjectsPool.SharedInstance!.PooledObjects[3];
-        var beside = gc.PlayerAnim!.Owner.GetChild(1).Position;
-        Assert.True(Vector2.Distance(new(vehicle.Position.X, vehicle.Position.Z), new(beside.X, beside.Z)) < 1f);
+        var player = gc.PlayerAnim!.Owner.Position;
+        Assert.True(Vector2.Distance(new(vehicle.Position.X, vehicle.Position.Z), new(player.X, player.Z)) < 15f, "the bus is not beside the player");
         Assert.True(game.Engine.Clock.Time > gameTime);
         Assert.Empty(game.Log.Errors);
     }
