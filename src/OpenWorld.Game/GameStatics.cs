@@ -16,28 +16,14 @@ public static class GameStatics
 {
     public static void Reset()
     {
-        GameControl.manager = null;
-        GameControl.driving = false;
-        GameControl.Charcter_Type = "Humaniod";
-        GameControl.RetrySlot = -1;
-        ObjectsPool.SharedInstance = null;
-        DriveVehicle.ins = null;
-        OpenDoor.ins = null;
-        Landed.ins = null;
-        FlightArea.ins = null;
+        // The world: the hub and its shared flags, then the components published beside it.
+        GameControl.manager = null; GameControl.driving = false; GameControl.Charcter_Type = "Humaniod"; GameControl.RetrySlot = -1;
+        ObjectsPool.SharedInstance = null; DriveVehicle.ins = null; OpenDoor.ins = null; Landed.ins = null; FlightArea.ins = null;
         HelicopterController.Once = true;
-
-        TypingText.ins = null;
-        BusLevel.ins = null;
-        PlanLevel.ins = null;
-        Fly.ins = null;
-        TractorLevel.Ins = null;
-
-        AdsManager.Instance = null;
-        AdsManager.NotifyReward = null;
-        AdsManager.TimeForAppOpenAds = DateTime.MinValue;
-        RewardedVideoAdz.Ins = null;
-        LoadingDelay.Ins = null;
-        ManiMenuHandler.Ins = null;
+        // The missions.
+        TypingText.ins = null; BusLevel.ins = null; PlanLevel.ins = null; Fly.ins = null; TractorLevel.Ins = null;
+        // The ads and the menu.
+        AdsManager.Instance = null; AdsManager.NotifyReward = null; AdsManager.TimeForAppOpenAds = DateTime.MinValue;
+        RewardedVideoAdz.Ins = null; LoadingDelay.Ins = null; ManiMenuHandler.Ins = null;
     }
 }

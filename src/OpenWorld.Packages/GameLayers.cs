@@ -9,19 +9,14 @@ namespace OpenWorld.Packages;
 /// </summary>
 public static class GameLayers
 {
-    public const int Ground = 8;
-    public const int Vehicle = 9;
-    public const int Player = 10;
-    public const int Traffic = 11;
-    public const int Props = 12;
+    public const int Ground = 8, Vehicle = 9, Player = 10, Traffic = 11, Props = 12;
+
+    static readonly (int Layer, string Name)[] Names =
+        { (Ground, "Ground"), (Vehicle, "Vehicle"), (Player, "Player"), (Traffic, "Traffic"), (Props, "Props") };
 
     /// <summary>Names the game's layers in the engine (again and again the same way: harmless).</summary>
     public static void Register()
     {
-        Layers.Name(Ground, "Ground");
-        Layers.Name(Vehicle, "Vehicle");
-        Layers.Name(Player, "Player");
-        Layers.Name(Traffic, "Traffic");
-        Layers.Name(Props, "Props");
+        foreach (var (layer, name) in Names) Layers.Name(layer, name);
     }
 }
