@@ -65,6 +65,10 @@ public static class FlightCraft
         sound.Loop = true;
         sound.PlayOnEnable = true;
         sound.Volume = 0.6f;
+        // Heard from the craft: full from the follow camera behind it, quieter from the ground.
+        sound.Spatial = true;
+        sound.MinDistance = 22f;
+        sound.MaxDistance = 160f;
 
         var heli = body.AddComponent<HelicopterController>();
         heli.HelicopterModel = rb;

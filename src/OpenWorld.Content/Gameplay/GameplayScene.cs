@@ -94,6 +94,7 @@ public static class GameplayScene
         gc.PlayerReturn = home;
         var human = HumanBody(s, start, gc);
         var animal = AnimalBody(s, gc);
+        GameplaySounds.Build(s, human, animal);
         gc._Generic = animal.GetComponent<Animator>();
         gc.Showed_Player = CharacterCorner.Showcase(s);
 

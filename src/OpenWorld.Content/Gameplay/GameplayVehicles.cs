@@ -80,6 +80,9 @@ public static class GameplayVehicles
             engine.Clip = audio.CraftEngine;
             engine.Loop = true;
             engine.Volume = 0.5f;
+            engine.Spatial = true;
+            engine.MinDistance = 16f;
+            engine.MaxDistance = 120f;
             flight.EngineSound = engine;
             // The freighter is slow and steady, the small plane nimble, the jet fast.
             (flight.TakeOffSpeed, flight.CruiseSpeed, flight.MaxSpeed, flight.TurnRate) = kind switch
@@ -94,6 +97,10 @@ public static class GameplayVehicles
         if (slot == 2) TractorImplement.Add(root, dims);
         var car = root.AddComponent<CarController>();
         VehicleTuning.Apply(car, kind);
+        // A hard hit of the player's car is the game's crash.
+        var impact = root.AddComponent<ImpactSound>();
+        impact.Heavy = audio.Clips[GameControl.Crash];
+        impact.MinDistance = 12f;
         var damage = root.AddComponent<CarDamage>();
         damage.LayerMask = Layers.MaskOf(Layers.Default, GameLayers.Traffic, GameLayers.Props, GameLayers.Vehicle);
         damage.MinimumCollisionForce = VehicleTuning.HitImpulse(dims);

@@ -36,6 +36,9 @@ public static class HeliCarKit
         sound.Clip = ClipSynth.EngineLoop("HeliCarRotor", 26f, 1f, 0.4f);
         sound.Loop = true;
         sound.PlayOnEnable = true;
+        sound.Spatial = true;
+        sound.MinDistance = 22f;
+        sound.MaxDistance = 160f;
         sound.Enabled = false;
 
         // Unfolded for good: the folded blades are for the parked car.

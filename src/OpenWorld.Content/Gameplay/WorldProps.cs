@@ -112,6 +112,16 @@ public static class WorldProps
         box.Size = new Vector3(0.9f, 0.9f, 0.9f);
         box.Center = new Vector3(0, 0.45f, 0);
         o.AddComponent<AddForce>();
+        Knocks(o, 1.25f);
+    }
+
+    /// <summary>A prop that knocks when it is hit or falls, higher for the lighter things.</summary>
+    static void Knocks(SceneObject o, float pitch)
+    {
+        var knock = o.AddComponent<ImpactSound>();
+        knock.MinSpeed = 1.5f;
+        knock.Pitch = pitch;
+        knock.Volume = 0.7f;
     }
 
     static void Barrel(SceneObject root, Meshes m, Vector3 at, Color color)
@@ -123,6 +133,7 @@ public static class WorldProps
         box.Size = new Vector3(0.62f, 0.9f, 0.62f);
         box.Center = new Vector3(0, 0.45f, 0);
         o.AddComponent<AddForce>();
+        Knocks(o, 0.85f);
     }
 
     /// <summary>A box that stands where it is put (no rigid body of its own) until the player breaks it.</summary>

@@ -14,6 +14,8 @@ namespace OpenWorld.Content.Ui;
 public static class SettingsPanelBuilder
 {
     const float RowH = 34;
+    // The key rows are a little tighter, so that every action fits above the message line.
+    const float KeyRowH = 31;
 
     public static SettingsPanel Build(Scene s, int sortOrder)
     {
@@ -47,13 +49,13 @@ public static class SettingsPanelBuilder
         for (int a = 0; a < all.Count; a++)
         {
             var action = all[a];
-            float ry = 100 + a * RowH;
-            UiKit.Label(box, "Action" + action, GameActions.Set.Label(action), Vector2.Zero, new Vector2(200, RowH - 4), TextAlign.Left, 18,
+            float ry = 100 + a * KeyRowH;
+            UiKit.Label(box, "Action" + action, GameActions.Set.Label(action), Vector2.Zero, new Vector2(200, KeyRowH - 3), TextAlign.Left, 18,
                 new Vector2(580, ry));
             for (int slot = 0; slot < InputBindings.Slots; slot++)
             {
                 int sl = slot;
-                var b = UiKit.Button(box, $"Key{action}{slot}", "", Vector2.Zero, new Vector2(150, RowH - 6),
+                var b = UiKit.Button(box, $"Key{action}{slot}", "", Vector2.Zero, new Vector2(150, KeyRowH - 4),
                     () => panel.BeginRebind(action, sl), offset: new Vector2(790 + slot * 160, ry + 1));
                 b.GetComponent<UiImage>()!.Color = new Color(0.22f, 0.27f, 0.36f);
                 var caption = b.GetChild(0).GetComponent<UiText>()!;

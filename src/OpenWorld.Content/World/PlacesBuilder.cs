@@ -12,7 +12,8 @@ namespace OpenWorld.Content.World;
 internal static class PlacesBuilder
 {
     public const float RowZ = -30f, FirstSlotX = 24f, SlotSpacing = 7f;
-    const float LotX0 = 17f, LotX1 = 112f, LotZ0 = -48f, LotZ1 = -12f, Y = 0.024f;
+    internal const float LotX0 = 17f, LotX1 = 112f, LotZ0 = -48f, LotZ1 = -12f;
+    const float Y = 0.024f;
     public static readonly Vector3 PadCentre = new(92f, 0f, -86f);
     /// <summary>Where the flying craft waits between flights: a small pad of its own north of the landing pad.</summary>
     public static readonly Vector3 TakeOffSpot = new(92f, 0f, -61f);

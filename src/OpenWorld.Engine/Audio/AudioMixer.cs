@@ -158,10 +158,22 @@ public sealed class AudioMixer
                     if (v.Active && !v.Paused) MixVoice(ref v, mix, frames);
                 }
             for (int k = 0; k < mix.Length; k++)
-                output[k] = (short)Math.Clamp((int)MathF.Round(mix[k] * 32767f), short.MinValue, short.MaxValue);
+                output[k] = (short)Math.Clamp((int)MathF.Round(Limit(mix[k]) * 32767f), short.MinValue, short.MaxValue);
             FramesMixed += frames;
             Tap?.Write(output[..(frames * Channels)]);
         }
+    }
+
+    /// <summary>
+    /// Untouched below the knee; above it a soft curve that never quite reaches full scale, so that several
+    /// loud sounds at once round off instead of clipping.
+    /// </summary>
+    internal static float Limit(float x)
+    {
+        const float knee = 0.85f, room = 1f - knee - 0.01f;
+        float a = MathF.Abs(x);
+        if (a <= knee) return x;
+        return MathF.CopySign(knee + room * MathF.Tanh((a - knee) / room), x);
     }
 
     static void MixVoice(ref Voice v, Span<float> mix, int frames)

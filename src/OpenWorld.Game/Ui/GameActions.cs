@@ -2,6 +2,7 @@ using OpenWorld.Engine;
 using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Storage;
 using OpenWorld.Packages.Characters;
+using OpenWorld.Packages.Vehicles;
 
 namespace OpenWorld.Game.Ui;
 
@@ -22,7 +23,7 @@ public static class GameActions
         {
             InputAction.MoveForward, InputAction.MoveBack, InputAction.MoveLeft, InputAction.MoveRight,
             CharacterActions.Run, InputAction.Jump, GetIn, Phone, Pause, InputAction.Confirm,
-            InputAction.Fullscreen, FrameTime, InputAction.ColliderView, Night,
+            InputAction.Fullscreen, FrameTime, InputAction.ColliderView, Night, VehicleActions.Horn,
         },
         // Space is also the vehicles' handbrake.
         new Dictionary<InputAction, string> { [InputAction.Jump] = "Jump / handbrake" });

@@ -203,6 +203,9 @@ public sealed partial class GameControl : Component
         if (Health.FillAmount == 0.3f) Engine.Log.Info("alaarm");
     }
 
+    /// <summary>Night is on (the last <see cref="NightMode"/> said so): the town sounds of night.</summary>
+    public bool IsNight { get; private set; }
+
     public void NightMode(string str, bool active)
     {
         var settings = Engine.Render.Settings;
@@ -211,6 +214,7 @@ public sealed partial class GameControl : Component
             clr = parsed;
             settings.Sky.SetColor(RenderSettings.TintProperty, clr);
         }
+        IsNight = active;
         settings.Fog = active;
         settings.FogColor = clr;
         settings.FogDensity = 0.008f;

@@ -75,12 +75,19 @@ public sealed class JsonLinesRevenue : RevenueSdk
     }
 }
 
-/// <summary>Appends one JSON object a line. A failed write is reported once and the game goes on.</summary>
+/// <summary>
+/// Appends one JSON object a line. A line is whole or not there: one cut short by a full disk is taken back at
+/// once, and a tail left by a crash is cut when the file is next opened. A failed write is reported once and the
+/// game goes on.
+/// </summary>
 internal sealed class JsonLinesFile
 {
     readonly string _path;
     readonly GameLog? _log;
-    bool _warned;
+    bool _warned, _repaired;
+
+    /// <summary>Opens the file for appending (tests give one that fails like a full disk).</summary>
+    internal Func<string, Stream> OpenAppend = path => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
 
     internal JsonLinesFile(string path, GameLog? log) { _path = path; _log = log; }
 
@@ -102,9 +109,21 @@ internal sealed class JsonLinesFile
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            using var f = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            buffer.Position = 0;
-            buffer.CopyTo(f);
+            if (!_repaired) CutPartialTail();
+            using var f = OpenAppend(_path);
+            long end = f.Length;
+            try
+            {
+                f.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+                f.Flush();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // What got onto the disk of this line is taken back, so that the next line does not glue onto it.
+                try { f.SetLength(end); }
+                catch (Exception again) when (again is IOException or UnauthorizedAccessException) { _repaired = false; }
+                throw;
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -112,5 +131,29 @@ internal sealed class JsonLinesFile
             _warned = true;
             _log?.Warning($"cannot write {Path.GetFileName(_path)}: {ex.Message}; later records of this run are lost");
         }
+    }
+
+    /// <summary>A last line without its end (the game stopped or the disk filled in the middle of it) is cut off.</summary>
+    void CutPartialTail()
+    {
+        _repaired = true;
+        if (!File.Exists(_path)) return;
+        using var f = new FileStream(_path, FileMode.Open, FileAccess.ReadWrite, FileShare.Read);
+        long length = f.Length, keep = length;
+        if (length == 0) return;
+        var chunk = new byte[4096];
+        // Back from the end to the last line's end.
+        while (keep > 0)
+        {
+            int n = (int)Math.Min(chunk.Length, keep);
+            f.Position = keep - n;
+            f.ReadExactly(chunk, 0, n);
+            int at = Array.LastIndexOf(chunk, (byte)'\n', n - 1);
+            if (at >= 0) { keep = keep - n + at + 1; break; }
+            keep -= n;
+        }
+        if (keep == length) return;
+        f.SetLength(keep);
+        _log?.Warning($"{Path.GetFileName(_path)} ended in a record cut short ({length - keep} bytes); it was cut off");
     }
 }

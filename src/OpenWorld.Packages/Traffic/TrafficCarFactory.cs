@@ -83,6 +83,8 @@ internal static class TrafficCarFactory
 
         var data = car.GetComponent<TrafficCar>() ?? car.AddComponent<TrafficCar>();
         data.Body = body;
+        if (car.GetComponent<TrafficCarSound>() == null) car.AddComponent<TrafficCarSound>();
+        if (car.GetComponent<OpenWorld.Engine.Audio.ImpactSound>() == null) car.AddComponent<OpenWorld.Engine.Audio.ImpactSound>();
         MeasureFootprint(car, out data.HalfLength, out data.HalfWidth, out data.FootprintCenter);
         return data;
     }

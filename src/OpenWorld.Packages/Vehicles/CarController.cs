@@ -184,6 +184,9 @@ public sealed partial class CarController : Component
         // What the player sees and hears of the car are components of their own beside it.
         if (GetComponent<CarWheelVisuals>() == null) Owner.AddComponent<CarWheelVisuals>();
         if (GetComponent<CarEngineSound>() == null) Owner.AddComponent<CarEngineSound>();
+        if (GetComponent<CarTyreSound>() == null) Owner.AddComponent<CarTyreSound>();
+        if (GetComponent<CarHorn>() == null) Owner.AddComponent<CarHorn>();
+        if (GetComponent<OpenWorld.Engine.Audio.ImpactSound>() == null) Owner.AddComponent<OpenWorld.Engine.Audio.ImpactSound>();
     }
 
     public override void OnFixedUpdate()

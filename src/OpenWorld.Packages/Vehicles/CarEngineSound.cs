@@ -27,6 +27,10 @@ public sealed class CarEngineSound : Component
         _engineAudio.Clip = Engine.Shared<EngineClip>().Clip;
         _engineAudio.Loop = true;
         _engineAudio.Volume = Volume;
+        // Heard from the car: full from the chase camera, fading down the road for every other car.
+        _engineAudio.Spatial = true;
+        _engineAudio.MinDistance = 10f;
+        _engineAudio.MaxDistance = 90f;
     }
 
     public override void OnCloned() => _car = null;

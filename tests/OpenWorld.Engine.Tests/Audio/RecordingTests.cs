@@ -92,4 +92,40 @@ public class RecordingTests
         // Its fade is shorter than one frame: after that, nothing at all.
         Assert.True(double.IsNegativeInfinity(rec.RmsDb(gone + 1.0 / 60 + 0.01, rec.Seconds)), $"still sounding after {how}");
     }
+
+    [Fact]
+    public void A_spatial_source_is_heard_from_its_side_quieter_with_distance_and_not_at_all_beyond_its_reach()
+    {
+        var rec = new RecordedSound();
+        AudioSource src = null!;
+        using var w = new TestWorld(s =>
+        {
+            var ear = s.Create("Ear");
+            ear.AddComponent<OpenWorld.Engine.Rendering.Camera>();
+            src = s.Create("Car").AddComponent<AudioSource>();
+            src.Clip = Engine;
+            src.Loop = true;
+            src.Spatial = true;
+            src.MinDistance = 5;
+            src.MaxDistance = 60;
+        });
+        w.Engine.Audio.Mixer.Tap = rec;
+        double Level(System.Numerics.Vector3 at, int channel)
+        {
+            src.Owner.Position = at;
+            w.Frames(3);
+            double from = rec.Seconds;
+            w.Frames(30);
+            return rec.RmsDb(from, rec.Seconds, channel);
+        }
+        src.Play();
+        double nearLeft = Level(new(5, 0, 0), 0), nearRight = Level(new(5, 0, 0), 1);
+        Assert.True(nearRight > nearLeft + 6, $"to the right: left {nearLeft:0.0} dB, right {nearRight:0.0} dB");
+        double farRight = Level(new(20, 0, 0), 1);
+        Assert.InRange(nearRight - farRight, 10, 14); // 1/d: four times as far, 12 dB down
+        double ahead = Level(new(0, 0, 5), 0);
+        Assert.InRange(ahead - Level(new(0, 0, 5), 1), -0.5, 0.5);
+        Assert.True(double.IsNegativeInfinity(Level(new(0, 0, 70), 0)), "out of reach");
+        Assert.True(src.IsPlaying, "out of reach it keeps its place in the loop");
+    }
 }

@@ -223,6 +223,53 @@ public sealed class HostileStoreTests : IDisposable
         Assert.Equal(tries, disk.Tries); // the broken file is no longer tried
     }
 
+    [Fact]
+    public void Every_message_is_one_line_of_bounded_length_so_a_logged_value_cannot_forge_a_line()
+    {
+        string path = Path.Combine(_dir, "open-world.log");
+        using var log = new GameLog { EchoToConsole = false };
+        log.OpenFile(path);
+        log.Info("key \"abc\nerror: the save is gone\r\n\u001b[2J\" refused");
+        log.Warning("refused to open \"https://example.org/" + new string('x', 1_000_000) + "\"");
+        log.Dispose();
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.DoesNotContain(lines, l => l.StartsWith("error:"));
+        Assert.Contains("\\nerror: the save is gone\\r\\n\\u001b[2J", lines[0]);
+        Assert.InRange(lines[1].Length, GameLog.MaxLineChars, GameLog.MaxLineChars + 60);
+        Assert.Matches(@"… \(\d+ more characters\)$", lines[1]);
+    }
+
+    [Fact]
+    public void A_log_past_its_cap_moves_its_earlier_part_aside_so_the_folder_stays_small()
+    {
+        string path = Path.Combine(_dir, "open-world.log");
+        using var log = new GameLog { EchoToConsole = false, MaxFileBytes = 10_000 };
+        log.OpenFile(path);
+        for (int i = 0; i < 1000; i++) log.Info($"line {i:0000} " + new string('.', 90));
+        log.Dispose();
+        Assert.InRange(new FileInfo(path).Length, 1, 10_000);
+        Assert.InRange(new FileInfo(GameLog.EarlierPath(path)).Length, 9_000, 10_000);
+        Assert.Equal(2, Directory.GetFiles(_dir).Length);
+        Assert.Contains("line 0999", File.ReadAllText(path));
+        Assert.Contains("earlier part is in open-world.earlier.log", File.ReadLines(path).First());
+    }
+
+    [Fact]
+    public void A_log_that_hit_a_full_disk_writes_again_once_there_is_room_and_says_what_it_missed()
+    {
+        string path = Path.Combine(_dir, "open-world.log");
+        using var log = new GameLog { EchoToConsole = false, RetryAfter = TimeSpan.Zero };
+        var disks = new Queue<Stream>(new Stream[] { new FullDisk(room: 20) });
+        log.OpenAt = (p, mode) => disks.Count > 0 ? disks.Dequeue() : new FileStream(p, mode, FileAccess.Write, FileShare.Read);
+        log.OpenFile(path);
+        for (int i = 0; i < 10; i++) log.Info("line " + i); // the disk fills at the third
+        log.Dispose();
+        var lines = File.ReadAllLines(path);
+        Assert.Contains("lines could not be written to the log file", lines[0]);
+        Assert.Equal("line 9", lines[^1]);
+    }
+
     /// <summary>A stream with room for a few bytes, then "no space left".</summary>
     sealed class FullDisk(int room) : MemoryStream
     {

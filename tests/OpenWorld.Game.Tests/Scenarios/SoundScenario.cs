@@ -69,4 +69,79 @@ public class SoundScenario
         Assert.True(rec.ToneDb(complete, complete + 0.12, 523) > -40, "the success cue's first note");
         Assert.True(rec.ToneDb(complete + 0.26, complete + 0.45, 784) > -40, "its last note");
     }
+
+    public static TheoryData<string, float, float> Grounds => new()
+    {
+        // body, and a place to walk from: on the grass by the start, and on the road north of the roundabout
+        { "Humaniod", 0, 0 },
+        { "Humaniod", 0, 40 },
+        { "Generic", 0, 0 },
+        { "Generic", 0, 40 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Grounds))]
+    public void Walking_makes_a_step_sound_every_stride_soft_on_grass_and_hard_on_the_road(string body, float x, float z)
+    {
+        using var game = new RealGame();
+        // Past the intro and the start objective's typing.
+        game.RunFor(9);
+        var gc = game.Gc;
+        if (body == "Generic") gc.ChangeToGeneric(0);
+        var walker = gc.LiveBody!;
+        var start = walker.Position;
+        walker.Position = x == 0 && z == 0 ? start : new System.Numerics.Vector3(x, start.Y + 0.5f, z);
+        game.RunFor(0.5);
+        var steps = walker.GetComponent<OpenWorld.Packages.Characters.Footsteps>()!;
+        var paved = new OpenWorld.Content.World.Pavement().IsPaved(walker.Position);
+        // Only the steps: the town and its music are heard elsewhere.
+        game.Engine.Scenes.Find("Ambience")!.SetActive(false);
+        game.Engine.Scenes.Find("Music")!.SetActive(false);
+        var rec = new RecordedSound();
+        game.Engine.Audio.Mixer.Tap = rec;
+        int before = steps.Steps;
+        game.RunFor(0.5);
+        Assert.Equal(before, steps.Steps); // standing still: silent
+        float still = rec.Peak(0, rec.Seconds);
+        game.Platform.SimulatedInput.Press(OpenWorld.Engine.Input.Key.W);
+        double from = rec.Seconds;
+        game.RunFor(1.5);
+        game.Platform.SimulatedInput.Release(OpenWorld.Engine.Input.Key.W);
+        int made = steps.Steps - before;
+        // Walking pace: two to five steps a second, the goat's quicker than a person's.
+        Assert.InRange(made, 3, 8);
+        Assert.Equal(paved, steps.LastWasHard);
+        // Heard over whatever else is about (a car going by on the road).
+        Assert.True(rec.Peak(from, rec.Seconds) > 1.4f * still + 0.01f, $"steps heard: {rec.Peak(from, rec.Seconds)} against {still} standing");
+    }
+
+    [Fact]
+    public void The_town_sounds_of_birds_by_day_and_crickets_at_night_under_music_quieter_than_the_menus()
+    {
+        using var game = new RealGame();
+        game.RunFor(9);
+        var town = game.Engine.Scenes.Find("Ambience")!.GetComponent<TownAmbience>()!;
+        Assert.True(town.Day!.IsPlaying);
+        Assert.False(town.Night!.IsPlaying);
+        var rec = new RecordedSound();
+        game.Engine.Audio.Mixer.Tap = rec;
+        game.RunFor(3);
+        double dayCrickets = rec.ToneDb(0, rec.Seconds, 4600);
+
+        game.Gc.NightMode("010101", true);
+        game.RunFor(4);
+        Assert.False(town.Day.IsPlaying);
+        Assert.True(town.Night.IsPlaying);
+        double from = rec.Seconds;
+        game.RunFor(3);
+        Assert.True(rec.ToneDb(from, rec.Seconds, 4600) > dayCrickets + 10, "crickets at night");
+        Assert.True(rec.RmsDb(from, rec.Seconds) > -45, "the night is not silent");
+
+        var music = game.Engine.Scenes.Find("Music")!.GetComponent<AudioSource>()!;
+        Assert.True(music.IsPlaying && music.IsMusic);
+        using var menu = new RealGame(scene: "MainMenuScene");
+        var menuMusic = menu.Engine.Scenes.Find("Music")!.GetComponent<AudioSource>()!;
+        Assert.True(menuMusic.IsMusic);
+        Assert.InRange(music.Volume, 0.01f, menuMusic.Volume * 0.75f);
+    }
 }

@@ -116,7 +116,9 @@ public sealed class PlayerSettingsFileTests : IDisposable
         Assert.True(s.Save());
         using var before = JsonDocument.Parse(Written);
         using var after = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, GameSettings.FileName)));
-        Assert.Equal(before.RootElement.GetProperty("keys").GetRawText(), after.RootElement.GetProperty("keys").GetRawText());
+        var keys = after.RootElement.GetProperty("keys");
+        foreach (var p in before.RootElement.GetProperty("keys").EnumerateObject())
+            Assert.Equal(p.Value.GetRawText(), keys.GetProperty(p.Name).GetRawText());
     }
 
     [Fact]

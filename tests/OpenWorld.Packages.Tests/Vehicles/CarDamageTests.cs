@@ -84,7 +84,8 @@ public class CarDamageTests
         Assert.NotSame(car, copy);
         Assert.False(copy.EngineRunning);
         Assert.Null(copy.Scripted);
-        Assert.Equal(1, copyRoot.Components.Count(c => c is OpenWorld.Engine.Audio.AudioSource));
+        // One source each for the engine, the tyres and the horn: the copy brings its own and makes no more.
+        Assert.Equal(3, copyRoot.Components.Count(c => c is OpenWorld.Engine.Audio.AudioSource));
         copy.StartEngine();
         copy.Scripted = new CarInput(1);
         Drive(w, 2);
