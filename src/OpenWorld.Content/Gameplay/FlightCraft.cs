@@ -78,6 +78,8 @@ public static class FlightCraft
         heli.MainRotorController = Spinner(model.Find("Rotor")!, HeliRotorController.Axis.Y);
         heli.SubRotorController = Spinner(model.Find("TailRotor")!, HeliRotorController.Axis.X);
         heli.Enabled = false;
+        // The guide marker shows the way to the nearest landing zone while the craft flies, just below cruising height.
+        body.AddComponent<LandingZoneGuide>().Lift = LandingZones.CruiseHeight - 25;
 
         // The rider sits on the seat: its own animator keeps a person seated.
         var seat = model.Find("Seat")!;

@@ -125,6 +125,19 @@ public static class GameplayHud
         liftAxis.Key = Key.Space;
         gc.Helicontrol.SetActive(false);
 
+        // Flight instruments, under the health bar, and a map of the country where the town's map is down.
+        var instruments = UiKit.Panel(canvas, "FlightInstruments", Dark, TopLeft, new Vector2(560, 48), offset: new Vector2(20, 74));
+        var readout = UiKit.Label(instruments, "Readout", "", new Vector2(0, 0.5f), new Vector2(540, 44), TextAlign.Left, 18, new Vector2(14, 0));
+        instruments.SetActive(false);
+        var flightMap = UiKit.Panel(canvas, "FlightMap", new Color(0.02f, 0.03f, 0.05f, 0.85f), TopRight, new Vector2(230, 230), offset: new Vector2(-20, 20));
+        var flightMinimap = flightMap.AddComponent<MinimapRenderer>();
+        flightMinimap.WorldCenter = map.Center;
+        flightMinimap.WorldSize = 2 * flightRadius + 1000;
+        flightMinimap.ViewRadius = 700;
+        flightMap.SetActive(false);
+        var gauges = s.Create("Instruments").AddComponent<FlightInstruments>();
+        (gauges.Panel, gauges.Readout, gauges.MapPanel, gauges.Map) = (instruments, readout.GetComponent<UiText>(), flightMap, flightMinimap);
+
         // The edge of the flight area: a warning while a craft is out past it and being turned back.
         var warning = UiKit.Panel(canvas, "TurnBack", new Color(0.75f, 0.2f, 0.12f, 0.88f), TopCenter, new Vector2(620, 64), offset: new Vector2(0, 130));
         UiKit.Label(warning, "Text", "<size=30>TURN BACK</size>  you are leaving the map", Center, new Vector2(600, 56), fontSize: 22);

@@ -76,7 +76,8 @@ public static class LandingZones
         r.Material = new Material("FlightRing", RingGold) { Unlit = true };
     }
 
-    static Mesh ColumnMesh() => new MeshBuilder().AddCylinder(new Vector3(0, CruiseHeight / 2, 0), 0.35f, CruiseHeight, Color.White, 8).Build("ZoneColumn");
+    // Wide enough to be seen from across the town at night.
+    static Mesh ColumnMesh() => new MeshBuilder().AddCylinder(new Vector3(0, CruiseHeight / 2, 0), 1.6f, CruiseHeight, Color.White, 10).Build("ZoneColumn");
 
     /// <summary>A unit hoop in the XY plane (radius 1, tube 0.06).</summary>
     static Mesh Torus()

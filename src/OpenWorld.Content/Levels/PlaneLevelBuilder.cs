@@ -76,6 +76,9 @@ public static class PlaneLevelBuilder
         readonly Quaternion _toLocal;
         readonly Vector3 _origin;
         readonly List<PlanLevel> _plans = new();
+        // The course in the order it is flown or driven, for the guide marker.
+        readonly List<(SceneObject Place, float Reach, float Lift, bool Beam)> _course = new();
+        int _handover = -1;
         Animator? _gate;
         SceneObject? _ring;
 
@@ -133,6 +136,8 @@ public static class PlaneLevelBuilder
             _gate = gate.AddComponent<Animator>();
             var play = gate.AddComponent<AnimatedGate>();
             play.DoorTravel = half;
+            // Passed once the craft is between the towers.
+            _course.Add((gate, half + 12, high / 2, false));
             gate.AddComponent<GateOpener>().Gate = _gate;
         }
 
@@ -186,6 +191,8 @@ public static class PlaneLevelBuilder
             r.Mesh = m.Build("FinishRing");
             r.Material = new Material("FinishRing", Color.White) { Unlit = true };
             Plan(finish).TriggerObject = _ring;
+            // The ring goes once flown through.
+            _course.Add((_ring, 0, 0, false));
         }
 
         /// <summary>The cargo plane's parking bay on the runway: reaching it hands the controls to the cargo car.</summary>
@@ -194,12 +201,17 @@ public static class PlaneLevelBuilder
             var bay = Child("LoadingBay", world, heading);
             LevelKit.Volume(bay, "PlanPark", new Vector3(14, 4, 8));
             LevelKit.Beacon(bay, "Beacon", Vector3.Zero, new Color(0.3f, 0.9f, 0.4f), 7f);
+            // Done once the cargo car has taken over.
+            _handover = _course.Count;
+            _course.Add((bay, 0, 1.5f, true));
         }
 
         public void Volume(string tag, Vector3 world, Vector3 size)
         {
             var v = Child(tag, world);
             LevelKit.Volume(v, tag, size);
+            // Switched off when the cargo car reaches it.
+            _course.Add((v, 0, 1.5f, true));
         }
 
         /// <summary>The line a pilot flies: world x, z and the height to hold, in order.</summary>
@@ -237,6 +249,12 @@ public static class PlaneLevelBuilder
         public SceneObject Done()
         {
             foreach (var p in _plans) p.Anima = _gate;
+            var guide = _root.AddComponent<CourseGuide>();
+            guide.Places = _course.Select(c => c.Place).ToArray();
+            guide.Reach = _course.Select(c => c.Reach).ToArray();
+            guide.Lift = _course.Select(c => c.Lift).ToArray();
+            guide.Beam = _course.Select(c => c.Beam).ToArray();
+            guide.HandoverPlace = _handover;
             return _root;
         }
     }

@@ -1,5 +1,8 @@
 using System.Numerics;
 using OpenWorld.Autoplay;
+using OpenWorld.Engine.Physics;
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Game.Ui;
 using OpenWorld.Game.World;
 
 namespace OpenWorld.Game.Tests.Scenarios;
@@ -17,14 +20,27 @@ public class FlightScenario
         director.QuitWhenDone = false;
         var gc = game.Gc;
         var body = gc.FlyingPlayer!.GetChild(0).GetChild(2);
-        bool sawNight = false, sawHigh = false;
+        bool sawNight = false, sawHigh = false, sawInstruments = false;
+        var guide = GuideMarker.ins!;
+        var gauges = game.Engine.Scenes.FindComponent<FlightInstruments>()!;
+        var zonesPointedAt = new HashSet<SceneObject>();
         game.RunUntil(() =>
         {
             sawNight |= gc.playerFlying && game.Engine.Render.Settings.Fog;
             sawHigh |= body.Position.Y > 60;
+            if (gauges.Craft == body && gauges.Panel!.ActiveInHierarchy && gauges.Readout!.Text.Contains("ALT")) sawInstruments = true;
+            // While flying, the marker is on the nearest zone still open (it looks again four times a second).
+            if (guide.Target is { Tag: "AirChecks" } zone && zonesPointedAt.Add(zone))
+                Assert.True(Flat(zone) <= OpenZones(gc).Min(Flat) + 25, $"{zone.Name} is not the nearest open zone");
             return director.Done;
         }, 120, "the flight");
+        float Flat(SceneObject o) => Vector2.Distance(new(o.Position.X, o.Position.Z), new(body.Position.X, body.Position.Z));
         Assert.True(sawNight && sawHigh);
+        Assert.True(sawInstruments);
+        // It pointed at the zone where the vehicle was declined, then on at another.
+        Assert.True(zonesPointedAt.Count >= 2, $"{zonesPointedAt.Count} zones pointed at");
+        Assert.Null(gauges.Craft);
+        Assert.False(gauges.Panel!.ActiveSelf);
         Assert.Contains("RewardtypeFly", game.Log.Messages);
         Assert.Contains("autoplay: declined the vehicle at the zone", game.Log.Messages);
         Assert.Contains("autoplay: flight done", game.Log.Messages);
@@ -36,5 +52,13 @@ public class FlightScenario
         var pad = game.Engine.Scenes.Find("LandingTarget")!.Position;
         Assert.True(Vector2.Distance(new(pad.X, pad.Z), new(body.Position.X, body.Position.Z)) < 8, $"down on the pad: {body.Position}");
         Assert.Empty(game.Log.Errors);
+    }
+
+    static IEnumerable<SceneObject> OpenZones(GameControl gc)
+    {
+        foreach (var set in new[] { gc.InstantiateChecks, gc.InstantiateCircle })
+            if (set is { IsAlive: true })
+                for (int i = 0; i < set.ChildCount; i++)
+                    if (set.GetChild(i) is { Tag: "AirChecks" } z && z.GetComponent<BoxCollider>() is not { Enabled: false }) yield return z;
     }
 }

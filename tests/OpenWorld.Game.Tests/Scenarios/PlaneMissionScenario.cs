@@ -100,3 +100,63 @@ public class MountainCrashScenario
         Assert.Empty(game.Log.Errors);
     }
 }
+
+public class PlaneGuidanceScenario
+{
+    static (RealGame Game, OpenWorld.Game.Missions.CraftFlight Craft) Board(int slot)
+    {
+        var game = new RealGame();
+        game.RunFor(3.5);
+        var gc = game.Gc;
+        gc.PlayerAnim!.Owner.Position = ObjectsPool.SharedInstance!.PooledObjects[slot].Find("Handle")!.Position;
+        game.RunUntil(() => gc.getInVehicle!.ActiveSelf, 3, "the get-in button");
+        game.Tap(OpenWorld.Engine.Input.Key.E);
+        game.RunUntil(() => gc.ActivePlayer != null && gc.InstantiatedLevel != null, 5, "the plane level");
+        game.RunFor(0.5);
+        return (game, gc.ActivePlayer!.GetComponent<OpenWorld.Game.Missions.CraftFlight>()!);
+    }
+
+    [Fact]
+    public void In_the_small_plane_the_instruments_and_a_map_are_up_and_the_marker_leads_to_the_gate_then_the_ring()
+    {
+        var (game, craft) = Board(8);
+        using (game)
+        {
+            var gc = game.Gc;
+            var level = gc.InstantiatedLevel!;
+            var guide = OpenWorld.Game.Ui.GuideMarker.ins!;
+            var gauges = game.Engine.Scenes.FindComponent<OpenWorld.Game.Ui.FlightInstruments>()!;
+            Assert.Same(level.Find("Gate"), guide.Target);
+            Assert.Same(craft.Owner, guide.Player);
+            Assert.Same(craft.Owner, gauges.Craft);
+            Assert.Contains("ALT", gauges.Readout!.Text);
+            // The town's corner map is down in a plane level; the country's is up in its place.
+            Assert.False(gc.Map!.ActiveInHierarchy);
+            Assert.True(gauges.MapPanel!.ActiveInHierarchy);
+
+            // Take off east, then swing round north-west towards the gate: the heading reads it.
+            game.Engine.Input.SetVirtualAxis("Vertical", 1);
+            game.RunUntil(() => craft.Airborne && craft.Altitude > 15, 20, "the climb");
+            game.Engine.Input.SetVirtualAxis("Vertical", 0);
+            game.RunFor(0.5);
+            Assert.InRange(gauges.Heading, 80f, 100f);
+            Assert.InRange(gauges.Speed, 80f, 170f);
+            Assert.InRange(gauges.Altitude, craft.Altitude - 1, craft.Altitude + 1);
+
+            // Past the gate (between its towers): the marker moves on to the finish ring.
+            var gate = level.Find("Gate")!.Position;
+            craft.Owner.Position = new System.Numerics.Vector3(gate.X, 30, gate.Z);
+            game.RunFor(0.2);
+            Assert.Same(level.Find("Finish")!.Find("Ring"), guide.Target);
+            game.Engine.Input.SetVirtualAxis("Vertical", 0);
+        }
+    }
+
+    [Fact]
+    public void In_the_cargo_level_the_marker_leads_to_the_loading_bay()
+    {
+        var (game, _) = Board(4);
+        using (game)
+            Assert.Same(game.Gc.InstantiatedLevel!.Find("LoadingBay"), OpenWorld.Game.Ui.GuideMarker.ins!.Target);
+    }
+}

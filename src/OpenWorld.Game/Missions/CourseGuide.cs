@@ -1,0 +1,67 @@
+using System.Numerics;
+using OpenWorld.Engine.Rendering;
+using OpenWorld.Engine.Scenes;
+using OpenWorld.Game.Ui;
+using OpenWorld.Game.World;
+using OpenWorld.Packages.Vehicles;
+
+namespace OpenWorld.Game.Missions;
+
+/// <summary>
+/// On a plane level's root: points the guide marker at the next place of the course in turn (the gate, the finish
+/// ring; or the loading bay, the ramp, the hold), measuring from whatever the player steers there, the craft or
+/// the ground vehicle. A place is done once it is switched off, or once the craft has come within its reach.
+/// </summary>
+public sealed class CourseGuide : Component
+{
+    public SceneObject[] Places = Array.Empty<SceneObject>();
+    /// <summary>Per place: metres from the craft that count as reached (0: only when the place is switched off).</summary>
+    public float[] Reach = Array.Empty<float>();
+    /// <summary>Per place: metres above its origin the marker points at.</summary>
+    public float[] Lift = Array.Empty<float>();
+    /// <summary>Per place: a beam of light from the ground (for places on the ground, not rings in the air).</summary>
+    public bool[] Beam = Array.Empty<bool>();
+    public Color Color = new(1f, 0.8f, 0.2f);
+    /// <summary>The place (an index, or -1) that is done once a ground vehicle has taken over from the craft.</summary>
+    public int HandoverPlace = -1;
+
+    int _next;
+    SceneObject? _shown;
+    bool _from;
+
+    public override void OnUpdate()
+    {
+        var guide = GuideMarker.ins;
+        if (guide == null) return;
+        var gc = GameControl.manager;
+        var steered = VehiclePhysics.ActivePlayer(Engine)?.Owner ?? gc?.ActivePlayer;
+        while (_next < Places.Length && Done(_next, steered)) _next++;
+        var place = _next < Places.Length ? Places[_next] : null;
+        if (steered is { IsAlive: true }) { guide.From = steered; _from = true; }
+        if (ReferenceEquals(place, _shown)) return;
+        guide.Hide(_shown);
+        _shown = place;
+        if (place != null)
+            guide.Show(place, Color, At(Lift, _next, 0f), _next < Beam.Length && Beam[_next]);
+    }
+
+    bool Done(int i, SceneObject? steered)
+    {
+        var p = Places[i];
+        if (p == null || !p.IsAlive || !p.ActiveInHierarchy) return true;
+        if (i == HandoverPlace && VehiclePhysics.ActivePlayer(Engine) != null) return true;
+        float reach = At(Reach, i, 0f);
+        if (reach <= 0 || steered == null) return false;
+        var d = steered.Position - p.Position; d.Y = 0;
+        return d.Length() < reach;
+    }
+
+    static float At(float[] a, int i, float fallback) => i < a.Length ? a[i] : fallback;
+
+    public override void OnDestroyed()
+    {
+        if (GuideMarker.ins is not { } guide) return;
+        guide.Hide(_shown);
+        if (_from) guide.From = null;
+    }
+}
