@@ -124,7 +124,7 @@ public class PlaneGuidanceScenario
         {
             var gc = game.Gc;
             var level = gc.InstantiatedLevel!;
-            var guide = OpenWorld.Game.Ui.GuideMarker.ins!;
+            var guide = OpenWorld.Game.Ui.GuideMarker.Of(game.Engine)!;
             var gauges = game.Engine.Scenes.FindComponent<OpenWorld.Game.Ui.FlightInstruments>()!;
             Assert.Same(level.Find("Gate"), guide.Target);
             Assert.Same(craft.Owner, guide.Player);
@@ -157,6 +157,6 @@ public class PlaneGuidanceScenario
     {
         var (game, _) = Board(4);
         using (game)
-            Assert.Same(game.Gc.InstantiatedLevel!.Find("LoadingBay"), OpenWorld.Game.Ui.GuideMarker.ins!.Target);
+            Assert.Same(game.Gc.InstantiatedLevel!.Find("LoadingBay"), OpenWorld.Game.Ui.GuideMarker.Of(game.Engine)!.Target);
     }
 }
