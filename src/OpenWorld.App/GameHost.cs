@@ -25,15 +25,29 @@ public static class GameHost
         string dataDir = Path.GetFullPath(o.DataDir ?? GameOptions.DefaultDataDir());
         // What stood at the picture's path before: after the run it must be a new file.
         DateTime? shotBefore = o.Screenshot != null && File.Exists(o.Screenshot) ? File.GetLastWriteTimeUtc(o.Screenshot) : null;
+        // A second copy on the same folder would write its stale progress over the first one's: it plays without saving.
+        bool ownFolder = DataFolderLock.TryTake(dataDir, out var folderLock);
+        using var heldLock = folderLock;
         using var log = new GameLog();
-        try { log.OpenFile(Path.Combine(dataDir, LogFileName)); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        string? secondCopy = null;
+        if (!ownFolder)
         {
-            // The game still runs; the store says for itself whether progress can be kept there.
-            log.Warning($"the log file cannot be written in {dataDir} ({ex.Message}); logging to the console only");
+            // Its log would push the first copy's aside: the console only.
+            secondCopy = $"another copy of the game is using the data folder {dataDir}: this one plays without saving progress or settings, and logs to the console only";
+            log.Error(secondCopy);
+        }
+        else
+        {
+            try { log.OpenFile(Path.Combine(dataDir, LogFileName)); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // The game still runs; the store says for itself whether progress can be kept there.
+                log.Warning($"the log file cannot be written in {dataDir} ({ex.Message}); logging to the console only");
+            }
         }
 
         var settings = GameSettings.Open(dataDir, log, OpenWorld.Game.Ui.GameActions.Set);
+        if (secondCopy != null) settings.KeepFileAsItIs(secondCopy);
         int width = o.WindowGiven ? o.Width : settings.WindowWidth, height = o.WindowGiven ? o.Height : settings.WindowHeight;
         bool fullscreen = o.WindowGiven ? o.Fullscreen : settings.Fullscreen;
         IPlatform platform;
@@ -52,6 +66,7 @@ public static class GameHost
         using (platform)
         {
             var prefs = PrefStore.Open(dataDir, log);
+            if (secondCopy != null) prefs.PlayWithoutSaving(secondCopy);
             using var engine = new GameEngine(platform, prefs, log, o.Seed);
             engine.Services.ForceOffline = o.Offline;
             if (o.RecordAudio != null && !StartRecording(engine, o.RecordAudio, log)) return 2;

@@ -71,4 +71,25 @@ public sealed class HeadlessTests : IDisposable
         Assert.Contains("Open World stopped after", run.Output);
         Assert.Equal("a file where the folder should be", File.ReadAllText(notAFolder));
     }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_says_so_plays_without_saving_and_leaves_the_first_ones_log()
+    {
+        File.WriteAllText(_dir.File("open-world.log"), "the first copy's log\n");
+        // The first copy holds the folder's lock as long as it runs.
+        using (new FileStream(_dir.File("open-world.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        {
+            var second = GameRun.Headless("--headless", "--autoplay", "menus", "--seconds", "120", "--data-dir", _dir.Path);
+            Assert.True(second.ExitCode == 0, second.ToString());
+            Assert.Contains("another copy of the game is using the data folder", second.Output);
+            Assert.Contains("autoplay: done", second.Output);
+            Assert.False(File.Exists(_dir.File("progress.json")), "the second copy saved its progress");
+            Assert.False(File.Exists(_dir.File("player-settings.json")), "the second copy saved its settings");
+            Assert.Equal("the first copy's log\n", File.ReadAllText(_dir.File("open-world.log")));
+        }
+        // Alone again, the same play keeps what it unlocks.
+        var alone = GameRun.Headless("--headless", "--autoplay", "menus", "--seconds", "120", "--data-dir", _dir.Path);
+        Assert.True(alone.ExitCode == 0, alone.ToString());
+        Assert.Contains("\"Item2\": 1", File.ReadAllText(_dir.File("progress.json")));
+    }
 }

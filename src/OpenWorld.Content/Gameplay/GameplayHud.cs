@@ -169,6 +169,7 @@ public static class GameplayHud
         var nextButton = UiKit.ActionButton(nextBox, "Next", "CONTINUE  [{Confirm}]", Center, new Vector2(300, 64), () => { gc.ClickSound(); gc.Next(); }, InputAction.Confirm, new Vector2(0, 70));
         nextButton.GetComponent<UiButton>()!.PadShortcut = GamepadButton.FaceDown;
         gc.ShowPopUpNextMission = next;
+        gc.MissionTimeText = UiKit.Label(nextBox, "Time", "", Center, new Vector2(520, 36), fontSize: 22, offset: new Vector2(0, 22)).GetComponent<UiText>();
 
         // The banner and the unlock panel open together: the banner sits below the objective bar (20..116) and the
         // panel below the banner, so all three read at once. It comes after the panel so the panel's dimming does not cover it.

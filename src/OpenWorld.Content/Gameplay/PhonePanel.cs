@@ -47,6 +47,7 @@ public static class PhonePanel
         var badges = new SceneObject[n];
         var buttons = new UiButton[n];
         var tiles = new Widget[n];
+        var lines = new UiText?[n];
         bool Unlocked(int slot) => gc.Engine.Prefs.ReadInt("Car" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture)) == 1;
         for (int i = 0; i < n; i++)
         {
@@ -55,6 +56,9 @@ public static class PhonePanel
             tiles[i] = tile.GetComponent<UiImage>()!;
             var pic = UiKit.Panel(tile, "Picture", Color.White, new Vector2(0.5f, 0), new Vector2(150, 80), offset: new Vector2(0, 8), cornerRadius: 6);
             pic.GetComponent<UiImage>()!.Picture = slotPictures[i];
+            // Ride or mission, and the best time, on a strip across the picture's foot.
+            var strip = UiKit.Panel(pic, "Kind", new Color(0.05f, 0.07f, 0.12f, 0.78f), new Vector2(0.5f, 1), new Vector2(150, 22), cornerRadius: 0);
+            lines[i] = UiKit.Label(strip, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(148, 22), fontSize: 16).GetComponent<UiText>();
             var badge = UiKit.Panel(tile, "Badge", Color.White, new Vector2(1, 0), new Vector2(34, 34), offset: new Vector2(-6, 6), cornerRadius: 0);
             badge.GetComponent<UiImage>()!.Picture = lockedBadge;
             badges[i] = badge;
@@ -81,6 +85,7 @@ public static class PhonePanel
         grid.Highlight = highlight.GetComponent<UiImage>();
         grid.Selected = i => statusText.Text = gc.Engine.Input.Bindings.Fill(Describe(slotNames[i], Unlocked(i)));
 
+        phone.AddComponent<PhoneCards>().Lines = lines;
         phone.SetActive(false);
         gc.MobileLockImages = badges;
         gc.myImage = unlockedBadge;

@@ -177,6 +177,9 @@ public sealed class GameSettings
         _log.Error(message);
     }
 
+    /// <summary>Changes are not written this run, for a reason the caller has already said (another copy owns the folder).</summary>
+    public void KeepFileAsItIs(string reason) => _keep ??= reason;
+
     /// <summary>Reads settings from file bytes; null when they were good, else what was wrong.</summary>
     string? Parse(byte[] bytes, out int version)
     {

@@ -21,6 +21,9 @@ public sealed class PrefStore
     internal const double FirstRetryDelay = 1, LongestRetryDelay = 60;
 
     readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    // The best time of each mission, in milliseconds, in a section of its own: files of older builds lack it.
+    readonly Dictionary<string, int> _bestTimes = new(StringComparer.Ordinal);
+    const string BestTimesSection = "bestTimes";
     // Sections of the file this build does not know, kept as they were and written back.
     readonly List<(string Name, string Json)> _otherSections = new();
     readonly string? _path;
@@ -69,6 +72,25 @@ public sealed class PrefStore
         _values[key] = value;
         _dirty = true;
     }
+
+    /// <summary>The best time kept for <paramref name="mission"/> in milliseconds, or null when it was never finished.</summary>
+    public int? ReadBestTime(string mission) => _bestTimes.TryGetValue(mission, out var ms) ? ms : null;
+
+    /// <summary>
+    /// Offers a finishing time for <paramref name="mission"/>: it is kept only when there was none or it is lower
+    /// than the best so far. True when it became the new best.
+    /// </summary>
+    public bool OfferTime(string mission, int milliseconds)
+    {
+        ArgumentNullException.ThrowIfNull(mission);
+        if (milliseconds <= 0) return false;
+        if (_bestTimes.TryGetValue(mission, out var best) && best <= milliseconds) return false;
+        _bestTimes[mission] = milliseconds;
+        _dirty = true;
+        return true;
+    }
+
+    public IReadOnlyDictionary<string, int> BestTimes => _bestTimes;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
     public IReadOnlyDictionary<string, int> All => _values;
@@ -125,6 +147,9 @@ public sealed class PrefStore
         _log.Error(message);
     }
 
+    /// <summary>Nothing is saved this run, for a reason the caller has already said (another copy owns the folder).</summary>
+    public void PlayWithoutSaving(string reason) => _notSaving ??= reason;
+
     byte[] Serialize()
     {
         using var ms = new MemoryStream();
@@ -135,6 +160,12 @@ public sealed class PrefStore
             w.WriteStartObject("ints");
             foreach (var key in _values.Keys.Order(StringComparer.Ordinal)) w.WriteNumber(key, _values[key]);
             w.WriteEndObject();
+            if (_bestTimes.Count > 0)
+            {
+                w.WriteStartObject(BestTimesSection);
+                foreach (var key in _bestTimes.Keys.Order(StringComparer.Ordinal)) w.WriteNumber(key, _bestTimes[key]);
+                w.WriteEndObject();
+            }
             foreach (var (name, json) in _otherSections)
             {
                 w.WritePropertyName(name);
@@ -168,6 +199,7 @@ public sealed class PrefStore
                 return;
         }
         _values.Clear();
+        _bestTimes.Clear();
         _otherSections.Clear();
         try
         {
@@ -213,7 +245,10 @@ public sealed class PrefStore
                 }
             }
             foreach (var p in root.EnumerateObject())
-                if (p.Name != "version" && p.Name != "ints") _otherSections.Add((p.Name, p.Value.GetRawText()));
+            {
+                if (p.Name == BestTimesSection) ReadBestTimes(p.Value);
+                else if (p.Name != "version" && p.Name != "ints") _otherSections.Add((p.Name, p.Value.GetRawText()));
+            }
             return newer ? Parsed.Newer : Parsed.Ok;
         }
         catch (Exception ex) when (ex is JsonException or DecoderFallbackException or InvalidOperationException)
@@ -221,8 +256,25 @@ public sealed class PrefStore
             // InvalidOperationException: a key that is not valid text (broken UTF-8, a lone surrogate).
             problem = ex.Message;
             _values.Clear();
+            _bestTimes.Clear();
             _otherSections.Clear();
             return Parsed.Damaged;
+        }
+    }
+
+    // A best time that is not a positive whole number of milliseconds is dropped with a line: the progress itself
+    // is sound, and a time is only a record to beat.
+    void ReadBestTimes(JsonElement section)
+    {
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            _log.Error($"the best times in {_path} are not a table; they are dropped");
+            return;
+        }
+        foreach (var p in section.EnumerateObject())
+        {
+            if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var ms) && ms > 0) _bestTimes[p.Name] = ms;
+            else _log.Error($"the best time of \"{p.Name}\" in {_path} is not a time ({p.Value.GetRawText()}); it is dropped");
         }
     }
 

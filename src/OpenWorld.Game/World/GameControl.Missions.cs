@@ -20,6 +20,7 @@ public sealed partial class GameControl
         if (mission.Highlighted is { Length: > 0 }) Highlight(mission.Highlighted);
         if (mission.Chase is { } chase) SetChase(chase.Distance, chase.Height);
         if (mission.LogLine != null) Engine.Log.Info(mission.LogLine);
+        StartMissionClock();
     }
 
     void SpawnLevel(string path)
@@ -59,6 +60,7 @@ public sealed partial class GameControl
         Engine.Log.Info("car_value" + Engine.Prefs.ReadInt(key));
         Engine.Log.Info("IndexValue+" + index);
         previous = index;
+        RecordMissionTime();
         ShowPopUpNextMission?.SetActive(true);
         Cue(Success);
     }
@@ -69,6 +71,7 @@ public sealed partial class GameControl
         // Left during the get-in fade: the vehicle and its level would still arrive three seconds after the
         // press, with the player already out and no way to leave again.
         CancelInvoke(nameof(offchangecamera));
+        StopMissionClock();
         Engine.Destroy(InstantiatedLevel);
         ShowPopUpNextMission?.SetActive(false);
         FadeIn?.SetActive(true);

@@ -270,6 +270,25 @@ public sealed class HostileStoreTests : IDisposable
         Assert.Equal("line 9", lines[^1]);
     }
 
+    [Fact]
+    public void One_copy_at_a_time_holds_the_data_folder_and_a_store_told_so_plays_without_saving()
+    {
+        Assert.True(DataFolderLock.TryTake(_dir, out var first));
+        Assert.False(DataFolderLock.TryTake(_dir, out var second));
+        second.Dispose();
+        first.Dispose();
+        Assert.True(DataFolderLock.TryTake(_dir, out var third));
+        third.Dispose();
+
+        File.WriteAllText(StorePath, "{\"version\":1,\"ints\":{\"Car3\":1}}");
+        var store = PrefStore.Open(_dir, _log);
+        store.PlayWithoutSaving("another copy holds the folder");
+        store.WriteInt("Car3", 0);
+        store.Flush();
+        Assert.True(store.NotSaving);
+        Assert.Equal(1, PrefStore.Open(_dir, _log).ReadInt("Car3"));
+    }
+
     /// <summary>A stream with room for a few bytes, then "no space left".</summary>
     sealed class FullDisk(int room) : MemoryStream
     {

@@ -70,6 +70,7 @@ public class StuntVolumeTests
             Assert.Equal(new Vector3(5, 8, 5), Car(w).Position);
             Assert.True(MathUtil.Angle(MathUtil.FromEuler(0, 90, 0), Car(w).Rotation) < 0.1f);
             Assert.Equal(5f, Body(w).Drag);
+            // Our choice, not a rule of the course: the car comes back still, so a respawn never carries the fall on.
             Assert.Equal(Vector3.Zero, Body(w).Velocity);
             Assert.Equal(2 - fall, fail.Chances);
             Assert.False(w.F.Gc.FailPanel!.ActiveSelf);

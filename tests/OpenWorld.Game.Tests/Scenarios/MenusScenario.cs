@@ -144,6 +144,29 @@ public class MenusScenario
         Assert.False(menu.ItemButtons[3].GetChild(1).ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void An_item_unlocked_on_an_earlier_run_shows_no_lock_and_the_others_keep_theirs(int unlocked)
+    {
+        using var g = new RealGame(prefill: p => p.WriteInt(ManiMenuHandler.ItemKey(unlocked), 1), scene: "MainMenuScene");
+        g.Frame();
+        var menu = ManiMenuHandler.Ins!;
+        for (int item = 2; item <= 4; item++)
+            Assert.True(menu.ItemButtons[item].GetChild(1).ActiveSelf == (item != unlocked), $"lock of item {item}");
+    }
+
+    [Fact]
+    public void The_splash_shows_the_app_open_ad_at_ten_seconds_and_the_menu_two_seconds_later()
+    {
+        using var g = new RealGame(prefill: p => p.WriteInt("ConsentAd", 1), ads: new SandboxOptions { FillRate = 1, Latency = 0.2 }, scene: "ConsentScene");
+        g.RunFor(9.9);
+        Assert.Null(g.Network.Showing);
+        g.RunFor(0.2);
+        Assert.Equal(OpenWorld.Packages.AdsSdk.AdScreenKind.AppOpen, g.Network.Showing?.Kind);
+    }
+
     [Fact]
     public void Every_menu_button_can_be_reached_with_the_arrow_keys_and_pressed_with_ok()
     {

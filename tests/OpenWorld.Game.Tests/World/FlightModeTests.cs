@@ -216,4 +216,30 @@ public class FlightModeTests
         game.RunUntil(() => !gc.playerFlying, 60, "the landing on the pad");
         Assert.Equal(0, game.Engine.Prefs.ReadInt("Fly"));
     }
+
+    [Fact]
+    public void The_engine_starts_two_seconds_after_take_off_night_falls_one_second_later_and_a_landing_ends_two_seconds_after_touch_down()
+    {
+        using var game = new RealGame();
+        game.RunFor(3.5);
+        var gc = game.Gc;
+        gc.PlayerFyling();
+        //                  seconds after take-off, engine on, night
+        var expected = new (double At, bool Engine, bool Night)[] { (1.9, false, false), (2.1, true, false), (2.9, true, false), (3.1, true, true) };
+        double t = 0;
+        foreach (var (at, engine, night) in expected)
+        {
+            game.RunFor(at - t);
+            t = at;
+            Assert.True(Heli(game).Enabled == engine, $"engine at {at} s");
+            Assert.True((gc.InstantiateChecks is { IsAlive: true }) == engine, $"zones at {at} s");
+            Assert.True(game.Engine.Render.Settings.Fog == night, $"night at {at} s");
+        }
+        gc.Landing();
+        game.RunFor(1.9);
+        Assert.True(gc.playerFlying, "still ending at 1.9 s");
+        game.RunFor(0.2);
+        Assert.False(gc.playerFlying);
+        Assert.False(gc.FlyingPlayer!.ActiveSelf);
+    }
 }
