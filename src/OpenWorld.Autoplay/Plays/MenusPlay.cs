@@ -40,6 +40,8 @@ public static class MenusPlay
             .Pause(0.5)
             // The cap is locked on a fresh start: its video unlocks it (the ad viewer watches it to the end).
             .Do("the cap", () => press(menu.ItemButtons[2]))
+            .Pause(0.3)
+            .Do("watch its video", () => press(scenes.Find("MenuCanvas")?.FindDeep("UnlockQuestion")?.FindDeep("Watch")))
             .Until("the cap's video", () => k.Engine.Prefs.ReadInt(ManiMenuHandler.ItemKey(2)) == 1 && menu.MiniBar[2].ActiveSelf, 40)
             .Pause(0.5)
             .Do("the cap's first colour", () => press(menu.MiniBar[2].FindDeep("Choice1")))

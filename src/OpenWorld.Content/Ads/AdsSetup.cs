@@ -39,6 +39,10 @@ public static class AdsSetup
         var panel = LoadingPanel(overlays, "LoadingPanel", "LOADING VIDEO", "Watch the video to the end to get your reward");
         var delay = panel.GetComponent<LoadingDelay>()!;
         delay.IsRewardVideo = true;
+        delay.NoVideoNotice = Notice(overlays, "NoVideoMessage", "NO VIDEO RIGHT NOW",
+            "There is no video to watch at the moment. Please try again later: nothing was unlocked.");
+        delay.NoRewardNotice = Notice(overlays, "NoRewardMessage", "NO REWARD",
+            "The video was closed before its end, so no reward was given. Watch it to the end to get it.");
 
         var dispatcher = s.Create("RewardedVideos").AddComponent<RewardedVideoAdz>();
         dispatcher.LoadingPanel = panel;

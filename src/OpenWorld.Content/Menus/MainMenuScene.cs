@@ -100,6 +100,7 @@ public static class MainMenuScene
         var panel = UiKit.Panel(canvasObj, "Wardrobe", UiKit.PanelColor, new Vector2(0, 0.5f), new Vector2(480, 330), offset: new Vector2(20, 40));
         UiKit.Label(panel, "Heading", "WARDROBE", new Vector2(0.5f, 0), new Vector2(400, 40), fontSize: 26, offset: new Vector2(0, 10));
         var locked = Badges.Locked();
+        var ask = UnlockQuestion(canvasObj, menu);
         int n = ItemNames.Length;
         menu.ItemButtons = new SceneObject[n];
         menu.MiniBar = new SceneObject[n];
@@ -111,7 +112,13 @@ public static class MainMenuScene
             img.Place(Vector2.Zero, new Vector2(84, 84), new Vector2(18 + i * 90, 60));
             img.Color = new Color(0.22f, 0.27f, 0.36f);
             img.CornerRadius = 12;
-            o.AddComponent<UiButton>().Bind(() => { menu.PlayClick(0); menu.Item(item); });
+            // A locked item asks before its video starts; a free or unlocked one is chosen at once.
+            o.AddComponent<UiButton>().Bind(() =>
+            {
+                menu.PlayClick(0);
+                if (item >= 2 && menu.Engine.Prefs.ReadInt(ManiMenuHandler.ItemKey(item)) != 1) ask(item);
+                else menu.Item(item);
+            });
             // Child 0: the selection mark; child 1: the lock mark (items past the first two start locked).
             var mark = new SceneObject("Selected", o);
             var mi = mark.AddComponent<UiImage>();
@@ -144,6 +151,34 @@ public static class MainMenuScene
         }
         UiKit.Label(panel, "LockHint", "Locked items open with a short video", new Vector2(0.5f, 1), new Vector2(440, 26), fontSize: 16,
             offset: new Vector2(0, -6));
+    }
+
+    /// <summary>"Unlock the cap? Watch a short video": asked before a locked item's video starts. Returns how to ask for an item.</summary>
+    static Action<int> UnlockQuestion(SceneObject canvasObj, ManiMenuHandler menu)
+    {
+        var root = new SceneObject("UnlockQuestion", canvasObj);
+        UiKit.Panel(root, "Dim", new Color(0, 0, 0, 0.55f), stretch: true).GetComponent<UiImage>()!.Modal = true;
+        var box = UiKit.Panel(root, "Box", new Color(0.06f, 0.08f, 0.13f, 0.97f), new Vector2(0.5f, 0.5f), new Vector2(560, 250));
+        UiKit.Panel(box, "Accent", UiKit.ButtonColor, new Vector2(0.5f, 0), new Vector2(560, 8), cornerRadius: 0);
+        var title = UiKit.Label(box, "Title", "", new Vector2(0.5f, 0), new Vector2(520, 56), offset: new Vector2(0, 22)).GetComponent<UiText>()!;
+        UiKit.Label(box, "Text", "Watch a short video to the end to unlock it for good.", new Vector2(0.5f, 0), new Vector2(520, 40),
+            fontSize: 22, offset: new Vector2(0, 86));
+        int pending = -1;
+        UiKit.Button(box, "Watch", "WATCH VIDEO", new Vector2(0.5f, 1), new Vector2(220, 56), () =>
+        {
+            menu.PlayClick(0);
+            root.SetActive(false);
+            if (pending >= 0) menu.Item(pending);
+        }, Key.Enter, new Vector2(-125, -24));
+        UiKit.Button(box, "NotNow", "NOT NOW  [Esc]", new Vector2(0.5f, 1), new Vector2(220, 56), () => root.SetActive(false), Key.Escape,
+            new Vector2(125, -24));
+        root.SetActive(false);
+        return item =>
+        {
+            pending = item;
+            title.Text = $"<size=34>Unlock the {ItemNames[item].ToLowerInvariant()}?</size>";
+            root.SetActive(true);
+        };
     }
 
     static void AddSwatches(SceneObject bar, ManiMenuHandler menu, int item)

@@ -90,8 +90,17 @@ public sealed partial class AdsManager
         Log("showing a rewarded video if one is ready");
         if (!Sdk.IsRewardedAdReady(RewardedUnitId)) return;
         NotifyReward = callback;
+        _rewardedShowing = true;
+        _rewardedPaid = false;
         Sdk.ShowRewardedAd(RewardedUnitId);
     }
+
+    /// <summary>A rewarded video is ready to be shown now.</summary>
+    public bool RewardedReady => Sdk.IsRewardedAdReady(RewardedUnitId);
+
+    /// <summary>A rewarded video shown by <see cref="ShowRewarded"/> has closed: true when it paid, false when it was closed early.</summary>
+    public event Action<bool>? RewardedClosed;
+    bool _rewardedShowing, _rewardedPaid;
 
     void OnRewardedAdLoadedEvent(string adUnitId, AdInfo info) => retryAttempt = 0;
 
@@ -104,12 +113,21 @@ public sealed partial class AdsManager
     void OnRewardedAdDisplayedEvent(string adUnitId, AdInfo info) { }
     void OnRewardedAdClickedEvent(string adUnitId, AdInfo info) { }
     void OnRewardedAdRevenuePaidEvent(string adUnitId, AdInfo info) { }
-    void OnRewardedAdHiddenEvent(string adUnitId, AdInfo info) => LoadRewardedAd();
+    void OnRewardedAdHiddenEvent(string adUnitId, AdInfo info)
+    {
+        if (_rewardedShowing)
+        {
+            _rewardedShowing = false;
+            RewardedClosed?.Invoke(_rewardedPaid);
+        }
+        LoadRewardedAd();
+    }
     void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdError error, AdInfo info) => LoadRewardedAd();
 
     void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo info)
     {
         Engine.Log.Info("Reward should give to user ");
+        _rewardedPaid = true;
         NotifyReward?.Invoke();
     }
 

@@ -22,6 +22,10 @@ public sealed class LoadingDelay : Component
     public bool IsInterStitial;
     public bool JustLoadInterstitial;
     public bool IsRewardVideo;
+    /// <summary>Said when the bar is full and the network has no video to show (no fill): try again later.</summary>
+    public SceneObject? NoVideoNotice;
+    /// <summary>Said when the video was closed before its end: no reward was given.</summary>
+    public SceneObject? NoRewardNotice;
     /// <summary>Fill speed: the bar gains a tenth of this per second of game time.</summary>
     public float Loading_Time = 6;
 
@@ -71,8 +75,9 @@ public sealed class LoadingDelay : Component
         if (Ready)
         {
             if (IsInterStitial) mediation!.ShowInterstitial();
-            if (IsRewardVideo) mediation!.ShowRewarded(GiveRewar);
+            if (IsRewardVideo) ShowVideo(mediation!);
         }
+        else if (IsRewardVideo) Say(NoVideoNotice);
         once = true;
         bar.Value = 0;
         if (loadingText != null) loadingText.Text = "0";
@@ -87,6 +92,32 @@ public sealed class LoadingDelay : Component
         if (IsMediumRactangle && !IsMediumOnPanel) mediation.HideMRecAds();
         if (MediumShowOnDisAble) mediation.HideMRecAds();
         if (JustMediumHide) mediation.HideMRecAds();
+    }
+
+    /// <summary>The video, if the network has one; the player hears either way whether anything was given.</summary>
+    void ShowVideo(AdsManager m)
+    {
+        if (!m.RewardedReady)
+        {
+            Say(NoVideoNotice);
+            return;
+        }
+        m.RewardedClosed += VideoClosed;
+        m.ShowRewarded(GiveRewar);
+    }
+
+    void VideoClosed(bool paid)
+    {
+        if (mediation != null) mediation.RewardedClosed -= VideoClosed;
+        if (!paid) Say(NoRewardNotice);
+    }
+
+    static void Say(SceneObject? notice)
+    {
+        if (notice == null || !notice.IsAlive) return;
+        // Shown again from the start, also when a notice of the last attempt is still up.
+        notice.SetActive(false);
+        notice.SetActive(true);
     }
 
     /// <summary>The rewarded video paid: the scene's reward dispatcher hands out the pending reward.</summary>

@@ -104,7 +104,18 @@ public class MenusScenario
             g.RunFor(3); // the ad manager starts and loads its first video
             var menu = ManiMenuHandler.Ins!;
             Assert.True(menu.ItemButtons[3].GetChild(1).ActiveSelf);
+            // A locked item asks first: NOT NOW starts nothing, WATCH VIDEO starts the video.
+            var ask = g.Engine.Scenes.Find("MenuCanvas")!.FindDeep("UnlockQuestion")!;
             Press(menu.ItemButtons[3]);
+            Assert.True(ask.ActiveSelf);
+            Assert.Contains("glasses", ask.FindDeep("Title")!.GetComponent<UiText>()!.Text);
+            Assert.False(g.Engine.Scenes.Find("LoadingPanel")!.IsLive, "the video started before the player was asked");
+            Press(ask.FindDeep("NotNow"));
+            g.RunFor(0.5);
+            Assert.False(ask.ActiveSelf);
+            Assert.False(g.Engine.Scenes.Find("LoadingPanel")!.IsLive);
+            Press(menu.ItemButtons[3]);
+            Press(ask.FindDeep("Watch"));
             Assert.True(g.Engine.Scenes.Find("LoadingPanel")!.IsLive);
             g.RunUntil(() => g.Engine.Prefs.ReadInt("Item3") == 1, 40, "the glasses' video to pay");
             g.RunFor(0.5);
@@ -131,6 +142,7 @@ public class MenusScenario
         g.RunFor(3);
         var menu = ManiMenuHandler.Ins!;
         Press(menu.ItemButtons[3]);
+        Press(g.Engine.Scenes.Find("MenuCanvas")!.FindDeep("UnlockQuestion")!.FindDeep("Watch"));
         Assert.True(g.Engine.Scenes.Find("LoadingPanel")!.IsLive);
         // Under the loading panel the arrows and OK reach nothing: the wardrobe keeps item 3 chosen.
         g.Tap(Key.Left);
