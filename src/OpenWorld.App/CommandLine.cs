@@ -32,6 +32,7 @@ public static class CommandLine
             if (r.Tokens.Count > 0 && r.Tokens[^1].Value is var a && !modes.Contains(a))
                 r.AddError($"--autoplay: unknown autoplay \"{a}\" (try {string.Join(", ", modes)})");
         });
+        var asPlayer = new Option<bool>("--as-player") { Description = "With --autoplay: play the missions as a person does, from what the screen shows and through the player's keys." };
         var monkey = IntOption("--monkey", "Play N seeded random inputs (with --seed) and stop at the first fault", 1, int.MaxValue, null);
         var shots = PathOption("--shots", "With --autoplay: folder for pictures of the moments along the way.");
         var adFill = NumberOption("--ad-fill", "Share of ad requests the sandbox ad network fills", "a number from 0 to 1 (like 0.5)", 0, 1, 1.0);
@@ -52,7 +53,7 @@ public static class CommandLine
 
         var root = new RootCommand("Open World: roam a small world on foot, drive, fly and play a mission with every vehicle.")
         {
-            headless, frames, seconds, screenshot, dataDir, scene, offline, seed, width, height, fullscreen, autoplay, monkey, shots, adFill, adLatency, adSetting,
+            headless, frames, seconds, screenshot, dataDir, scene, offline, seed, width, height, fullscreen, autoplay, asPlayer, monkey, shots, adFill, adLatency, adSetting,
             recordAudio,
         };
         result = root.Parse(args);
@@ -88,6 +89,7 @@ public static class CommandLine
             WindowGiven = parsed.GetResult(width) is { Implicit: false } || parsed.GetResult(height) is { Implicit: false } ||
                           parsed.GetResult(fullscreen) is { Implicit: false },
             Autoplay = parsed.GetValue(autoplay),
+            AsPlayer = parsed.GetValue(asPlayer),
             Monkey = parsed.GetValue(monkey),
             Shots = parsed.GetValue(shots),
             AdFill = parsed.GetValue(adFill) ?? 1.0,

@@ -93,6 +93,7 @@ public static class GameHost
                 var director = engine.Scenes.Active!.Create("Autoplay").AddComponent<OpenWorld.Autoplay.AutoplayDirector>();
                 director.ShotsFolder = o.Shots != null ? Path.GetFullPath(o.Shots) : "";
                 director.Mode = o.Autoplay;
+                director.AsPlayer = o.AsPlayer;
             }
             OpenWorld.Autoplay.Monkey? monkey = null;
             if (o.Monkey is { } events)

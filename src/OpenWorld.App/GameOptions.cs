@@ -19,6 +19,8 @@ public sealed record GameOptions
     /// <summary>The command line named a window size or mode; otherwise the player's settings decide.</summary>
     public bool WindowGiven { get; init; }
     public string? Autoplay { get; init; }
+    /// <summary>With <see cref="Autoplay"/>: the missions played as a person plays them.</summary>
+    public bool AsPlayer { get; init; }
     public string? Shots { get; init; }
     /// <summary>Random inputs for the monkey to play, or null.</summary>
     public int? Monkey { get; init; }

@@ -22,6 +22,8 @@ public sealed class AutoplayDirector : Component
     public bool QuitWhenDone = true;
     /// <summary>What to play: one of <see cref="Modes"/>.</summary>
     public string Mode = "jeep-course";
+    /// <summary>Play the missions as a person does, from the screen and through the player's keys (<see cref="AsPlayerPlay"/>).</summary>
+    public bool AsPlayer;
 
     /// <summary>Game seconds a mission of the whole game may take before the run gives up on it.</summary>
     public const double MissionLimit = 600;
@@ -76,6 +78,20 @@ public sealed class AutoplayDirector : Component
         throw new ArgumentException($"no play \"{mode}\"", nameof(mode));
     }
 
+    /// <summary>The vehicle slot whose mission a play completes, or -1 for a play that is no mission (the menus).</summary>
+    public static int SlotOf(string mode)
+    {
+        foreach (var (slot, play) in WholeGameOrder) if (play == mode) return slot;
+        return -1;
+    }
+
+    /// <summary>The play of a mission as a person plays it; the plays that are no mission keep their own.</summary>
+    Steps PlayOf(PlayKit kit, string mode, int slot)
+    {
+        if (!AsPlayer || SlotOf(mode) < 0) return Play(kit, mode, slot);
+        return AsPlayerPlay.Build(kit, mode == "jeep-course" ? slot : SlotOf(mode), mode);
+    }
+
     public override void OnFirstRun()
     {
         Engine.Scenes.KeepAcrossLoads(Owner);
@@ -89,7 +105,7 @@ public sealed class AutoplayDirector : Component
             _attract = !Engine.Platform.IsHeadless;
             _runner.Run(WholeGame());
         }
-        else _runner.Run(Play(_runner, Mode));
+        else _runner.Run(PlayOf(new PlayKit(_runner), Mode, SlotOf(Mode) is >= 0 and var slot ? slot : 6));
     }
 
     void Ended(StepRunner runner)
@@ -162,7 +178,7 @@ public sealed class AutoplayDirector : Component
             })
             .Then(mode, () =>
             {
-                var play = Play(kit, mode, slot);
+                var play = PlayOf(kit, mode, slot);
                 play.Limit = MissionLimit;
                 return play;
             })

@@ -96,7 +96,7 @@ public static class GameplayHud
         UiKit.Button(drive, "Reset", "RESET  [R]", BottomCenter, new Vector2(150, 50), () => { gc.ClickSound(); gc.CarReset(); }, Key.R, new Vector2(-90, -30));
         UiKit.Button(drive, "Repair", "REPAIR", BottomCenter, new Vector2(150, 50), () => { gc.ClickSound(); gc.VehicleRepair(); gc.LoadParts(); }, Key.None, new Vector2(90, -30));
         UiKit.Hint(UiKit.Label(drive, "DriveHint", "", BottomCenter, new Vector2(900, 30), fontSize: 18, offset: new Vector2(0, -92)),
-            "{MoveForward} {MoveLeft} {MoveBack} {MoveRight} drive  ·  {Jump} handbrake  ·  R reset  ·  {Pause} pause or leave the mission");
+            "{MoveForward} {MoveLeft} {MoveBack} {MoveRight} drive  ·  {Jump} handbrake  ·  {Horn} horn  ·  R reset  ·  {Pause} pause or leave the mission");
         // Above the brake pedal, clear of the helicopter car's lift button above the throttle.
         var speedo = UiKit.Panel(drive, "Speed", Dark, BottomRight, new Vector2(150, 56), offset: new Vector2(-150, -142));
         var speedText = UiKit.Label(speedo, "Text", "", Center, new Vector2(140, 52), TextAlign.Center, 20);
@@ -125,9 +125,9 @@ public static class GameplayHud
         liftAxis.Key = Key.Space;
         gc.Helicontrol.SetActive(false);
 
-        // Flight instruments, under the health bar, and a map of the country where the town's map is down.
-        var instruments = UiKit.Panel(canvas, "FlightInstruments", Dark, TopLeft, new Vector2(560, 48), offset: new Vector2(20, 74));
-        var readout = UiKit.Label(instruments, "Readout", "", new Vector2(0, 0.5f), new Vector2(540, 44), TextAlign.Left, 18, new Vector2(14, 0));
+        // Flight instruments, low in the middle above the controls' hint, and a map of the country where the town's map is down.
+        var instruments = UiKit.Panel(canvas, "FlightInstruments", Dark, BottomCenter, new Vector2(520, 48), offset: new Vector2(0, -82));
+        var readout = UiKit.Label(instruments, "Readout", "", Center, new Vector2(500, 44), TextAlign.Center, 18);
         instruments.SetActive(false);
         var flightMap = UiKit.Panel(canvas, "FlightMap", new Color(0.02f, 0.03f, 0.05f, 0.85f), TopRight, new Vector2(230, 230), offset: new Vector2(-20, 20));
         var flightMinimap = flightMap.AddComponent<MinimapRenderer>();

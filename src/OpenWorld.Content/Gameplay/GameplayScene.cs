@@ -79,6 +79,7 @@ public static class GameplayScene
         pool.ObjectToPool = new SceneObject[12];
         var gc = hub.AddComponent<GameControl>();
         hub.AddComponent<FreeRoamGuide>();
+        hub.AddComponent<DriveRecovery>();
         gc.Environment = environment;
         gc.VehiclesPositon = parked;
         gc.AudioClips = audio.Clips;

@@ -59,7 +59,7 @@ public static class BusLevelBuilder
         PassengerKit.Shelter(shelters, "LastShelter", LastStop + new Vector3(-4.8f, 0, -3f), 180, LastDrop);
 
         var routes = new SceneObject("Routes", root);
-        PassengerKit.Route(routes, "ToBoarding", ToStreet.Append(BoardingStop + new Vector3(0, 0, 2)));
+        var toBoarding = PassengerKit.Route(routes, "ToBoarding", ToStreet.Append(BoardingStop + new Vector3(0, 0, 2)));
         var start = new SceneObject("BusStart", root) { LocalPosition = new Vector3(45, 0, -30) };
 
         var level = root.AddComponent<BusLevel>();
@@ -71,6 +71,8 @@ public static class BusLevelBuilder
         var guide = root.AddComponent<LevelObjective>();
         guide.Objective = "Drive the bus to the yellow stop on Station Street, let the passengers on, then take them to the blue and the green stops.";
         guide.Waypoints = new[] { board, first, last };
+        // Out of the car park by its exit and up Station Street; the drops are straight on from there.
+        guide.Routes = new SceneObject?[] { toBoarding, null, null };
         return root;
     }
 
@@ -90,6 +92,8 @@ public static class BusLevelBuilder
         var beacon = LevelKit.Beacon(stop, "Beacon", new Vector3(-3.2f, 0, 4.5f), color, 1.6f);
         beacon.RemoveComponent(beacon.GetComponent<MinimapItem>()!);
         stop.AddComponent<MinimapItem>().Color = color;
+        // Where the guide marker aims: the middle of the volume the bus meets.
+        _ = new SceneObject("GuideAim", stop) { LocalPosition = new Vector3(0, 0, 3.8f) };
         return stop;
     }
 }

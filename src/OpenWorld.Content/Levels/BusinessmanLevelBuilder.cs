@@ -53,8 +53,8 @@ public static class BusinessmanLevelBuilder
         var anim = man.GetComponent<OpenWorld.Engine.Animation.Animator>()!;
 
         var routes = new SceneObject("Routes", root);
-        PassengerKit.Route(routes, "ToPickUp", ToStreet.Append(PickUp.Position + new Vector3(0, 0, 2)));
-        PassengerKit.Route(routes, "ToOffice", ToOffice.Append(Drop.Position + new Vector3(2, 0, 0)));
+        var toPickUp = PassengerKit.Route(routes, "ToPickUp", ToStreet.Append(PickUp.Position + new Vector3(0, 0, 2)));
+        var toOffice = PassengerKit.Route(routes, "ToOffice", ToOffice.Append(Drop.Position + new Vector3(2, 0, 0)));
         var start = new SceneObject("CarStart", root) { LocalPosition = carStart.Position, LocalRotation = carStart.Rotation };
         var office = new SceneObject("Office", root);
         PassengerKit.Shelter(office, "WaitingShelter", PickUp.Position + new Vector3(-5f, 0, -1.5f), 180, Gold);
@@ -77,7 +77,10 @@ public static class BusinessmanLevelBuilder
         level.ChangePosition = false;
         level.objective = "A businessman waits on Station Street: pick him up at the yellow marker and drive him to his office.";
         // The minimap points at the next place to go.
-        root.AddComponent<LevelObjective>().Waypoints = new[] { pickUp, drop, next };
+        // The minimap and the guide marker point at the next place to go, the marker along the streets.
+        var guide = root.AddComponent<LevelObjective>();
+        guide.Waypoints = new[] { pickUp, drop, next };
+        guide.Routes = new SceneObject?[] { toPickUp, toOffice, null };
         return root;
     }
 
@@ -107,6 +110,8 @@ public static class BusinessmanLevelBuilder
 
         var bay = new SceneObject("Bay", o);
         PassengerKit.Pad(bay, new Vector2(2.6f, 5f), color);
+        // Last, after the children the mission counts by place: where the guide marker aims, the volume's middle.
+        _ = new SceneObject("GuideAim", o) { LocalPosition = new Vector3(0, 0, 2.2f) };
         return o;
     }
 

@@ -72,6 +72,8 @@ public static class CarStuntBuilder
         var finish = k.Marker("FinishMark", new(20, H, 4), 0);
         var guide = root.AddComponent<LevelObjective>();
         guide.Waypoints = new[] { finish };
+        // Along the course's line, jump by jump, to the arch.
+        guide.Routes = new SceneObject?[] { line };
         guide.Objective = "Clear both jumps of the stunt course and drive through the green finish arch. Fall off three times and it is over!";
         return root;
     }

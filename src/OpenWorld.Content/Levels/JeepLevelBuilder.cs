@@ -63,7 +63,9 @@ public static class JeepLevelBuilder
         {
             var o = new SceneObject("Fail", root) { LocalPosition = centre, Layer = OpenWorld.Engine.Physics.Layers.IgnoreRaycast };
             LevelKit.Volume(o, "Untagged", size);
-            o.AddComponent<JeepLevel>().Position = new[] { respawn };
+            var bound = o.AddComponent<JeepLevel>();
+            bound.Position = new[] { respawn };
+            bound.Boundary = true;
         }
         // Red and white boundary paint along the inner edges of the side volumes and across the far end.
         for (float z = -12; z < 83; z += 2)

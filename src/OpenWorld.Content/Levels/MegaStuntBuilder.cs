@@ -69,6 +69,8 @@ public static class MegaStuntBuilder
         var finish = k.Marker("FinishMark", new(10, H, -34), 0);
         var guide = root.AddComponent<LevelObjective>();
         guide.Waypoints = new[] { finish };
+        // Along the course's line, jump by jump, to the arch.
+        guide.Routes = new SceneObject?[] { line };
         guide.Objective = "Mega stunt! Fly over both gaps, take the high turn and reach the green finish arch. Three falls at one place and it is over!";
         return root;
     }

@@ -95,12 +95,9 @@ internal static class CountryBuilder
                 var m = w.Meshes.At(WorldLayer.Country, (p + q) / 2);
                 var up = new Vector3(0, 0.03f, 0);
                 m.AddQuadFacing(p - side * RoadHalf + up, p + side * RoadHalf + up, q + side * RoadHalf + up, q - side * RoadHalf + up, Vector3.UnitY, asphalt);
-                // A dashed centre line.
-                for (float d = 0; d + 4 <= Vector3.Distance(p, q); d += 12)
-                {
-                    var u = p + dir * d + new Vector3(0, 0.045f, 0); var v = u + dir * 4;
-                    m.AddQuadFacing(u - side * 0.12f, u + side * 0.12f, v + side * 0.12f, v - side * 0.12f, Vector3.UnitY, paint);
-                }
+                // A solid centre line: one strip a piece, where dashes would cost a hundred triangles.
+                var u = p + new Vector3(0, 0.045f, 0); var v = q + new Vector3(0, 0.045f, 0);
+                m.AddQuadFacing(u - side * 0.12f, u + side * 0.12f, v + side * 0.12f, v - side * 0.12f, Vector3.UnitY, paint);
             }
         }
     }
@@ -108,12 +105,13 @@ internal static class CountryBuilder
     /// <summary>Rolling hills round the town and out over the farmland, clear of the roads and the flight circuits.</summary>
     static void Hills(WorldContext w, List<Dome> into)
     {
-        // A first ring just past the town's wall, where the old hills stood, then looser ones further out.
-        for (int i = 0; i < 30; i++)
+        // A first ring a little way past the town's wall, with room between to turn a plane that overshoots its
+        // circuit, then looser ones further out.
+        for (int i = 0; i < 34; i++)
         {
-            float a = MathF.Tau * (i + w.Range(-0.2f, 0.2f)) / 30;
-            float r = 340 + w.Range(0, 50);
-            var d = new Dome(MathF.Cos(a) * r, MathF.Sin(a) * r, w.Range(45, 70), w.Range(28, 60));
+            float a = MathF.Tau * (i + w.Range(-0.2f, 0.2f)) / 34;
+            float r = 440 + w.Range(0, 60);
+            var d = new Dome(MathF.Cos(a) * r, MathF.Sin(a) * r, w.Range(50, 75), w.Range(26, 55));
             if (Fits(w, d)) into.Add(d);
         }
         for (int i = 0, tries = 0; i < 70 && tries < 600; tries++)
@@ -169,7 +167,9 @@ internal static class CountryBuilder
         string name = d.Height > 200 ? "Mountain" : "Hill";
         Mesh? first = null, last = null;
         float error = 0;
-        foreach (var (rings, slices) in new[] { (7, 20), (4, 12), (2, 7) })
+        // Hills are small and seen from the town: fewer facets than the mountains, which only the crafts see.
+        var looks = d.Height < 150 ? new[] { (4, 12), (3, 8), (2, 6) } : new[] { (5, 14), (3, 9), (2, 6) };
+        foreach (var (rings, slices) in looks)
         {
             var mesh = Cap(d, rings, slices).Build(name + (first == null ? "" : "_far" + slices));
             if (first == null) first = mesh;

@@ -165,12 +165,12 @@ public sealed class AudioMixer
     }
 
     /// <summary>
-    /// Untouched below the knee; above it a soft curve that never quite reaches full scale, so that several
+    /// Untouched below the knee; above it a soft curve that never passes 1 dB under full scale, so that several
     /// loud sounds at once round off instead of clipping.
     /// </summary>
     internal static float Limit(float x)
     {
-        const float knee = 0.85f, room = 1f - knee - 0.01f;
+        const float knee = 0.75f, room = 0.89f - knee;
         float a = MathF.Abs(x);
         if (a <= knee) return x;
         return MathF.CopySign(knee + room * MathF.Tanh((a - knee) / room), x);

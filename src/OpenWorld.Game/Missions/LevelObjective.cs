@@ -21,6 +21,15 @@ public sealed class LevelObjective : Component
     /// </summary>
     public bool RevealInOrder;
 
+    /// <summary>
+    /// The way by road to each waypoint (same order; null where the waypoint is in plain sight): an object whose
+    /// children are the turns. The guide marker shows the next turn until the last is passed, then the waypoint, so it
+    /// leads round the hedges and along the streets instead of straight across.
+    /// </summary>
+    public SceneObject?[] Routes = Array.Empty<SceneObject?>();
+    /// <summary>How near a turn counts as passed, in metres.</summary>
+    public float TurnRadius = 8f;
+
     /// <summary>Metres above a waypoint's origin that the guide marker points at (a bay's centre, not its paint).</summary>
     public float Lift = 1.5f;
 
@@ -42,7 +51,7 @@ public sealed class LevelObjective : Component
     /// <summary>The mission is over when its level goes: its objective goes with it.</summary>
     public override void OnDestroyed()
     {
-        GuideMarker.Of(Engine)?.Hide(_lit);
+        GuideMarker.Of(Engine)?.Hide(_guided);
         if (Objective.Length == 0) return;
         GameControl.manager?.TypingDlgBar2?.GetComponent<TypingText>()?.HideObjectivePanel();
     }
@@ -60,18 +69,76 @@ public sealed class LevelObjective : Component
             }
         }
         SceneObject? next = null;
-        foreach (var w in Waypoints)
-            if (w.IsAlive && w.ActiveSelf) { next = w; break; }
-        if (ReferenceEquals(next, _lit)) return;
-        // The map points at the next waypoint only; highlights the mission set itself stay.
-        var map = GameControl.manager?.Map?.GetComponent<MinimapRenderer>();
-        if (_lit != null && _lit.IsAlive) map?.Unhighlight(_lit.GetComponent<MinimapItem>());
-        var guide = GuideMarker.Of(Engine);
-        guide?.Hide(_lit);
-        _lit = next;
-        if (next == null) return;
-        var item = next.GetComponent<MinimapItem>();
-        map?.Highlight(item);
-        guide?.Show(next, item?.Color, Lift);
+        int at = -1;
+        for (int i = 0; i < Waypoints.Length; i++)
+            if (Open(Waypoints[i])) { next = Waypoints[i]; at = i; break; }
+        if (!ReferenceEquals(next, _lit))
+        {
+            // The map points at the next waypoint only; highlights the mission set itself stay.
+            var map = GameControl.manager?.Map?.GetComponent<MinimapRenderer>();
+            if (_lit != null && _lit.IsAlive) map?.Unhighlight(_lit.GetComponent<MinimapItem>());
+            _lit = next;
+            _turn = 0;
+            if (next != null) map?.Highlight(next.GetComponent<MinimapItem>());
+        }
+        Guide(next, at);
     }
+
+    /// <summary>
+    /// Still to reach: there, and its own volume (if it has one) still armed. A pick-up that has done its work switches
+    /// off its volume but stays in the world; the way goes on to the next place.
+    /// </summary>
+    static bool Open(SceneObject w) =>
+        w.IsAlive && w.ActiveSelf && w.GetComponent<OpenWorld.Engine.Physics.BoxCollider>() is not { IsTrigger: true, Enabled: false };
+
+    SceneObject? _guided, _aimOf, _aim;
+
+    // Looked up once per waypoint: a path search allocates, and this runs every frame.
+    SceneObject? Aim(SceneObject? w)
+    {
+        if (w == null) return null;
+        if (!ReferenceEquals(w, _aimOf)) { _aimOf = w; _aim = w.Find("GuideAim") ?? w; }
+        return _aim;
+    }
+    int _turn;
+    bool _noted;
+    static readonly string[] SpeedNotes = Enumerable.Range(0, 201).Select(k => $"take it at {k} km/h").ToArray();
+
+    static string SpeedNote(float kmh) => SpeedNotes[Math.Clamp((int)MathF.Round(kmh / 5f) * 5, 0, 200)];
+
+    /// <summary>The marker on the next turn of the way to <paramref name="next"/>, or on it once the turns are behind.</summary>
+    void Guide(SceneObject? next, int at)
+    {
+        var guide = GuideMarker.Of(Engine);
+        if (guide == null) return;
+        // A waypoint may name the spot to aim for (the middle of its volume) with a child "GuideAim".
+        SceneObject? show = Aim(next);
+        var route = next != null && at < Routes.Length ? Routes[at] : null;
+        if (route != null && route.IsAlive && guide.Player is { } player)
+        {
+            // Passed turns stay passed; a turn counts once the player is near it or nearer the one after.
+            while (_turn < route.ChildCount)
+            {
+                var d = Flat(route.GetChild(_turn).Position - player.Position);
+                bool nextCloser = _turn + 1 < route.ChildCount && Flat(route.GetChild(_turn + 1).Position - player.Position) < d;
+                if (d > TurnRadius && !nextCloser) break;
+                _turn++;
+            }
+            // The last turn, when it is next to the waypoint itself, is the waypoint.
+            if (_turn < route.ChildCount && !(_turn == route.ChildCount - 1 && show != null && Flat(route.GetChild(_turn).Position - show.Position) < 6f))
+                show = route.GetChild(_turn);
+        }
+        if (ReferenceEquals(show, _guided)) return;
+        guide.Hide(_guided);
+        _guided = show;
+        // A course's line says how fast to take each point (enough for a jump, slow enough for a turn): so does the marker.
+        string note = route?.GetComponent<DrivingLine>() is { } line && show != null && ReferenceEquals(show.Parent, route) && _turn < line.SpeedKmh.Length
+            ? SpeedNote(line.SpeedKmh[_turn]) : "";
+        if (note.Length > 0 || _noted) { guide.Note = note; _noted = note.Length > 0; }
+        if (show == null) return;
+        var item = next!.GetComponent<MinimapItem>();
+        guide.Show(show, item?.Color, Lift);
+    }
+
+    static float Flat(System.Numerics.Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 }

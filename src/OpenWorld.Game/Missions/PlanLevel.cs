@@ -90,26 +90,26 @@ public sealed class PlanLevel : Component
         else
         {
             if (SoundClicp != null) GetComponent<AudioSource>()?.PlayOneShot(SoundClicp);
-            EndFlight();
+            EndFlight("You crashed into the lake.");
         }
     }
 
     /// <summary>The craft flew into a hill or a mountain: the flight ends as it does in the lake, without the splash.</summary>
-    public void Crash() => EndFlight();
+    public void Crash() => EndFlight("You flew into the hillside.");
 
-    void EndFlight()
+    void EndFlight(string reason)
     {
         PushDown();
         var follow = Follow();
         if (follow != null) follow.MoveSpeed = 0;
         GameControl.manager?.CraftControl?.SetActive(false);
-        StartSequence(Fail());
+        StartSequence(Fail(reason));
     }
 
-    IEnumerator<Wait> Fail()
+    IEnumerator<Wait> Fail(string reason)
     {
         yield return Wait.Seconds(2);
-        GameControl.manager?.Failed("You crashed into the lake.");
+        GameControl.manager?.Failed(reason);
     }
 
     /// <summary>The follow camera on child 0 of the craft camera.</summary>

@@ -21,6 +21,9 @@ public abstract class StuntVolume : Component
     /// <summary>Falls into this volume that still respawn the car; the next one fails the mission.</summary>
     public int Chances = 2;
 
+    /// <summary>A boundary of the course rather than a drop: the player left the course, not fell off it.</summary>
+    public bool Boundary;
+
     /// <summary>The root name whose volume is this component's finish.</summary>
     protected abstract string FinishName { get; }
 
@@ -57,12 +60,15 @@ public abstract class StuntVolume : Component
         int of = Math.Max(_startChances, 0) + 1;
         if (Chances <= 0)
         {
-            GameControl.manager?.Failed(of == 1 ? "You fell off the course." : $"You fell off the course at the same place {Times(of)}.");
+            string what = Boundary ? "You left the course" : "You fell off the course";
+            GameControl.manager?.Failed(of == 1 ? what + "." : $"{what} at the same place {Times(of)}.");
             return;
         }
         Chances--;
         // The chances left count the fall that will end it: after the first of three, "2 of 3".
-        GameControl.manager?.Notice($"You fell off! Back on the course: {Chances + 1} of {of} chances left here.");
+        GameControl.manager?.Notice(Boundary
+            ? $"Out of bounds! Back at the start: {Chances + 1} of {of} chances left."
+            : $"You fell off! Back on the course: {Chances + 1} of {of} chances left here.");
         var car = VehiclePhysics.ActivePlayer(Engine);
         if (car != null && Position.Length > 0)
         {

@@ -12,6 +12,8 @@ namespace OpenWorld.Game.World;
 public sealed class FreeRoamGuide : Component
 {
     public static readonly Color DoorColor = new(0.35f, 0.95f, 0.45f);
+    /// <summary>The vehicle slot the player has set out for, whose door the marker shows; -1 for the nearest to do.</summary>
+    public static int Wanted = -1;
     const float Every = 0.5f;
     static readonly string[] DoneKeys = Enumerable.Range(0, 16).Select(i => "Car" + i).ToArray();
     float _wait;
@@ -53,6 +55,8 @@ public sealed class FreeRoamGuide : Component
             if (d < bestAnyD) { bestAnyD = d; bestAny = door; }
             if (i < DoneKeys.Length && Engine.Prefs.ReadInt(DoneKeys[i]) == 0 && d < bestD) { bestD = d; best = door; }
         }
+        if (Wanted >= 0 && Wanted < pool.PooledObjects.Count && pool.PooledObjects[Wanted] is { IsAlive: true, ActiveInHierarchy: true } wanted)
+            best = Door(Wanted, wanted);
         guide.SetIdle(best ?? bestAny, DoorColor, 0.6f);
     }
 }

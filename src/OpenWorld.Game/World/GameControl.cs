@@ -224,7 +224,12 @@ public sealed partial class GameControl : Component
 
     public void VehicleRepair() => player?.GetComponent<CarDamage>()?.Repair();
     public void LoadParts() => player?.GetComponent<CarDamage>()?.RestoreUndamagedMesh();
-    public void CarReset() => player?.ResetCar();
+    /// <summary>R, the RESET button: back on the way at the last place the vehicle drove well, upright and at rest.</summary>
+    public void CarReset()
+    {
+        if (GetComponent<DriveRecovery>() is { } recovery && VehiclePhysics.ActivePlayer(Engine) != null) recovery.ResetVehicle();
+        else player?.ResetCar();
+    }
 
     /// <summary>Brings a destroyed object back into the world six seconds of game time later.</summary>
     public void SetActive(SceneObject obj) => StartSequence(ReactivateLater(obj));

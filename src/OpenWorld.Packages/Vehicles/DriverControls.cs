@@ -21,8 +21,9 @@ internal sealed class DriverControls
         var input = engine.Input;
         var pedals = PedalControl.Active(engine);
 
-        float throttle = input.IsKeyDown(Key.W) || input.IsKeyDown(Key.Up) ? 1f : 0f;
-        float brake = input.IsKeyDown(Key.S) || input.IsKeyDown(Key.Down) ? 1f : 0f;
+        // The player's own forward and back keys, as chosen in the settings (W and S, or the arrows, by default).
+        float throttle = input.IsActionDown(InputAction.MoveForward) ? 1f : 0f;
+        float brake = input.IsActionDown(InputAction.MoveBack) ? 1f : 0f;
         float steer = input.GetAxis("Horizontal");
         bool handbrake = input.IsActionDown(InputAction.Jump) || input.IsPadDown(GamepadButton.FaceDown);
 

@@ -128,4 +128,48 @@ public class RecordingTests
         Assert.True(double.IsNegativeInfinity(Level(new(0, 0, 70), 0)), "out of reach");
         Assert.True(src.IsPlaying, "out of reach it keeps its place in the loop");
     }
+
+    [Fact]
+    public void Many_loud_sounds_at_once_round_off_under_full_scale_instead_of_clipping()
+    {
+        var rec = new RecordedSound();
+        using var w = new TestWorld();
+        w.Engine.Audio.Mixer.Tap = rec;
+        var bang = ClipSynth.Tone("test-bang", 220, 0.3f, ClipSynth.Wave.Square, 0.9f, 0f);
+        for (int i = 0; i < 5; i++) w.Engine.Audio.PlayOneShot(bang);
+        w.Frames(20);
+        float peak = rec.Peak(0, rec.Seconds);
+        Assert.InRange(peak, 0.8f, 0.891f);
+    }
+
+    [Fact]
+    public void A_body_knocks_when_it_lands_louder_from_higher_and_a_touch_is_silent()
+    {
+        double Landing(float height, out int hits)
+        {
+            var rec = new RecordedSound();
+            ImpactSound knock = null!;
+            using var w = new TestWorld(s =>
+            {
+                s.Create("Ear").AddComponent<OpenWorld.Engine.Rendering.Camera>();
+                var ground = s.Create("Ground");
+                ground.Position = new System.Numerics.Vector3(0, -0.5f, 0);
+                ground.AddComponent<OpenWorld.Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(50, 1, 50);
+                var box = s.Create("Crate");
+                box.Position = new System.Numerics.Vector3(0, 0.5f + height, 3);
+                box.AddComponent<OpenWorld.Engine.Physics.RigidBody>().Mass = 20;
+                box.AddComponent<OpenWorld.Engine.Physics.BoxCollider>().Size = System.Numerics.Vector3.One;
+                knock = box.AddComponent<ImpactSound>();
+            });
+            w.Engine.Audio.Mixer.Tap = rec;
+            w.Frames(120);
+            hits = knock.Hits;
+            return rec.Peak(0, rec.Seconds);
+        }
+        double low = Landing(0.4f, out int lowHits), high = Landing(4f, out int highHits);
+        Assert.True(highHits >= 1 && lowHits >= 1, $"{lowHits} {highHits}");
+        Assert.True(high > 2 * low, $"from 4 m {high}, from 0.4 m {low}");
+        Assert.Equal(0, Landing(0.02f, out int touch));
+        Assert.Equal(0, touch);
+    }
 }

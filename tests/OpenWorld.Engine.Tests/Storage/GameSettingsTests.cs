@@ -46,6 +46,7 @@ public class GameSettingsTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("{\"masterVolume\": \"loud\"}")]
     [InlineData("{\"keys\": {\"Jump\": [\"W\"], \"MoveForward\": [\"W\"]}}")] // one key for two actions
+    [InlineData("{\"keys\": {\"Jump\": [\"Space\", \"J\"], \"MoveForward\": [\"W\", \"J\"]}}")] // a clash on a second key
     [InlineData("{\"keys\": {\"Jump\": [\"Banana\"]}}")]
     public void A_damaged_settings_file_gives_the_defaults_with_a_log_line_and_leaves_progress_alone(string text)
     {

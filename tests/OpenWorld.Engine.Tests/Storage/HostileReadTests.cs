@@ -153,6 +153,22 @@ public sealed class HostileReadTests : IDisposable
         var s = GameSettings.Open(_dir, _log);
         Assert.Equal(Key.J, s.Bindings.Primary(InputAction.Jump));
         Assert.Equal(Key.K, s.Bindings.Secondary(InputAction.Jump));
+        // An action the file does not mention keeps its default keys.
+        Assert.Equal(InputAction.MoveForward.DefaultKey(0), s.Bindings.Primary(InputAction.MoveForward));
+        Assert.Equal(InputAction.MoveForward.DefaultKey(1), s.Bindings.Secondary(InputAction.MoveForward));
         Assert.Empty(Directory.GetFiles(_dir, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void A_leftover_of_a_save_cut_short_is_removed_and_the_store_says_its_version()
+    {
+        File.WriteAllText(At(PrefStore.FileName + ".tmp"), "{\"version\":1,\"ints\":{\"Car");
+        var store = PrefStore.Open(_dir, _log);
+        Assert.False(File.Exists(At(PrefStore.FileName + ".tmp")));
+        store.WriteInt("Car1", 1);
+        store.Flush();
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(At(PrefStore.FileName)));
+        Assert.Equal(1, doc.RootElement.GetProperty("version").GetInt32());
+        Assert.Equal(1, doc.RootElement.GetProperty("ints").GetProperty("Car1").GetInt32());
     }
 }

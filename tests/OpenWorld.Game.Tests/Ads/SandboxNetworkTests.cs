@@ -94,6 +94,7 @@ public class SandboxNetworkTests
     [InlineData("bannerUnitId", "0123456789abcde", "16 lowercase")]
     [InlineData("mrecUnitId", "0123456789abcdeg", "16 lowercase")]
     [InlineData("sdkKey", "short", "86 letters")]
+    [InlineData("sdkKey", "OkYRBMeyyMDHqJ38aRUhR4IWrXPvhsBkDa9U4UqGWlG6g3Ot1OGMmjxWkI9X7H6aMuFbh7x41Ztpdp4K8ffUF-", "86 letters")] // punctuation
     [InlineData("colour", "0123456789abcdef", "unknown ad setting")]
     public void Ad_settings_take_only_well_formed_values(string name, string value, string? problem)
     {

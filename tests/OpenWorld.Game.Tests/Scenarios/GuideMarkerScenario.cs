@@ -27,14 +27,14 @@ public class GuideMarkerScenario
     }
 
     [Theory]
-    // slot -> the first target of its mission, and whether the corner map is out
-    [InlineData(0, "PickUpPoint", true)]
+    // slot -> the first target of its mission (a turn of the way there, for the missions by road), and whether the corner map is out
+    [InlineData(0, "ToPickUp/Point", true)]
     [InlineData(1, "TakeOff", true)]
     [InlineData(2, "Tile", true)]
-    [InlineData(3, "BusStop", true)]
-    [InlineData(5, "FinishMark", false)]
+    [InlineData(3, "ToBoarding/Point", true)]
+    [InlineData(5, "DrivingLine/Point", false)]
     [InlineData(6, "A", false)]
-    [InlineData(7, "FinishMark", false)]
+    [InlineData(7, "DrivingLine/Point", false)]
     public void Every_ground_mission_puts_the_marker_on_its_first_objective(int slot, string target, bool map)
     {
         using var game = new RealGame();
@@ -44,12 +44,16 @@ public class GuideMarkerScenario
         var level = game.Gc.InstantiatedLevel!;
         Assert.True(guide.Visible, "the marker is out");
         Assert.NotNull(guide.Target);
-        Assert.StartsWith(target, guide.Target!.Name);
+        var parts = target.Split('/');
+        Assert.StartsWith(parts[^1], guide.Target!.Name);
+        if (parts.Length > 1) Assert.Equal(parts[0], guide.Target.Parent!.Name);
         var up = guide.Target;
         while (up != null && !ReferenceEquals(up, level)) up = up.Parent;
         Assert.True(up != null, "the target is the mission's");
         Assert.Equal(map, game.Gc.Map!.ActiveInHierarchy);
         if (slot == 2) Assert.Contains("0 % harvested", guide.DistanceText);
+        // A stunt course's marker says how fast to take the next point of its line.
+        if (slot is 5 or 7) Assert.Matches(@"take it at \d+ km/h", guide.DistanceText);
         // The distance is the vehicle's, not the camera's.
         Assert.Same(game.Gc.SpawnedVehicle, guide.Player);
     }

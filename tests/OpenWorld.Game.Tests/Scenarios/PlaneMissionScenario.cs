@@ -94,6 +94,7 @@ public class MountainCrashScenario
         Assert.False(gc.FailPanel!.ActiveSelf);
         game.RunFor(2.5);
         Assert.True(gc.FailPanel!.ActiveSelf);
+        Assert.Equal("You flew into the hillside.", gc.FailCause!.Text);
         Assert.False(gc.ShowPopUpNextMission!.ActiveSelf);
         // It lies against the mountainside, nowhere near the top.
         Assert.True(craft.Owner.Position.Y < peak.Height * 0.8f, $"{craft.Owner.Position.Y} of {peak.Height}");

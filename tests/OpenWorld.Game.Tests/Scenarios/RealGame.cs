@@ -24,14 +24,14 @@ public sealed class RealGame : IDisposable
     /// scenarios about play are not held up by advertisements; in a window of the given size.
     /// </summary>
     public RealGame(string? dataDir = null, Action<PrefStore>? prefill = null, SandboxOptions? ads = null, int width = 1280, int height = 720,
-        string scene = "OpenWorldGamePlay")
+        string scene = "OpenWorldGamePlay", int seed = 0)
     {
         Platform = new NullPlatform(width, height);
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ow-scenario-" + Guid.NewGuid().ToString("N"));
         var log = new GameLog { EchoToConsole = false };
         var prefs = PrefStore.Open(DataDir, log);
         prefill?.Invoke(prefs);
-        Engine = new GameEngine(Platform, prefs, log);
+        Engine = new GameEngine(Platform, prefs, log, seed);
         Log = log.Capture();
         Network = new SandboxAdNetwork(Engine, ads ?? new SandboxOptions { FillRate = 0, AutoDismiss = true });
         Engine.Shared<AdsSdkServices>().Mediation = Network;

@@ -1,0 +1,84 @@
+using System.Numerics;
+using OpenWorld.Autoplay;
+using OpenWorld.Engine.Input;
+using OpenWorld.Game.Tests.Scenarios;
+using OpenWorld.Game.Ui;
+using OpenWorld.Game.World;
+
+namespace OpenWorld.Game.Tests.Autoplay;
+
+public class AsPlayerTests
+{
+    static AsPlayerDriver Driver(RealGame game) => game.Engine.Scenes.Active!.Create("Player").AddComponent<AsPlayerDriver>();
+
+    static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+
+    [Fact]
+    public void The_players_eye_driver_goes_where_the_marker_shows_not_where_the_target_is()
+    {
+        using var game = new RealGame();
+        var jeep = MissionDriving.GetIn(game, 6);
+        game.RunFor(1);
+        // The screen says: bay B. The course's next place is bay A; a driver that read it would go there first.
+        var level = game.Gc.InstantiatedLevel!;
+        var bayA = level.Find("A")!;
+        var bayC = level.Find("B")!;
+        bayC.SetActive(true);
+        GuideMarker.Of(game.Engine)!.Show(bayC);
+        Assert.True(Flat(bayA.Position - bayC.Position) > 15, "the two bays must lie apart");
+        Driver(game);
+        game.RunUntil(() => !bayC.ActiveSelf, 40, "the jeep in the marked bay");
+        Assert.True(bayA.ActiveSelf, "bay A was taken: the driver went by the course, not by the screen");
+    }
+
+    [Fact]
+    public void Its_keys_are_the_players_bindings_held_for_whole_frames_and_it_acts_on_a_look_at_least_a_quarter_second_old()
+    {
+        using var game = new RealGame();
+        // A player who drives with I J K L: the driver must use those, never the default W A S D.
+        var bindings = game.Engine.Input.Bindings;
+        foreach (var (action, key) in new[] { (InputAction.MoveForward, Key.I), (InputAction.MoveLeft, Key.J), (InputAction.MoveBack, Key.K), (InputAction.MoveRight, Key.L) })
+        {
+            Assert.True(bindings.TryBind(action, 0, key, out _));
+            Assert.True(bindings.TryBind(action, 1, Key.None, out _));
+        }
+        var jeep = MissionDriving.GetIn(game, 6);
+        var parts = game.Gc.SpawnedVehicle!.GetComponent<CarComponents>()!;
+        var driver = Driver(game);
+        var bound = new HashSet<Key>();
+        foreach (var a in bindings.All) { bound.Add(bindings.Primary(a)); bound.Add(bindings.Secondary(a)); }
+        int held = 0;
+        game.RunUntil(() =>
+        {
+            foreach (var k in driver.Hands.Held) Assert.Contains(k, bound);
+            held += driver.Hands.Held.Count;
+            if (driver.Eye.Seen != null) Assert.True(driver.Eye.Age >= PlayerEye.Reaction - 1e-6, $"acted on a look {driver.Eye.Age:0.000} s old");
+            // Nothing drives the jeep but the keys: no script, no virtual stick.
+            Assert.Null(jeep.Scripted);
+            Assert.Equal(0f, game.Engine.Input.GetVirtualAxis("Vertical"));
+            Assert.Equal(0f, game.Engine.Input.GetVirtualAxis("Horizontal"));
+            return parts.count >= 1;
+        }, 60, "bay A, driven with the player's keys");
+        Assert.True(held > 0);
+        Assert.Contains(Key.I, bound);
+    }
+
+    [Theory]
+    [InlineData("jeep-course", 1)]
+    [InlineData("bus", 2)]
+    [InlineData("businessman", 3)]
+    public void A_mission_is_won_as_a_player_from_the_screen_alone(string mission, int seed)
+    {
+        // Seeded as --seed seeds the program: the traffic and the player's hand alike.
+        using var game = new RealGame(seed: seed);
+        var director = game.Engine.Scenes.Active!.Create("Autoplay").AddComponent<AutoplayDirector>();
+        director.Mode = mission;
+        director.AsPlayer = true;
+        director.QuitWhenDone = false;
+        game.RunUntil(() => director.Done, 400, mission + " as a player");
+        Assert.Null(director.Failure);
+        Assert.Equal(1, game.Engine.Prefs.ReadInt("Car" + AutoplayDirector.SlotOf(mission)));
+        Assert.Contains(game.Log.Messages, m => m.StartsWith("autoplay: as a player: " + mission + " won in", StringComparison.Ordinal));
+        Assert.False(GameControl.driving);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using OpenWorld.Engine.Input;
+using OpenWorld.Game.World;
+
+namespace OpenWorld.Game.Tests.Scenarios;
+
+public class DriveRecoveryScenario
+{
+    [Fact]
+    public void Stuck_with_the_throttle_held_the_hud_suggests_R_and_R_puts_the_vehicle_upright_on_its_way_again()
+    {
+        using var game = new RealGame();
+        var car = MissionDriving.GetIn(game, 6);
+        var gc = game.Gc;
+        // Out across the jeep course for a while: places where it drove well.
+        game.Platform.SimulatedInput.Press(Key.W);
+        var driven = new List<Vector3>();
+        for (int i = 0; i < 180; i++) { game.Frame(); driven.Add(car.Owner.Position); }
+        game.Platform.SimulatedInput.Release(Key.W);
+        var good = car.Owner.Position;
+
+        // Then on its roof a little aside, the player flooring it.
+        var stuckAt = good + car.Owner.Right * 3 + new Vector3(0, 0.5f, 0);
+        car.Owner.SetPositionAndRotation(stuckAt, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
+        game.RunFor(0.5);
+        game.Platform.SimulatedInput.Press(Key.W);
+        game.RunFor(3);
+        Assert.False(gc.NoticePanel!.ActiveSelf && gc.NoticeText!.PlainText == DriveRecovery.StuckHint, "the hint came before 4 s");
+        game.RunFor(1.5);
+        Assert.True(gc.NoticePanel.ActiveSelf);
+        Assert.Equal(DriveRecovery.StuckHint, gc.NoticeText!.PlainText);
+
+        game.Platform.SimulatedInput.Release(Key.W);
+        game.Tap(Key.R);
+        game.RunFor(1);
+        Assert.True(car.Owner.Up.Y > 0.95f, "upright");
+        var back = car.Owner.Position;
+        Assert.True(driven.Min(p => Vector2.Distance(new(p.X, p.Z), new(back.X, back.Z))) < 1.5f, $"back on the way it drove well, not left at {back}");
+        Assert.True(car.GroundedWheelCount >= 3, "on its wheels");
+        // And it drives on.
+        var before = car.Owner.Position;
+        game.Platform.SimulatedInput.Press(Key.W);
+        game.RunFor(2);
+        game.Platform.SimulatedInput.Release(Key.W);
+        Assert.True(Vector3.Distance(before, car.Owner.Position) > 3f, "it drives again after the reset");
+        Assert.Empty(game.Log.Errors);
+    }
+}
