@@ -46,6 +46,7 @@ public sealed class AutoplayDirector : Component
         ("cargo-plane", (k, _) => PlanePlay.Build(k, 4)),
         ("craft-plane", (k, _) => PlanePlay.Build(k, 8)),
         ("jet-plane", (k, _) => PlanePlay.Build(k, 9)),
+        ("free-ride", (k, _) => FreeRidePlay.Build(k)),
     };
 
     /// <summary>The plays the director knows, by the name the command line uses ("menus" starts at the first scene; "all" is the whole game).</summary>

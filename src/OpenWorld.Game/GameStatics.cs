@@ -18,7 +18,7 @@ public static class GameStatics
     {
         // The world: the hub and its shared flags, then the components published beside it.
         GameControl.manager = null; GameControl.driving = false; GameControl.Charcter_Type = "Humaniod"; GameControl.RetrySlot = -1;
-        ObjectsPool.SharedInstance = null; DriveVehicle.ins = null; OpenDoor.ins = null; Landed.ins = null; FlightArea.ins = null;
+        ObjectsPool.SharedInstance = null; DriveVehicle.ins = null; OpenDoor.ins = null; Landed.ins = null; FlightArea.ins = null; Waypoint.ins = null; TownMap.ins = null;
         HelicopterController.Once = true; FreeRoamGuide.Wanted = -1;
         // The missions.
         TypingText.ins = null; BusLevel.ins = null; PlanLevel.ins = null; Fly.ins = null; TractorLevel.Ins = null;

@@ -37,7 +37,8 @@ public static class GameplayHud
         new SceneObject("GuideMarker", canvas).AddComponent<GuideMarker>();
 
         // Health, top left.
-        var healthFrame = UiKit.Panel(canvas, "HealthFrame", Dark, TopLeft, new Vector2(300, 44), offset: new Vector2(20, 20));
+        // Below the frame-time line (F2), which takes the screen's top left corner.
+        var healthFrame = UiKit.Panel(canvas, "HealthFrame", Dark, TopLeft, new Vector2(300, 44), offset: new Vector2(20, 52));
         UiKit.Label(healthFrame, "HealthLabel", "HEALTH", new Vector2(0, 0.5f), new Vector2(90, 40), TextAlign.Left, 20, new Vector2(12, 0));
         var bar = UiKit.Panel(healthFrame, "Health", new Color(0.3f, 0.85f, 0.35f), new Vector2(1, 0.5f), new Vector2(190, 22), offset: new Vector2(-12, 0), cornerRadius: 6);
         gc.Health = bar.GetComponent<UiImage>()!;
@@ -76,6 +77,8 @@ public static class GameplayHud
         phoneButton.GetComponent<UiButton>()!.ActionShortcut = GameActions.Phone;
         var getIn = UiKit.ActionButton(canvas, "GetInButton", "GET IN  [{GetIn}]", new Vector2(1, 0.62f), new Vector2(210, 74), () => { gc.ClickSound(); gc.GetInVehicle(); }, GameActions.GetIn, new Vector2(-40, 0));
         var getInButton = getIn.GetComponent<UiButton>()!;
+        // Which vehicle the door belongs to, under the key: two doors can be close together.
+        getIn.AddComponent<GetInCaption>().Hint = getIn.GetChild(0).GetComponent<KeyHint>();
         getInButton.PadShortcut = GamepadButton.FaceLeft;
         getIn.GetComponent<UiImage>()!.Color = new Color(0.25f, 0.8f, 0.4f);
         getIn.SetActive(false);
@@ -165,7 +168,9 @@ public static class GameplayHud
 
         var (next, nextBox) = Modal(overlays, "ShowPopUpNextMission", "VEHICLE UNLOCKED", new Color(0.3f, 0.85f, 0.4f));
         nextBox.GetComponent<UiImage>()!.Offset = new Vector2(0, 40);
-        UiKit.Label(nextBox, "Hint", "It waits for you in the phone.", Center, new Vector2(520, 40), fontSize: 24, offset: new Vector2(0, -10));
+        gc.UnlockedText = UiKit.Label(nextBox, "Hint", "It waits for you in the phone.", Center, new Vector2(560, 40), fontSize: 24, offset: new Vector2(0, -10))
+            .GetComponent<UiText>();
+        gc.VehicleNames = slotNames;
         var nextButton = UiKit.ActionButton(nextBox, "Next", "CONTINUE  [{Confirm}]", Center, new Vector2(300, 64), () => { gc.ClickSound(); gc.Next(); }, InputAction.Confirm, new Vector2(0, 70));
         nextButton.GetComponent<UiButton>()!.PadShortcut = GamepadButton.FaceDown;
         gc.ShowPopUpNextMission = next;
@@ -195,6 +200,7 @@ public static class GameplayHud
         var root = new SceneObject(name, canvas);
         root.AddComponent<AudioSource>().Volume = 0.35f;
         var panel = UiKit.Panel(root, "DlgBar", Dark, TopCenter, new Vector2(620, 96), offset: new Vector2(0, y));
+        panel.AddComponent<ClearOfBanner>().Top = y;
         var text = UiKit.Label(panel, "Text", "", new Vector2(0, 0.5f), new Vector2(500, 84), TextAlign.Left, 24, new Vector2(16, 0));
         var typing = root.AddComponent<TypingText>();
         var ok = UiKit.Button(panel, "OK", "OK", new Vector2(1, 0.5f), new Vector2(80, 56), typing.HideObjectivePanel, Key.Enter, new Vector2(-14, 0));

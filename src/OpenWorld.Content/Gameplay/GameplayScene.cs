@@ -139,9 +139,16 @@ public static class GameplayScene
 
         GameplayHud.Build(s, gc, audio.Click, SlotPictures(), GameplayVehicles.Names, Badges.Unlocked(), Badges.Locked(),
             new MinimapSetup(layout.MapCenter, layout.MapSize, human), layout.FlightBoundary);
+        TownMapSetup.Build(s, gc, layout, GameplayVehicles.Names);
         AdsSetup.AddRewards(s, s.Find("PanelsCanvas")!);
         AdsSetup.AddPlacements(gc);
         var hints = s.Find("GameCanvas")!;
+        var goatAtDoor = UiKit.Panel(hints, "GoatDoorHint", new Color(0.04f, 0.06f, 0.1f, 0.85f), new Vector2(0.5f, 1), new Vector2(760, 64),
+            offset: new Vector2(0, -200));
+        UiKit.Label(goatAtDoor, "Text", "A goat cannot drive. To get in, take a person's look on a blue pad of the LOOKS corner.",
+            new Vector2(0.5f, 0.5f), new Vector2(740, 60), fontSize: 21);
+        goatAtDoor.SetActive(false);
+        animal.AddComponent<GoatDoorHint>().Hint = goatAtDoor;
         gc.GetGoat = CharacterScreens.PickPanel(hints, gc);
         WorldProps.Build(s);
         gc.FlyingPlayer = FlightCraft.Build(s);

@@ -24,7 +24,7 @@ public static class SettingsPanelBuilder
         canvas.Navigable = true;
         canvas.Modal = true;
         UiKit.Panel(canvasObj, "Backdrop", new Color(0, 0, 0, 0.55f), stretch: true);
-        var box = UiKit.Panel(canvasObj, "Box", new Color(0.06f, 0.08f, 0.13f, 0.96f), new Vector2(0.5f, 0.5f), new Vector2(1160, 660));
+        var box = UiKit.Panel(canvasObj, "Box", new Color(0.06f, 0.08f, 0.13f, 0.96f), new Vector2(0.5f, 0.5f), new Vector2(1160, 700));
         UiKit.Label(box, "Title", "SETTINGS", new Vector2(0.5f, 0), new Vector2(600, 50), fontSize: 34, offset: new Vector2(0, 12));
 
         var panel = s.Create("Settings").AddComponent<SettingsPanel>();
@@ -65,8 +65,9 @@ public static class SettingsPanelBuilder
             }
         }
 
+        // Between the last key row and the buttons: a refused key's reason must not sit over the rows.
         panel.Message = UiKit.Label(box, "Message", "", new Vector2(0.5f, 1), new Vector2(1100, 30), fontSize: 19,
-            offset: new Vector2(0, -78)).GetComponent<UiText>()!;
+            offset: new Vector2(0, -84)).GetComponent<UiText>()!;
         panel.Message.Color = new Color(1f, 0.85f, 0.45f);
         UiKit.Button(box, "Reset", "RESET TO DEFAULTS", new Vector2(0.5f, 1), new Vector2(280, 50), panel.ResetToDefaults,
             offset: new Vector2(-160, -18));

@@ -25,6 +25,15 @@ internal static class PlacesBuilder
     /// <summary>Marker for slot i: on the row, looking along it (-X), so +90° more faces the vehicle north, out towards the avenue.</summary>
     public static WorldPose Slot(int i) => WorldPose.At(new Vector3(FirstSlotX + SlotSpacing * i, 0, RowZ), -90);
 
+    /// <summary>The way out of the car park for finding the way: the aisle in front of the row and both driveways to the avenue.</summary>
+    public static IEnumerable<(IReadOnlyList<Vector3> Points, bool Closed)> Driveways()
+    {
+        const float aisle = RowZ + 12f;
+        yield return (new[] { new Vector3(LotX0 + 4, 0, aisle), new Vector3(LotX1 - 4, 0, aisle) }, false);
+        yield return (new[] { new Vector3(38, 0, aisle), new Vector3(38, 0, 0) }, false);
+        yield return (new[] { new Vector3(86, 0, aisle), new Vector3(86, 0, 0) }, false);
+    }
+
     public static List<WorldPose> Markers()
     {
         var list = new List<WorldPose>();

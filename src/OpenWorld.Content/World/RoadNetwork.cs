@@ -59,6 +59,19 @@ internal sealed class RoadNetwork
         yield return (Line(TaxiX, -b, TaxiX, RunwayZ + RunwayHalf - 0.5f), MainHalf);
     }
 
+    /// <summary>
+    /// The centre line of every road, the roads out of town included, and of the runway; the roundabout as the circle
+    /// its traffic drives.
+    /// </summary>
+    public static IEnumerable<(IReadOnlyList<Vector3> Points, bool Closed)> CentreLines()
+    {
+        yield return (RingPath(), true);
+        foreach (var (path, _) in Straights()) yield return (path, false);
+        yield return (PathTools.Circle(Vector2.Zero, (RoundaboutOuter + RoundaboutIsland) / 2, false), true);
+        yield return (Line(-RunwayHalfLength, RunwayZ, RunwayHalfLength, RunwayZ), false);
+        foreach (var (from, to) in CountryBuilder.Roads()) yield return (new List<Vector3> { from, to }, false);
+    }
+
     public void Build(WorldMeshes m)
     {
         var asphalt = Color.White;

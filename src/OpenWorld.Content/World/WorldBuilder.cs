@@ -57,6 +57,13 @@ public static class WorldBuilder
             ParkingMarkers = PlacesBuilder.Markers(),
             PlayerStart = PlacesBuilder.PlayerStart(),
             Lanes = points, LaneNames = names,
+            RoadLines = RoadNetwork.CentreLines().Concat(PlacesBuilder.Driveways()).ToList(),
+            Places = new List<(string, Vector3)>
+            {
+                ("Car park", new Vector3(64, 0, -20)), ("Stunt yard", new Vector3(44, 0, -85)), ("Lake", LakeCentre),
+                ("Runway", new Vector3(-40, 0, RoadNetwork.RunwayZ + 18)), ("Jeep field", new Vector3(114, 0, -143)),
+                ("Wheat field", new Vector3((wheat.X + wheat.Z) / 2, 0, (wheat.Y + wheat.W) / 2)), ("Roundabout", new Vector3(8, 0, 24)),
+            },
             Colliders = w.Colliders,
             Domes = domes,
             FlightBoundary = CountryBuilder.Boundary,

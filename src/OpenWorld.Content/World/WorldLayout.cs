@@ -20,6 +20,10 @@ public sealed class WorldLayout
     /// <summary>Closed loops of lane-centre points about 10 m apart (the last point leads back to the first), right-hand traffic.</summary>
     public required IReadOnlyList<Vector3[]> Lanes { get; init; }
     public required IReadOnlyList<string> LaneNames { get; init; }
+    /// <summary>The centre line of every road (closed: the last point leads back to the first), for finding the way.</summary>
+    public IReadOnlyList<(IReadOnlyList<Vector3> Points, bool Closed)> RoadLines { get; init; } = Array.Empty<(IReadOnlyList<Vector3>, bool)>();
+    /// <summary>The places a map names, each with where its name goes.</summary>
+    public IReadOnlyList<(string Name, Vector3 At)> Places { get; init; } = Array.Empty<(string, Vector3)>();
     /// <summary>The world's static collision boxes.</summary>
     public required IReadOnlyList<StaticBox> Colliders { get; init; }
     public required IReadOnlyList<RampInfo> Ramps { get; init; }

@@ -119,17 +119,33 @@ public sealed partial class AdsManager : Component
 
     public void ShowBanner()
     {
-        if (Online) Sdk.ShowBanner(BannerUnitId);
+        if (!Online) return;
+        Sdk.ShowBanner(BannerUnitId);
+        BannerShown = true;
     }
 
-    public void HideBanner() => Sdk.HideBanner(BannerUnitId);
+    public void HideBanner()
+    {
+        Sdk.HideBanner(BannerUnitId);
+        BannerShown = false;
+    }
 
     public void ShowBanner2()
     {
-        if (Online) Sdk.ShowBanner(Banner2UnitId);
+        if (!Online) return;
+        Sdk.ShowBanner(Banner2UnitId);
+        Banner2Shown = true;
     }
 
-    public void HideBanner2() => Sdk.HideBanner(Banner2UnitId);
+    /// <summary>A banner was asked to show and not hidden since: panels at the top of the screen make room for it.</summary>
+    public bool BannerShown { get; private set; }
+    public bool Banner2Shown { get; private set; }
+
+    public void HideBanner2()
+    {
+        Sdk.HideBanner(Banner2UnitId);
+        Banner2Shown = false;
+    }
 
     public void ShowMRecAds()
     {

@@ -37,12 +37,16 @@ public sealed class CourseGuide : Component
         var steered = VehiclePhysics.ActivePlayer(Engine)?.Owner ?? gc?.ActivePlayer;
         while (_next < Places.Length && Done(_next, steered)) _next++;
         var place = _next < Places.Length ? Places[_next] : null;
+        // Out past the edge of the flight area the marker shows the way home instead.
+        var home = FlightArea.GuideTo(Engine, place);
+        bool goingHome = !ReferenceEquals(home, place);
+        place = home;
         if (steered is { IsAlive: true }) { guide.From = steered; _from = true; }
         if (ReferenceEquals(place, _shown)) return;
         guide.Hide(_shown);
         _shown = place;
         if (place != null)
-            guide.Show(place, Color, At(Lift, _next, 0f), _next < Beam.Length && Beam[_next]);
+            guide.Show(place, Color, goingHome ? 1.5f : At(Lift, _next, 0f), goingHome || (_next < Beam.Length && Beam[_next]));
     }
 
     bool Done(int i, SceneObject? steered)

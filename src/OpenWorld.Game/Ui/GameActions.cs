@@ -17,13 +17,14 @@ public static class GameActions
     public static readonly InputAction Pause = new("Pause", "Pause", Key.Escape);
     public static readonly InputAction FrameTime = new("FrameTime", "Frame time", Key.F2);
     public static readonly InputAction Night = new("Night", "Night", Key.F8);
+    public static readonly InputAction Map = new("Map", "Town map", Key.M);
 
     public static InputActionSet Set { get; } = new(
         new[]
         {
             InputAction.MoveForward, InputAction.MoveBack, InputAction.MoveLeft, InputAction.MoveRight,
             CharacterActions.Run, InputAction.Jump, GetIn, Phone, Pause, InputAction.Confirm,
-            InputAction.Fullscreen, FrameTime, InputAction.ColliderView, Night, VehicleActions.Horn,
+            InputAction.Fullscreen, FrameTime, InputAction.ColliderView, Night, Map, VehicleActions.Horn,
         },
         // Space is also the vehicles' handbrake.
         new Dictionary<InputAction, string> { [InputAction.Jump] = "Jump / handbrake" });

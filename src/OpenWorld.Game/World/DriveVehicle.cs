@@ -22,6 +22,11 @@ public sealed class DriveVehicle : Component
     public SceneObject? handleTrigger, door, sitPoint;
     // The walk to the handle has begun: the body's movement is off and need not be switched off again each frame.
     bool _walkingToHandle;
+    // The door offered last and how near it was: of two doors close together the nearer is offered, not
+    // whichever volume reported last.
+    SceneObject? _offered;
+    float _offeredDistance;
+    double _offeredAt = double.NegativeInfinity;
 
     public override void OnFirstRun()
     {
@@ -39,6 +44,14 @@ public sealed class DriveVehicle : Component
     {
         if (other.Tag != "HandleTrigger") return;
         var car = other.Root.GetComponent<CarComponents>()!;
+        // Getting in: only the vehicle whose button was pressed takes the body, not a neighbour's door.
+        if (GameControl.driving && car.index != container) return;
+        float near = Vector3.Distance(Owner.Position, other.Position);
+        if (!GameControl.driving && _offered != null && _offered != other && _offered.IsAlive &&
+            Time.Time - _offeredAt < 0.1 && near > _offeredDistance) return;
+        _offered = other;
+        _offeredDistance = near;
+        _offeredAt = Time.Time;
         container = car.index;
         var gc = GameControl.manager!;
         gc.getInVehicle?.SetActive(true);

@@ -56,6 +56,16 @@ public sealed class FlightArea : Component
         return MathF.Atan2(f.Z * to.X - f.X * to.Z, Vector3.Dot(f, to)) * 180f / MathF.PI;
     }
 
+    /// <summary>A craft is out past the edge now (it was in the last quarter of a second).</summary>
+    public bool CraftOutside => Time.Time < _outsideUntil;
+
+    /// <summary>
+    /// Where the guide marker should point: home (this object, in the middle of the town) while a craft is out
+    /// past the edge, else <paramref name="place"/>.
+    /// </summary>
+    public static SceneObject? GuideTo(OpenWorld.Engine.GameEngine engine, SceneObject? place) =>
+        Of(engine) is { CraftOutside: true } area ? area.Owner : place;
+
     public override void OnUpdate()
     {
         bool show = Time.Time < _outsideUntil;

@@ -19,6 +19,7 @@ public sealed partial class GameControl
         WatchAd = false;
         InterstitialGate();
         index = DriveVehicle.ins!.container;
+        OnFreeRide = RideFor(index);
         FadeIn?.SetActive(true);
         playercanvas?.SetActive(false);
         GetGoat?.SetActive(false);
@@ -75,7 +76,8 @@ public sealed partial class GameControl
             Engine.Log.Info("Now going to change player");
             traffic?.SetPlayer(SpawnedVehicle);
         }
-        LevelManager();
+        if (OnFreeRide) StartFreeRide();
+        else LevelManager();
         var pool = ObjectsPool.SharedInstance;
         if (pool != null && runtimenum >= 0 && runtimenum < pool.PooledObjects.Count) pool.PooledObjects[runtimenum].SetActive(false);
         VehiclesOnOff(false);

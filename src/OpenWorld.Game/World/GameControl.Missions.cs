@@ -61,6 +61,7 @@ public sealed partial class GameControl
         Engine.Log.Info("IndexValue+" + index);
         previous = index;
         RecordMissionTime();
+        if (UnlockedText != null) UnlockedText.Text = $"{VehicleName(index)} is yours now: call it from the phone any time.";
         ShowPopUpNextMission?.SetActive(true);
         Cue(Success);
     }
@@ -91,7 +92,8 @@ public sealed partial class GameControl
     public void LeaveMission()
     {
         Resume();
-        if (driving) Next();
+        if (driving && OnFreeRide) GetOutOfRide();
+        else if (driving) Next();
     }
 
     IEnumerator<Wait> Nextmis()

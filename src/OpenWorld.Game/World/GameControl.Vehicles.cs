@@ -50,6 +50,8 @@ public sealed partial class GameControl
         AddRigidBody(called);
         called.SetActive(true);
         index = v_no;
+        // Called unlocked, it is the player's for a free ride.
+        FreeRideSlot = v_no;
     }
 
     /// <summary>
@@ -205,6 +207,8 @@ public sealed partial class GameControl
     {
         Engine.Destroy(InstantiatedLevel);
         getInVehicle?.SetActive(false);
+        // Every vehicle goes back to its place: none waits for a free ride any more.
+        FreeRideSlot = -1;
         Engine.Log.Info("Index value_" + index);
         var current = Pooled[index];
         current.CopyPose(VehiclesPositon[index]);

@@ -45,6 +45,10 @@ public sealed partial class GameControl : Component
     /// </summary>
     public SceneObject? PlayerReturn;
     public SceneObject[] MobileLockImages = Array.Empty<SceneObject>();
+    /// <summary>What each slot's vehicle is called on screen ("Bus", "Cargo plane").</summary>
+    public string[] VehicleNames = Array.Empty<string>();
+    /// <summary>The completion panel's line that names the vehicle just unlocked.</summary>
+    public UiText? UnlockedText;
     public Texture? myImage;
     public SceneObject[] Temp = Array.Empty<SceneObject>();
     public SceneObject? SpawnedVehicle;
@@ -174,6 +178,9 @@ public sealed partial class GameControl : Component
         Time.TimeScale = 1;
         Engine.Scenes.Load(MenuScene);
     }
+
+    /// <summary>The on-screen name of slot <paramref name="slot"/>'s vehicle.</summary>
+    public string VehicleName(int slot) => slot >= 0 && slot < VehicleNames.Length ? VehicleNames[slot] : "The vehicle";
 
     public void Failed()
     {

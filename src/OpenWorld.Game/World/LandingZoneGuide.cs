@@ -40,6 +40,9 @@ public sealed class LandingZoneGuide : Component
         Nearest(gc.InstantiateCircle, ref best, ref bestDistance);
         bool pad = best == null;
         if (pad && gc.VehiclesPositon.Length > 13) best = gc.VehiclesPositon[13];
+        // Out past the edge of the flight area the marker shows the way home instead.
+        var home = FlightArea.GuideTo(Engine, best);
+        if (!ReferenceEquals(home, best)) { best = home; pad = true; }
         if (ReferenceEquals(best, _shown)) return;
         guide.Hide(_shown);
         _shown = best;

@@ -23,6 +23,11 @@ public sealed class Minimap : Component
     public Texture? MapTexture;
     public Color PlayerColor = new(0.2f, 0.65f, 1f);
     public Color HighlightColor = new(1f, 0.25f, 0.2f);
+    /// <summary>A way to show, as a dotted line (points on the ground, in order); null for none.</summary>
+    public IReadOnlyList<Vector3>? Route;
+    public Color RouteColor = new(0.95f, 0.35f, 0.85f);
+    /// <summary>Metres between two dots of <see cref="Route"/>.</summary>
+    public float RouteSpacing = 7f;
 
     /// <summary>The highlighted items, in the order they were highlighted; items that are gone drop out.</summary>
     public IReadOnlyList<MinimapItem> Highlights => _highlights;
@@ -110,7 +115,38 @@ public sealed class Minimap : Component
             dot.CornerRadius = size / 2;
             if (!dot.Owner.ActiveSelf) dot.Owner.SetActive(true);
         }
+        used = RouteDots(center, rect, used);
         for (int i = used; i < _dots.Count; i++) if (_dots[i].Owner.ActiveSelf) _dots[i].Owner.SetActive(false);
+    }
+
+    // The route's dots inside the view, after the items' dots; returns the dots used in all.
+    int RouteDots(Vector3 center, Vector2 rect, int used)
+    {
+        var route = Route;
+        if (route == null || route.Count < 2) return used;
+        float carry = 0;
+        for (int i = 1; i < route.Count; i++)
+        {
+            var a = route[i - 1];
+            var b = route[i];
+            float len = Vector3.Distance(a, b);
+            float d = carry;
+            for (; d < len; d += RouteSpacing)
+            {
+                var p3 = len > 0 ? Vector3.Lerp(a, b, d / len) : a;
+                var off = p3 - center;
+                var p = new Vector2(off.X, -off.Z) / ViewRadius * (rect / 2);
+                if (MathF.Abs(p.X) > rect.X / 2 || MathF.Abs(p.Y) > rect.Y / 2) continue;
+                var dot = Dot(used++);
+                dot.Size = new Vector2(5, 5);
+                dot.Offset = p;
+                dot.Color = RouteColor;
+                dot.CornerRadius = 2.5f;
+                if (!dot.Owner.ActiveSelf) dot.Owner.SetActive(true);
+            }
+            carry = d - len;
+        }
+        return used;
     }
 
     UiImage Dot(int i)

@@ -116,3 +116,58 @@ public class HudLayoutScenario
         Assert.Empty(game.Log.Errors);
     }
 }
+
+/// <summary>What a new player found covered: HEALTH under the frame-time line, a refused key's reason over a row, an objective under a banner.</summary>
+public class CoveredPanelsScenario
+{
+    static UiRect Rect(SceneObject o) => o.GetComponent<Widget>()!.ScreenRect;
+
+    static bool Overlap(UiRect a, UiRect b) =>
+        a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void Health_the_settings_message_and_the_objective_stay_clear(int width, int height)
+    {
+        using var game = new RealGame(width: width, height: height, ads: new OpenWorld.Packages.AdsSdk.SandboxOptions { Latency = 0.2 });
+        game.Engine.Services.ReachabilityOverride = () => true;
+        game.RunFor(3.5);
+        var gc = game.Gc;
+
+        // The frame-time line (F2) is drawn over the top left corner, about a twentieth of the window high.
+        var health = game.Engine.Scenes.Find("GameCanvas")!.Find("HealthFrame")!;
+        Assert.True(Rect(health).Y >= height * 0.05f, $"HEALTH sits under the frame-time line: {Rect(health)}");
+
+        // A banner at the top centre: the objective bar moves under it, OK button and all.
+        var bar = gc.TypingDlgBar!.Find("DlgBar")!;
+        Assert.True(bar.ActiveSelf);
+        var ads = OpenWorld.Game.Ads.AdsManager.Instance!;
+        ads.ShowBanner();
+        game.RunFor(1);
+        var banner = game.Engine.Scenes.Kept.Roots.Select(r => r.FindDeep("Frame")).FirstOrDefault(f => f != null && f.Parent!.Name.Contains("Banner", StringComparison.OrdinalIgnoreCase));
+        Assert.NotNull(banner);
+        Assert.True(banner!.ActiveInHierarchy);
+        Assert.False(Overlap(Rect(banner), Rect(bar)), $"the banner covers the objective: {Rect(banner)} over {Rect(bar)}");
+        Assert.False(Overlap(Rect(banner), Rect(bar.Find("OK")!)));
+        ads.HideBanner();
+        game.RunFor(0.2);
+        Assert.True(Rect(bar).Y < height * 0.05f, "the objective stays low with no banner");
+
+        // A key that another action uses is refused with a line that covers no key row.
+        var settings = game.Engine.Scenes.FindComponent<OpenWorld.Game.Ui.SettingsPanel>(includeInactive: true)!;
+        settings.Open();
+        game.Frame();
+        var box = settings.Root!.Find("Box")!;
+        var message = box.Find("Message")!;
+        settings.BeginRebind(OpenWorld.Game.Ui.GameActions.GetIn, 1);
+        game.Tap(Key.W);
+        Assert.Contains("already used", message.GetComponent<UiText>()!.Text);
+        for (int i = 0; i < box.ChildCount; i++)
+        {
+            var o = box.GetChild(i);
+            if (o == message || !o.ActiveSelf || o.GetComponent<Widget>() is not { } w || o.Name is "Box") continue;
+            Assert.False(Overlap(Rect(message), w.ScreenRect), $"the message covers {o.Name}");
+        }
+    }
+}

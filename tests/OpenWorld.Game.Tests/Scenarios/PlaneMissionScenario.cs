@@ -154,6 +154,34 @@ public class PlaneGuidanceScenario
     }
 
     [Fact]
+    public void Past_the_edge_of_the_country_the_plane_turns_for_home_with_the_warning_up_and_the_marker_on_the_town()
+    {
+        var (game, craft) = Board(9);
+        using (game)
+        {
+            var guide = OpenWorld.Game.Ui.GuideMarker.Of(game.Engine)!;
+            var area = OpenWorld.Game.World.FlightArea.ins!;
+            // High over the east, past the edge, flying away from the town.
+            var far = new System.Numerics.Vector3(area.Radius + 150, 1000, 0);
+            craft.Owner.Position = far;
+            craft.Owner.LookAt(far + System.Numerics.Vector3.UnitX * 100);
+            game.Engine.Input.SetVirtualAxis("Vertical", 1);
+            game.RunUntil(() => craft.Airborne, 15, "the jet flying again");
+            game.RunFor(1);
+            Assert.True(craft.TurningBack);
+            Assert.True(area.Warning!.ActiveInHierarchy);
+            Assert.Same(area.Owner, guide.Target);
+            // The stick still held up and straight: the jet comes round all the same.
+            game.RunFor(12);
+            var home = -craft.Owner.Position with { Y = 0 };
+            var nose = craft.Owner.Forward with { Y = 0 };
+            Assert.True(System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(home), System.Numerics.Vector3.Normalize(nose)) > 0.8f,
+                $"heading {craft.Heading} at {craft.Owner.Position}");
+            game.Engine.Input.SetVirtualAxis("Vertical", 0);
+        }
+    }
+
+    [Fact]
     public void In_the_cargo_level_the_marker_leads_to_the_loading_bay()
     {
         var (game, _) = Board(4);
