@@ -1,3 +1,4 @@
+using OpenWorld.Packages;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -87,7 +88,7 @@ public static class PhysicsBench
     static void Build(Scene s, TriggerCounter counter)
     {
         var ground = s.Create("Ground");
-        ground.Layer = Layers.Ground;
+        ground.Layer = GameLayers.Ground;
         ground.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
 
@@ -96,7 +97,7 @@ public static class PhysicsBench
         {
             int stack = i / 3, level = i % 3;
             var o = s.Create($"Box{i}");
-            o.Layer = Layers.Props;
+            o.Layer = GameLayers.Props;
             float drop = 1f + stack % 4;
             o.Position = new Vector3((stack % 10) * 2.5f - 11f, drop + level * 0.6f, (stack / 10) * 2.5f - 52f);
             o.Rotation = Quaternion.CreateFromYawPitchRoll(i * 0.37f, (i % 5) * 0.05f, 0);
@@ -119,7 +120,7 @@ public static class PhysicsBench
         for (int i = 0; i < 12; i++)
         {
             var car = s.Create($"Car{i}");
-            car.Layer = Layers.Vehicle;
+            car.Layer = GameLayers.Vehicle;
             float a = i * MathF.Tau / 12f;
             car.Position = new Vector3(MathF.Cos(a) * 25f, 0.9f, MathF.Sin(a) * 25f + 10f);
             car.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
@@ -153,7 +154,7 @@ public static class PhysicsBench
             var physics = Engine.Physics;
             var up = o.Up;
             var rotation = o.Rotation;
-            int mask = Layers.Everything & ~(1 << Layers.Vehicle);
+            int mask = Layers.Everything & ~(1 << GameLayers.Vehicle);
             for (int i = 0; i < 4; i++)
             {
                 var point = o.TransformPoint(Mounts[i]);

@@ -1,3 +1,4 @@
+using OpenWorld.Packages;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -69,7 +70,7 @@ public static class TrafficBench
     static (TrafficSystem, SceneObject) Build(Scene s, int cars)
     {
         var ground = s.Create("Ground");
-        ground.Layer = Layers.Ground;
+        ground.Layer = GameLayers.Ground;
         ground.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
 

@@ -56,7 +56,7 @@ public static class GameHost
 
     static int Play(GameOptions o, string dataDir, GameLog log, CrashReport crash, DateTime? shotBefore, string? secondCopy)
     {
-        var settings = GameSettings.Open(dataDir, log);
+        var settings = GameSettings.Open(dataDir, log, OpenWorld.Game.Ui.GameActions.Set);
         if (secondCopy != null) settings.KeepFileAsItIs(secondCopy);
         int width = o.WindowGiven ? o.Width : settings.WindowWidth, height = o.WindowGiven ? o.Height : settings.WindowHeight;
         bool fullscreen = o.WindowGiven ? o.Fullscreen : settings.Fullscreen;

@@ -48,7 +48,7 @@ public sealed class Monkey : Component
         _lastLive = Engine.Clock.UnscaledTime;
         // Every bound key, the phone's card keys and the few keys the game reads directly.
         var keys = new HashSet<Key>();
-        foreach (var a in InputBindings.All)
+        foreach (var a in Engine.Input.Bindings.All)
             for (int s = 0; s < InputBindings.Slots; s++)
                 if (Engine.Input.Bindings.Get(a, s) is var k && k != Key.None) keys.Add(k);
         for (var k = Key.D0; k <= Key.D9; k++) keys.Add(k);

@@ -2,7 +2,10 @@ using OpenWorld.Content.Gameplay;
 using OpenWorld.Content.Menus;
 using OpenWorld.Content.Models;
 using OpenWorld.Engine;
+using OpenWorld.Game;
 using OpenWorld.Game.Characters;
+using OpenWorld.Game.Ui;
+using OpenWorld.Packages;
 
 namespace OpenWorld.Content;
 
@@ -11,6 +14,10 @@ public static class GameContent
 {
     public static void Register(GameEngine engine)
     {
+        // A new run of the game: nothing published by an earlier engine in this process answers in this one.
+        GameStatics.Reset();
+        GameActions.Use(engine);
+        GameLayers.Register();
         FigureModels.AddStrides(engine.Shared<AvatarStrides>());
         engine.Scenes.AddToBuild(ConsentScene.Name, ConsentScene.Build);
         engine.Scenes.AddToBuild(MainMenuScene.Name, MainMenuScene.Build);

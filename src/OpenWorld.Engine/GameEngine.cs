@@ -161,7 +161,6 @@ public sealed class GameEngine : IDisposable
         Phase = FramePhase.Drawing;
         Overlay.Clear();
         Lifecycle.RunOverlays(Overlay);
-        DrawSavingNote();
         DrawScreenshotNote();
         Platform.Render(this);
 
@@ -174,16 +173,6 @@ public sealed class GameEngine : IDisposable
         Phase = FramePhase.Idle;
         // The whole frame, the wait for the frame-rate cap and a scene switch included: what the player waited.
         FrameStats.Record(Platform.Now - frameStart, Clock.FrameCount, Clock.Time, Scenes.Active?.Name);
-    }
-
-    /// <summary>The text of the small note shown in a corner while progress cannot be saved.</summary>
-    public const string NotSavingNote = "progress is not being saved";
-
-    // In every scene, so the player knows before playing on that nothing made now will be kept.
-    void DrawSavingNote()
-    {
-        if (!Prefs.NotSaving) return;
-        Overlay.DrawLabel(new UiRect(12, Platform.Height - 32, 420, 22), NotSavingNote, 18, new Color(1f, 0.78f, 0.35f));
     }
 
     /// <summary>The folder under the data folder where the screenshot key puts its pictures.</summary>

@@ -13,6 +13,7 @@ public static class SampleContent
 {
     public static void Register(GameEngine engine)
     {
+        OpenWorld.Packages.GameLayers.Register();
         engine.Scenes.AddExtra("EngineSample", SampleScenes.BuildWorld);
         engine.Scenes.AddExtra("Preview", WorldPreview.BuildPreview);
         engine.Scenes.AddExtra(DriveSampleScene.Name, DriveSampleScene.Build);

@@ -23,11 +23,41 @@ public class FarLookTests(ITestOutputHelper output)
         : name.StartsWith("Human") ? FigureModels.BuildHuman(name[^1] - '0', FigureModels.HumanSkin(0))
         : VehicleModels.Build(Enum.Parse<VehicleKind>(name));
 
+    [Fact]
+    public void Each_engine_makes_a_models_far_looks_once_and_every_copy_there_shares_them()
+    {
+        using var a = new SceneWorld();
+        using var b = new SceneWorld();
+        static LodGroup Show(SceneWorld w)
+        {
+            var root = VehicleModels.Build(VehicleKind.Car);
+            w.Scene.Add(root);
+            w.Frame();
+            return root.GetComponent<LodGroup>()!;
+        }
+        var first = Show(a);
+        var again = Show(a);
+        var copy = a.Scene.Instantiate(first.Owner).GetComponent<LodGroup>()!;
+        a.Frame();
+        var other = Show(b);
+
+        Assert.NotNull(first.FarMesh);
+        Assert.Same(first.FarMesh, again.FarMesh);
+        Assert.Same(first.FarMesh, copy.FarMesh);
+        Assert.NotSame(first.FarMesh, other.FarMesh);
+        Assert.Equal(first.FarMesh!.TriangleCount, other.FarMesh!.TriangleCount);
+        Assert.Equal(1, a.Engine.Shared<FarLookShelf>().Count);
+    }
+
     [Theory]
     [MemberData(nameof(Models))]
     public void The_far_looks_stand_for_every_shown_part_and_stray_less_than_their_stated_error(string name)
     {
         var root = Build(name);
+        // The looks are made in the engine that first shows the model.
+        using var w = new SceneWorld();
+        w.Scene.Add(root);
+        w.Frame();
         var group = root.GetComponent<LodGroup>();
         Assert.NotNull(group);
         var shown = new List<MeshRenderer>();

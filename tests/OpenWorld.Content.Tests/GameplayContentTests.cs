@@ -25,19 +25,35 @@ public sealed class GameplayContentTests
     public void The_content_keeps_no_assets_in_writable_statics()
     {
         // A mesh, picture, sound or material cached in a static is made by whichever engine asks first and then
-        // shared by every engine after it; content builds its assets per template or per engine instead.
-        var assets = new[] { typeof(Mesh), typeof(Texture), typeof(AudioClip), typeof(Material) };
+        // shared by every engine after it; content builds its assets per template or per engine instead. The field
+        // types are walked deeply: a table of records that hold meshes is a cache of meshes too.
         var found = new List<string>();
         foreach (var type in typeof(GameContent).Assembly.GetTypes().Where(t => !t.Name.StartsWith('<')))
             foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsLiteral || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                var t = f.FieldType.IsArray ? f.FieldType.GetElementType()! : f.FieldType;
-                bool cache = t.IsGenericType && t.GetGenericArguments().Any(g => assets.Any(a => a.IsAssignableFrom(g)));
-                bool lazy = !f.IsInitOnly && assets.Any(a => a.IsAssignableFrom(t));
-                if (cache || lazy)
+                bool asset = IsAsset(f.FieldType);
+                // A read-only field holding one asset directly is a constant of the program; anything else that
+                // reaches an asset (a table, a list, a record, a field left to be filled later) is a cache.
+                if ((asset && !f.IsInitOnly) || (!asset && HoldsAssets(f.FieldType, new HashSet<Type>())))
                     found.Add(type.Name + "." + f.Name);
             }
         Assert.Empty(found);
+    }
+
+    static readonly Type[] Assets = { typeof(Mesh), typeof(Texture), typeof(AudioClip), typeof(Material) };
+
+    static bool IsAsset(Type t) => Assets.Any(a => a.IsAssignableFrom(t));
+
+    static bool HoldsAssets(Type t, HashSet<Type> seen)
+    {
+        if (IsAsset(t)) return true;
+        if (t.IsPrimitive || t.IsEnum || t == typeof(string) || typeof(Delegate).IsAssignableFrom(t) || !seen.Add(t)) return false;
+        if (t.IsArray) return HoldsAssets(t.GetElementType()!, seen);
+        if (t.IsGenericType && t.GetGenericArguments().Any(g => HoldsAssets(g, seen))) return true;
+        // Our own records and classes: what their instances hold. The framework's own types are seen through their
+        // type arguments above, not their innards.
+        if (t.Assembly != typeof(GameContent).Assembly && !(t.Namespace?.StartsWith("OpenWorld", StringComparison.Ordinal) ?? false)) return false;
+        return t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Any(f => HoldsAssets(f.FieldType, seen));
     }
 }

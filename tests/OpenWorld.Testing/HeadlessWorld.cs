@@ -16,13 +16,15 @@ public abstract class HeadlessWorld : IDisposable
     public LogCapture Log { get; }
 
     /// <param name="prepare">Runs before the engine is made (to reset what a test assembly keeps in statics).</param>
-    protected HeadlessWorld(Action<Scene>? build, string name, int seed, Action? prepare = null)
+    /// <param name="setUp">Runs on the new engine before the scene is built (the game's keys, say).</param>
+    protected HeadlessWorld(Action<Scene>? build, string name, int seed, Action? prepare = null, Action<GameEngine>? setUp = null)
     {
         prepare?.Invoke();
         Platform = new NullPlatform();
         var log = new GameLog { EchoToConsole = false };
         Engine = new GameEngine(Platform, log: log, seed: seed);
         Log = log.Capture();
+        setUp?.Invoke(Engine);
         Engine.Scenes.AddToBuild(name, build ?? (_ => { }));
         Engine.Scenes.Load(name);
         Engine.Frame(0);

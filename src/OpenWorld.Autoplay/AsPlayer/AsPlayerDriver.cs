@@ -1,3 +1,4 @@
+using OpenWorld.Packages.Characters;
 using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Scenes;
 
@@ -108,7 +109,7 @@ public sealed class AsPlayerDriver : Component
         Hands.Hold(InputAction.MoveBack, stepBack);
         Hands.Hold(InputAction.MoveRight, sidestep && _side > 0);
         Hands.Hold(InputAction.MoveLeft, sidestep && _side < 0);
-        Hands.Hold(InputAction.Run, seen.MarkerMetres > 12f && ahead && !sidestep);
+        Hands.Hold(CharacterActions.Run, seen.MarkerMetres > 12f && ahead && !sidestep);
     }
 
     static float? TakeItAt(string note)

@@ -58,7 +58,7 @@ public sealed class ScreenView
             }
         }
         // The marker as drawn: the distance label under it, and where its diamond or arrow sits.
-        if (GuideMarker.ins is { IsAlive: true, Visible: true } g)
+        if (GuideMarker.Of(engine) is { Visible: true } g)
         {
             v.MarkerShown = true;
             v.MarkerOnScreen = g.OnScreen;

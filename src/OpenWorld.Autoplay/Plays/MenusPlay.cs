@@ -51,7 +51,7 @@ public static class MenusPlay
             .Do("open the settings", () => press(scenes.Find("MenuCanvas")?.Find("Settings")))
             .Pause(0.8)
             .Picture("05-settings")
-            .Do("close the settings", () => SettingsPanel.Ins?.Close())
+            .Do("close the settings", () => k.Engine.Scenes.FindComponent<SettingsPanel>()?.Close())
             .Pause(0.5)
 
             // The open world may replace the loading panel within a frame or two: catch it at once.

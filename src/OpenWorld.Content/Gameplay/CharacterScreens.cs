@@ -23,7 +23,7 @@ public static class CharacterScreens
         offer.LookNames = CharacterCorner.LookNames;
         offer.CoatNames = CharacterCorner.CoatNames;
         var take = UiKit.ActionButton(panel, "Take", "TAKE  [{GetIn}]", new Vector2(1, 0.5f), new Vector2(170, 70), () => { gc.ClickSound(); gc.GetTheGoat(); },
-            InputAction.GetIn, new Vector2(-20, 0));
+            GameActions.GetIn, new Vector2(-20, 0));
         var button = take.GetComponent<UiButton>()!;
         button.PadShortcut = GamepadButton.FaceLeft;
         take.GetComponent<UiImage>()!.Color = new Color(0.3f, 0.75f, 1f);

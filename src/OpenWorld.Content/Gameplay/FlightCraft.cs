@@ -1,3 +1,4 @@
+using OpenWorld.Packages;
 using System.Numerics;
 using OpenWorld.Content.Levels;
 using OpenWorld.Content.Models;
@@ -40,7 +41,7 @@ public static class FlightCraft
         // Swung round with the craft's turns, so the view looks where it flies.
         follow.YawSpeed = 6f;
 
-        var body = new SceneObject("Body", craft) { LocalPosition = new Vector3(0, HelicopterModel.SkidDrop + 0.13f, 0), Tag = "Player", Layer = Layers.Vehicle };
+        var body = new SceneObject("Body", craft) { LocalPosition = new Vector3(0, HelicopterModel.SkidDrop + 0.13f, 0), Tag = "Player", Layer = GameLayers.Vehicle };
         var model = HelicopterModel.Build();
         model.SetParent(body, false);
         follow.Target = body;
@@ -72,7 +73,7 @@ public static class FlightCraft
         var heli = body.AddComponent<HelicopterController>();
         heli.HelicopterModel = rb;
         heli.HelicopterSound = sound;
-        heli.GroundMaskLayer = Layers.MaskOf(Layers.Ground, Layers.Default);
+        heli.GroundMaskLayer = Layers.MaskOf(GameLayers.Ground, Layers.Default);
         heli.otheraudio = ClipSynth.Jingle("RingChime", (988, 0.07f), (1319, 0.07f), (1760, 0.2f));
         heli.MainRotorController = Spinner(model.Find("Rotor")!, HeliRotorController.Axis.Y);
         heli.SubRotorController = Spinner(model.Find("TailRotor")!, HeliRotorController.Axis.X);

@@ -72,10 +72,10 @@ public static class GameplayHud
         var pauseButton = UiKit.Button(canvas, "PauseButton", "II", TopRight, new Vector2(64, 64), () => { gc.ClickSound(); gc.Pause(1); }, Key.None, new Vector2(-150, 262))
             .GetComponent<UiButton>()!;
         pauseButton.PadShortcut = GamepadButton.Start;
-        pauseButton.ActionShortcut = InputAction.Pause;
+        pauseButton.ActionShortcut = GameActions.Pause;
         var phoneButton = UiKit.Button(canvas, "PhoneButton", "PHONE", TopRight, new Vector2(110, 64), () => { }, Key.None, new Vector2(-20, 262));
-        phoneButton.GetComponent<UiButton>()!.ActionShortcut = InputAction.Phone;
-        var getIn = UiKit.ActionButton(canvas, "GetInButton", "GET IN  [{GetIn}]", new Vector2(1, 0.62f), new Vector2(210, 74), () => { gc.ClickSound(); gc.GetInVehicle(); }, InputAction.GetIn, new Vector2(-40, 0));
+        phoneButton.GetComponent<UiButton>()!.ActionShortcut = GameActions.Phone;
+        var getIn = UiKit.ActionButton(canvas, "GetInButton", "GET IN  [{GetIn}]", new Vector2(1, 0.62f), new Vector2(210, 74), () => { gc.ClickSound(); gc.GetInVehicle(); }, GameActions.GetIn, new Vector2(-40, 0));
         var getInButton = getIn.GetComponent<UiButton>()!;
         // Which vehicle the door belongs to, under the key: two doors can be close together.
         getIn.AddComponent<GetInCaption>().Hint = getIn.GetChild(0).GetComponent<KeyHint>();
@@ -256,7 +256,7 @@ public static class GameplayHud
     static SceneObject PausePanel(SceneObject overlays, string name, string title, GameControl gc, SettingsPanel settings)
     {
         var (root, p) = Modal(overlays, name, title, new Color(0.3f, 0.7f, 1f), new Vector2(600, 400));
-        UiKit.ActionButton(p, "Resume", "RESUME  [{Pause}]", Center, new Vector2(260, 60), () => { gc.ClickSound(); gc.Resume(); }, InputAction.Pause, new Vector2(0, -40))
+        UiKit.ActionButton(p, "Resume", "RESUME  [{Pause}]", Center, new Vector2(260, 60), () => { gc.ClickSound(); gc.Resume(); }, GameActions.Pause, new Vector2(0, -40))
             .GetComponent<UiButton>()!.PadShortcut = GamepadButton.Start;
         // Settings over the paused game; closing them comes back to this panel.
         UiKit.Button(p, "Settings", "SETTINGS", Center, new Vector2(260, 52), () =>

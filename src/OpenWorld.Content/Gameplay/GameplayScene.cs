@@ -1,3 +1,4 @@
+using OpenWorld.Packages;
 using OpenWorld.Content.Ads;
 using OpenWorld.Content.Ui;
 using System.Numerics;
@@ -41,7 +42,7 @@ public static class GameplayScene
     {
         // A run started straight in this scene has no ad manager from an earlier one.
         AdsSetup.EnsureManager(s);
-        UiKit.EnsureFrameTimeToggle(s);
+        UiKit.EnsureAcrossScenes(s);
         var layout = WorldBuilder.Build(s);
         s.Engine.Shared<BuiltWorld>().Layout = layout;
         var audio = GameplayAudio.Of(s.Engine);
@@ -178,7 +179,7 @@ public static class GameplayScene
     {
         var body = s.Create("Player");
         body.Tag = "Player";
-        body.Layer = Layers.Player;
+        body.Layer = GameLayers.Player;
         body.Position = start.Position;
         body.Rotation = start.Rotation;
         var anim = body.AddComponent<Animator>();
@@ -257,7 +258,7 @@ public static class GameplayScene
     {
         var body = s.Create("Goat");
         body.Tag = "Player";
-        body.Layer = Layers.Player;
+        body.Layer = GameLayers.Player;
         var waits = CharacterCorner.GoatWaits;
         body.Position = waits.Position;
         body.Rotation = waits.Rotation;
@@ -288,13 +289,13 @@ public static class GameplayScene
             var o = new SceneObject(b.Kind.ToString(), root) { LocalPosition = b.Center, LocalRotation = b.Rotation };
             o.Layer = b.Kind switch
             {
-                StaticBoxKind.Ground or StaticBoxKind.Ramp or StaticBoxKind.Kerb => Layers.Ground,
+                StaticBoxKind.Ground or StaticBoxKind.Ramp or StaticBoxKind.Kerb => GameLayers.Ground,
                 StaticBoxKind.Water => Layers.Water,
                 StaticBoxKind.Canopy => Layers.CameraOnly,
                 _ => Layers.Default,
             };
             // Craft that touch ground tagged "Default" know they are down.
-            if (o.Layer == Layers.Ground) o.Tag = "Default";
+            if (o.Layer == GameLayers.Ground) o.Tag = "Default";
             var box = o.AddComponent<BoxCollider>();
             box.Size = b.Size;
             // What stands up out of the ground is slid along, not caught on: cars and walkers graze past.
@@ -308,7 +309,7 @@ public static class GameplayScene
         // Hills and mountains: ground a car can climb, and what a craft flying into them hits.
         foreach (var d in layout.Domes)
         {
-            var o = new SceneObject("Dome", root) { LocalPosition = d.Centre, Layer = Layers.Ground, Tag = FlightArea.MountainTag };
+            var o = new SceneObject("Dome", root) { LocalPosition = d.Centre, Layer = GameLayers.Ground, Tag = FlightArea.MountainTag };
             o.AddComponent<SphereCollider>().Radius = d.Radius;
         }
     }

@@ -1,3 +1,4 @@
+using OpenWorld.Packages;
 using System.Numerics;
 using OpenWorld.Content.Models;
 using OpenWorld.Content.World;
@@ -32,7 +33,7 @@ public static class GameplayVehicles
         var dims = VehicleModels.Dimensions(kind);
         var root = VehicleModels.Build(kind);
         root.Name = "Parked" + slot;
-        root.Layer = Layers.Vehicle;
+        root.Layer = GameLayers.Vehicle;
         AddBodyCollider(root, dims);
         AddWheelColliders(root, dims);
         var parkedBody = root.AddComponent<ParkedBody>();
@@ -60,7 +61,7 @@ public static class GameplayVehicles
         var root = VehicleModels.Build(kind);
         root.Name = "Drive" + slot;
         root.Tag = "Player";
-        root.Layer = Layers.Vehicle;
+        root.Layer = GameLayers.Vehicle;
         var pose = GameControl.IsCraftSlot(slot) ? CraftStart(layout, slot) : WorldLayout.VehiclePose(layout.ParkingMarkers[slot]);
         root.LocalPosition = pose.Position + new Vector3(0, 0.05f, 0);
         root.LocalRotation = pose.Rotation;
@@ -101,7 +102,7 @@ public static class GameplayVehicles
         impact.Heavy = audio.Clips[GameControl.Crash];
         impact.MinDistance = 12f;
         var damage = root.AddComponent<CarDamage>();
-        damage.LayerMask = Layers.MaskOf(Layers.Default, Layers.Traffic, Layers.Props, Layers.Vehicle);
+        damage.LayerMask = Layers.MaskOf(Layers.Default, GameLayers.Traffic, GameLayers.Props, GameLayers.Vehicle);
         damage.MinimumCollisionForce = VehicleTuning.HitImpulse(dims);
         damage.OnDamage = () => GameControl.manager?.Healthy();
         damage.BodyRenderer = root.Find("Body")?.GetComponent<OpenWorld.Engine.Rendering.MeshRenderer>();

@@ -1,3 +1,4 @@
+using OpenWorld.Packages;
 using System.Numerics;
 using OpenWorld.Content.Models;
 using OpenWorld.Engine.Audio;
@@ -59,7 +60,7 @@ public static class HeliCarKit
         heli.HelicopterSound = sound;
         heli.MainRotorController = main;
         heli.SubRotorController = tail;
-        heli.GroundMaskLayer = Layers.MaskOf(Layers.Ground, Layers.Default);
+        heli.GroundMaskLayer = Layers.MaskOf(GameLayers.Ground, Layers.Default);
         // It flies low over the town: the lift fades out by 16 m, so it holds near 14 m at full force.
         heli.EffectiveHeight = 16f;
         heli.Enabled = false;

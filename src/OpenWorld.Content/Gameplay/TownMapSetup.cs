@@ -36,7 +36,7 @@ public static class TownMapSetup
 
         var canvas = s.Find("GameCanvas")!;
         var getOut = UiKit.ActionButton(canvas, "GetOutButton", "GET OUT  [{GetIn}]", new Vector2(1, 0.62f), new Vector2(210, 74),
-            () => { gc.ClickSound(); gc.GetOutOfRide(); }, InputAction.GetIn, new Vector2(-40, 0));
+            () => { gc.ClickSound(); gc.GetOutOfRide(); }, GameActions.GetIn, new Vector2(-40, 0));
         getOut.GetComponent<UiButton>()!.PadShortcut = GamepadButton.FaceLeft;
         getOut.GetComponent<UiImage>()!.Color = new Color(0.95f, 0.6f, 0.2f);
         getOut.SetActive(false);

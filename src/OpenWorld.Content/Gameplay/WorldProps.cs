@@ -1,3 +1,4 @@
+using OpenWorld.Packages;
 using System.Numerics;
 using OpenWorld.Engine.Audio;
 using OpenWorld.Engine.Physics;
@@ -105,7 +106,7 @@ public static class WorldProps
     {
         var o = Visual(root, "Crate", m.Crate, at, Color.White);
         o.LocalEulerAngles = new Vector3(0, yaw, 0);
-        o.Layer = Layers.Props;
+        o.Layer = GameLayers.Props;
         o.AddComponent<RigidBody>().Mass = 25;
         var box = o.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.9f, 0.9f, 0.9f);
@@ -126,7 +127,7 @@ public static class WorldProps
     static void Barrel(SceneObject root, Meshes m, Vector3 at, Color color)
     {
         var o = Visual(root, "Barrel", m.Barrel, at, color);
-        o.Layer = Layers.Props;
+        o.Layer = GameLayers.Props;
         o.AddComponent<RigidBody>().Mass = 30;
         var box = o.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.62f, 0.9f, 0.62f);
@@ -139,7 +140,7 @@ public static class WorldProps
     static void FragileBox(SceneObject root, Meshes m, Vector3 at, SceneObject broken, AudioClip crash)
     {
         var o = Visual(root, "FragileBox", m.Box, at, Color.White);
-        o.Layer = Layers.Props;
+        o.Layer = GameLayers.Props;
         var box = o.AddComponent<BoxCollider>();
         box.Size = Vector3.One;
         box.Center = new Vector3(0, 0.5f, 0);
@@ -151,7 +152,7 @@ public static class WorldProps
     static void Fence(SceneObject root, Meshes m, Vector3 at, SceneObject broken, AudioClip crash)
     {
         var o = Visual(root, "Fence", m.Fence, at, Color.White);
-        o.Layer = Layers.Props;
+        o.Layer = GameLayers.Props;
         var box = o.AddComponent<BoxCollider>();
         box.Size = new Vector3(2.4f, 1.1f, 0.12f);
         box.Center = new Vector3(0, 0.55f, 0);
@@ -189,7 +190,7 @@ public static class WorldProps
     {
         var o = Visual(root, name, mesh, at, Color.White);
         o.LocalEulerAngles = euler;
-        o.Layer = Layers.Props;
+        o.Layer = GameLayers.Props;
         o.AddComponent<RigidBody>().Mass = mass;
         o.AddComponent<BoxCollider>().Size = size;
     }

@@ -1,3 +1,4 @@
+using OpenWorld.Packages;
 using System.Numerics;
 using OpenWorld.Content.Art;
 using OpenWorld.Engine.Physics;
@@ -63,7 +64,7 @@ public static class LevelKit
     /// <summary>A traffic cone that can be knocked over.</summary>
     public static SceneObject Cone(SceneObject parent, Vector3 localPos)
     {
-        var o = new SceneObject("Cone", parent) { LocalPosition = localPos, Layer = Layers.NameToLayer("Props") };
+        var o = new SceneObject("Cone", parent) { LocalPosition = localPos, Layer = GameLayers.Props };
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = new MeshBuilder()
             .AddCone(new Vector3(0, 0.4f, 0), 0.22f, 0.7f, new Color(1f, 0.45f, 0.1f), 10)

@@ -1,3 +1,4 @@
+using OpenWorld.Packages;
 using System.Numerics;
 using OpenWorld.Content.Models;
 using OpenWorld.Content.World;
@@ -156,9 +157,9 @@ public static class PlaneLevelBuilder
             var rc = ramp.AddComponent<BoxCollider>();
             rc.Center = new Vector3(0, -0.06f, -rampLength * scale / 2);
             rc.Size = new Vector3(2.4f * scale, 0.12f, rampLength * scale);
-            ramp.Layer = Layers.Ground;
+            ramp.Layer = GameLayers.Ground;
             // The hold's floor, for the car to roll onto.
-            var floor = new SceneObject("HoldFloor", plane) { LocalPosition = new Vector3(0, hinge * scale - 0.1f, (tail + 3f) * scale), Layer = Layers.Ground };
+            var floor = new SceneObject("HoldFloor", plane) { LocalPosition = new Vector3(0, hinge * scale - 0.1f, (tail + 3f) * scale), Layer = GameLayers.Ground };
             floor.AddComponent<BoxCollider>().Size = new Vector3(2.4f * scale, 0.2f, 6f * scale);
             _gate = plane.AddComponent<Animator>();
             var play = plane.AddComponent<AnimatedGate>();

@@ -1,3 +1,4 @@
+using OpenWorld.Packages;
 using System.Numerics;
 using OpenWorld.Engine.Physics;
 using OpenWorld.Engine.Rendering;
@@ -172,7 +173,7 @@ public sealed class StuntCourseKit
 
     void Solid(string name, Vector3 centre, Vector3 size, Quaternion rot, Color? paint)
     {
-        var o = new SceneObject(name, _solids) { LocalPosition = centre, LocalRotation = rot, Layer = Layers.Ground };
+        var o = new SceneObject(name, _solids) { LocalPosition = centre, LocalRotation = rot, Layer = GameLayers.Ground };
         o.AddComponent<BoxCollider>().Size = size;
         if (paint is { } c) _mesh.AddBox(centre, size, rot, c);
     }

@@ -20,7 +20,7 @@ public static class ConsentScene
     public static void Build(Scene s)
     {
         Ads.AdsSetup.EnsureManager(s);
-        UiKit.EnsureFrameTimeToggle(s);
+        UiKit.EnsureAcrossScenes(s);
         MenuStage.Build(s);
         var links = s.Engine.Shared<GameLinks>();
         var controller = s.Create("AdsConsent").AddComponent<AdsConsentFirstController>();

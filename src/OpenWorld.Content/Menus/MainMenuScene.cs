@@ -26,7 +26,7 @@ public static class MainMenuScene
     {
         MenuStage.Build(s);
         Ads.AdsSetup.EnsureManager(s);
-        UiKit.EnsureFrameTimeToggle(s);
+        UiKit.EnsureAcrossScenes(s);
         var links = s.Engine.Shared<GameLinks>();
 
         var figure = FigureModels.BuildHuman(0, FigureModels.HumanSkin(0));

@@ -10,17 +10,28 @@ namespace OpenWorld.Content.Models;
 /// (coarser wheels), then without the small pieces close to the rest (<see cref="SmallParts"/>), then cell looks
 /// (<see cref="VoxelLook"/>) of growing cells, each kept only when it saves triangles and strays more than the one
 /// before. Each look's error is how far it strays from the parts: exact merges 0, a part's stand-in its own error,
-/// a trimmed look that plus the farthest dropped piece, a cell look its source's plus its cells' diagonal. Built once per model and shared by every copy.
+/// a trimmed look that plus the farthest dropped piece, a cell look its source's plus its cells' diagonal. Built once
+/// per model and engine, when the first copy is enabled there, and shared by every copy in that engine.
 /// </summary>
 internal static class FarLooks
 {
     sealed record Look(Mesh Mesh, float Error);
 
-    static readonly Dictionary<string, Look> Cache = new();
+    // The parts as they stand when the model is built, kept as plain meshes and poses: the look is made from these
+    // in whichever engine first shows the model.
+    sealed class Recipe(string key, List<(Mesh Mesh, Matrix4x4 Pose, bool Wheel)> placed, float[] cells, bool textured)
+        : FarLookRecipe(key)
+    {
+        public override (Mesh Mesh, float Error) Build()
+        {
+            var look = FarLooks.Build(Key, placed, cells, textured);
+            return (look.Mesh, look.Error);
+        }
+    }
 
     /// <summary>
     /// Puts a <see cref="LodGroup"/> on <paramref name="root"/> over the renderers found under it (not the ones
-    /// switched off: worn things and the like), its far looks cached under <paramref name="key"/>.
+    /// switched off: worn things and the like), its far looks shared under <paramref name="key"/> in each engine.
     /// <paramref name="axleOf"/> names the parts that roll about an axle (wheels) and the axle.
     /// </summary>
     public static LodGroup Fit(SceneObject root, string key, float[] cells, bool textured, Func<SceneObject, Vector3?>? axleOf = null)
@@ -28,19 +39,14 @@ internal static class FarLooks
         var parts = new List<MeshRenderer>();
         Gather(root, parts);
         var group = root.AddComponent<LodGroup>();
-        var wheels = new List<bool>();
+        var placed = new List<(Mesh Mesh, Matrix4x4 Pose, bool Wheel)>();
         foreach (var r in parts)
         {
             var axle = axleOf?.Invoke(r.Owner);
             group.Add(r, axle);
-            wheels.Add(axle != null);
+            placed.Add((r.Mesh!, PoseIn(root, r.Owner), axle != null));
         }
-        Look look;
-        lock (Cache)
-            if (!Cache.TryGetValue(key, out look!))
-                Cache[key] = look = Build(key, root, parts, wheels, cells, textured);
-        group.FarMesh = look.Mesh;
-        group.FarError = look.Error;
+        group.FarRecipe = new Recipe(key, placed, cells, textured);
         return group;
     }
 
@@ -52,16 +58,15 @@ internal static class FarLooks
         for (int i = 0; i < o.ChildCount; i++) Gather(o.GetChild(i), parts);
     }
 
-    static Look Build(string key, SceneObject root, List<MeshRenderer> parts, List<bool> wheels, float[] cells, bool textured)
+    static Look Build(string key, List<(Mesh Mesh, Matrix4x4 Pose, bool Wheel)> parts, float[] cells, bool textured)
     {
         var placed = new List<(Mesh Mesh, Matrix4x4 Pose)>();
         var bodyPlaced = new List<(Mesh Mesh, Matrix4x4 Pose)>();
         var wheelPlaced = new List<(Mesh Mesh, Matrix4x4 Pose)>();
-        for (int i = 0; i < parts.Count; i++)
+        foreach (var (mesh, pose, wheel) in parts)
         {
-            var at = (parts[i].Mesh!, PoseIn(root, parts[i].Owner));
-            placed.Add(at);
-            (wheels[i] ? wheelPlaced : bodyPlaced).Add(at);
+            placed.Add((mesh, pose));
+            (wheel ? wheelPlaced : bodyPlaced).Add((mesh, pose));
         }
 
         var levels = new List<Look> { new(Merge(key + "Far", placed, _ => 0), 0f) };

@@ -34,22 +34,14 @@ public static class FigureModels
         new(0.84f, 0.41f, 1.32f, 0.14f, 0.16f, 0.18f, 0.08f, 0.22f, 0.56f, 0.09f, 0.22f, 0.25f, Hair.Curly),
     };
 
-    static readonly Texture?[] HumanSkins = new Texture?[SkinAtlas.OutfitCount];
-    static readonly Texture?[] GoatSkins = new Texture?[SkinAtlas.GoatCount];
+    // Each call paints a new picture (a few per scene): a picture kept in a static would be shared by every engine
+    // of the process, whoever made it.
 
     /// <summary>Outfit <paramref name="n"/> (0..5): shirt, trousers, shoes, hair and face in one picture.</summary>
-    public static Texture HumanSkin(int n)
-    {
-        int i = Wrap(n, HumanSkins.Length);
-        lock (HumanSkins) return HumanSkins[i] ??= SkinAtlas.Human(i);
-    }
+    public static Texture HumanSkin(int n) => SkinAtlas.Human(Wrap(n, SkinAtlas.OutfitCount));
 
     /// <summary>Coat <paramref name="n"/> (0..3): white, brown, black-and-white spotted, grey.</summary>
-    public static Texture AnimalSkin(int n)
-    {
-        int i = Wrap(n, GoatSkins.Length);
-        lock (GoatSkins) return GoatSkins[i] ??= SkinAtlas.Goat(i);
-    }
+    public static Texture AnimalSkin(int n) => SkinAtlas.Goat(Wrap(n, SkinAtlas.GoatCount));
 
     /// <summary>Height of the hip joints above the feet, to seat a figure: its root goes this far below the seat.</summary>
     public static float HipHeight(int model) => Builds[Wrap(model, Builds.Length)].HipY;

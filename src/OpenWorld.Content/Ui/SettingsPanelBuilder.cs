@@ -70,12 +70,12 @@ public static class SettingsPanelBuilder
         // ---- right column: keys ----
         UiKit.Label(box, "KeysTitle", "KEYS  (click, then press the new key)", Vector2.Zero, new Vector2(560, 30), TextAlign.Left, 18,
             new Vector2(580, 66), verticalAlign: 0.5f);
-        var all = InputBindings.All;
+        var all = GameActions.Set.All;
         for (int a = 0; a < all.Count; a++)
         {
             var action = all[a];
             float ry = 96 + a * KeyRowH;
-            UiKit.Label(box, "Action" + action, InputBindings.Label(action), Vector2.Zero, new Vector2(200, KeyRowH - 4), TextAlign.Left, 18,
+            UiKit.Label(box, "Action" + action, GameActions.Set.Label(action), Vector2.Zero, new Vector2(200, KeyRowH - 4), TextAlign.Left, 18,
                 new Vector2(580, ry));
             for (int slot = 0; slot < InputBindings.Slots; slot++)
             {

@@ -88,13 +88,22 @@ public static class UiKit
         return label;
     }
 
-    /// <summary>The frame-time key's listener, made once per run and kept across scene loads.</summary>
-    public static void EnsureFrameTimeToggle(Scene s)
+    /// <summary>
+    /// What every scene has, made once per run and kept across scene loads: the frame-time key's listener and the
+    /// note that progress is not being saved.
+    /// </summary>
+    public static void EnsureAcrossScenes(Scene s)
     {
-        var existing = s.Engine.Scenes.FindComponent<FrameTimeToggle>(includeInactive: true);
+        EnsureKept<FrameTimeToggle>(s, "FrameTime");
+        EnsureKept<SavingNote>(s, "SavingNote");
+    }
+
+    static void EnsureKept<T>(Scene s, string name) where T : Component, new()
+    {
+        var existing = s.Engine.Scenes.FindComponent<T>(includeInactive: true);
         if (existing != null && existing.IsAlive) return;
-        var o = s.Create("FrameTime");
-        o.AddComponent<FrameTimeToggle>();
+        var o = s.Create(name);
+        o.AddComponent<T>();
         s.Engine.Scenes.KeepAcrossLoads(o);
     }
 }

@@ -1,63 +1,31 @@
 namespace OpenWorld.Engine.Input;
 
 /// <summary>
-/// The keys bound to each <see cref="InputAction"/>: a primary and a secondary key. A key serves one action
-/// only, so rebinding refuses a key that another action already uses and names that action.
+/// The keys bound to each action of an <see cref="InputActionSet"/>: a primary and a secondary key. A key serves
+/// one action only, so rebinding refuses a key that another action already uses and names that action. An action
+/// the set does not have is bound to nothing.
 /// </summary>
 public sealed class InputBindings
 {
     public const int Slots = 2;
-    static readonly InputAction[] Actions = Enum.GetValues<InputAction>();
-    readonly Key[,] _keys = new Key[Actions.Length, Slots];
+    readonly InputActionSet _set;
+    readonly Key[,] _keys;
 
-    public InputBindings() { ResetToDefaults(); }
+    /// <summary>Bindings of the engine's own actions only.</summary>
+    public InputBindings() : this(InputActionSet.Engine) { }
 
-    public static IReadOnlyList<InputAction> All => Actions;
-
-    public static Key DefaultKey(InputAction a, int slot) => (a, slot) switch
+    public InputBindings(InputActionSet actions)
     {
-        (InputAction.MoveForward, 0) => Key.W, (InputAction.MoveForward, 1) => Key.Up,
-        (InputAction.MoveBack, 0) => Key.S, (InputAction.MoveBack, 1) => Key.Down,
-        (InputAction.MoveLeft, 0) => Key.A, (InputAction.MoveLeft, 1) => Key.Left,
-        (InputAction.MoveRight, 0) => Key.D, (InputAction.MoveRight, 1) => Key.Right,
-        (InputAction.Run, 0) => Key.LeftShift, (InputAction.Run, 1) => Key.RightShift,
-        (InputAction.Jump, 0) => Key.Space,
-        (InputAction.GetIn, 0) => Key.E, (InputAction.GetIn, 1) => Key.F,
-        (InputAction.Phone, 0) => Key.P, (InputAction.Phone, 1) => Key.Tab,
-        (InputAction.Pause, 0) => Key.Escape,
-        (InputAction.Confirm, 0) => Key.Enter,
-        (InputAction.Fullscreen, 0) => Key.F11,
-        (InputAction.FrameTime, 0) => Key.F2,
-        (InputAction.ColliderView, 0) => Key.F3,
-        (InputAction.Night, 0) => Key.F8,
-        (InputAction.Map, 0) => Key.M,
-        (InputAction.Horn, 0) => Key.H,
-        (InputAction.Screenshot, 0) => Key.F12,
-        _ => Key.None,
-    };
+        _set = actions;
+        _keys = new Key[actions.Count, Slots];
+        ResetToDefaults();
+    }
 
-    /// <summary>What the settings panel calls each action.</summary>
-    public static string Label(InputAction a) => a switch
-    {
-        InputAction.MoveForward => "Forward",
-        InputAction.MoveBack => "Back",
-        InputAction.MoveLeft => "Left",
-        InputAction.MoveRight => "Right",
-        InputAction.Run => "Run",
-        InputAction.Jump => "Jump / handbrake",
-        InputAction.GetIn => "Get in",
-        InputAction.Phone => "Phone",
-        InputAction.Pause => "Pause",
-        InputAction.Confirm => "OK",
-        InputAction.Fullscreen => "Fullscreen",
-        InputAction.FrameTime => "Frame time",
-        InputAction.ColliderView => "Collider view",
-        InputAction.Night => "Night",
-        InputAction.Map => "Town map",
-        InputAction.Horn => "Horn",
-        InputAction.Screenshot => "Screenshot",
-        _ => a.ToString(),
-    };
+    public InputActionSet Actions => _set;
+    public IReadOnlyList<InputAction> All => _set.All;
+
+    /// <summary>What the settings panel calls <paramref name="a"/>.</summary>
+    public string Label(InputAction a) => _set.Label(a);
 
     /// <summary>Raised after any binding changed (the HUD relabels its hints).</summary>
     public event Action? Changed;
@@ -65,17 +33,28 @@ public sealed class InputBindings
     /// <summary>Counts changes, so a hint can tell cheaply that it must be relabelled.</summary>
     public int Version { get; private set; }
 
-    public Key Get(InputAction a, int slot) => _keys[(int)a, slot];
-    public Key Primary(InputAction a) => _keys[(int)a, 0];
-    public Key Secondary(InputAction a) => _keys[(int)a, 1];
+    public Key Get(InputAction a, int slot)
+    {
+        if ((uint)slot >= Slots) throw new ArgumentOutOfRangeException(nameof(slot));
+        int i = _set.IndexOf(a);
+        return i < 0 ? Key.None : _keys[i, slot];
+    }
 
-    public bool Uses(InputAction a, Key k) => k != Key.None && (_keys[(int)a, 0] == k || _keys[(int)a, 1] == k);
+    public Key Primary(InputAction a) => Get(a, 0);
+    public Key Secondary(InputAction a) => Get(a, 1);
+
+    public bool Uses(InputAction a, Key k)
+    {
+        if (k == Key.None) return false;
+        int i = _set.IndexOf(a);
+        return i >= 0 && (_keys[i, 0] == k || _keys[i, 1] == k);
+    }
 
     /// <summary>The action that <paramref name="k"/> is bound to, if any.</summary>
     public InputAction? ActionOf(Key k)
     {
         if (k == Key.None) return null;
-        foreach (var a in Actions) if (Uses(a, k)) return a;
+        foreach (var a in _set.All) if (Uses(a, k)) return a;
         return null;
     }
 
@@ -86,6 +65,8 @@ public sealed class InputBindings
     public bool TryBind(InputAction a, int slot, Key k, out InputAction? clash)
     {
         if ((uint)slot >= Slots) throw new ArgumentOutOfRangeException(nameof(slot));
+        int i = _set.IndexOf(a);
+        if (i < 0) throw new ArgumentException($"{a} is not one of the actions these bindings hold", nameof(a));
         clash = null;
         if (k != Key.None)
         {
@@ -93,10 +74,10 @@ public sealed class InputBindings
             if (holder is { } h && h != a) { clash = h; return false; }
             // The same key in both slots of one action says nothing twice: move it.
             int other = 1 - slot;
-            if (_keys[(int)a, other] == k) _keys[(int)a, other] = Key.None;
+            if (_keys[i, other] == k) _keys[i, other] = Key.None;
         }
-        if (_keys[(int)a, slot] == k) return true;
-        _keys[(int)a, slot] = k;
+        if (_keys[i, slot] == k) return true;
+        _keys[i, slot] = k;
         Version++;
         Changed?.Invoke();
         return true;
@@ -104,16 +85,16 @@ public sealed class InputBindings
 
     public void ResetToDefaults()
     {
-        foreach (var a in Actions)
-            for (int s = 0; s < Slots; s++) _keys[(int)a, s] = DefaultKey(a, s);
+        for (int i = 0; i < _set.Count; i++)
+            for (int s = 0; s < Slots; s++) _keys[i, s] = _set.All[i].DefaultKey(s);
         Version++;
         Changed?.Invoke();
     }
 
     public bool IsDefault()
     {
-        foreach (var a in Actions)
-            for (int s = 0; s < Slots; s++) if (_keys[(int)a, s] != DefaultKey(a, s)) return false;
+        for (int i = 0; i < _set.Count; i++)
+            for (int s = 0; s < Slots; s++) if (_keys[i, s] != _set.All[i].DefaultKey(s)) return false;
         return true;
     }
 
@@ -141,8 +122,8 @@ public sealed class InputBindings
     };
 
     /// <summary>
-    /// Fills "{GetIn}" with the first key of that action and "{GetIn/}" with all of its keys:
-    /// "GET IN  [{GetIn}]" reads "GET IN  [E]" until the player rebinds it.
+    /// Fills "{Jump}" with the first key of that action and "{Jump/}" with all of its keys:
+    /// "JUMP  [{Jump}]" reads "JUMP  [Space]" until the player rebinds it. A name the set does not have stays as written.
     /// </summary>
     public string Fill(string template)
     {
@@ -157,7 +138,7 @@ public sealed class InputBindings
             var name = template.AsSpan(open + 1, close - open - 1);
             bool all = name.EndsWith("/");
             if (all) name = name[..^1];
-            if (Enum.TryParse<InputAction>(name, out var a))
+            if (_set.Find(name) is { } a)
             {
                 if (all) sb.Append(Describe(a));
                 else sb.Append(KeyName(Primary(a) != Key.None ? Primary(a) : Secondary(a)));

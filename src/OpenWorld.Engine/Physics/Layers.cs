@@ -2,7 +2,8 @@ namespace OpenWorld.Engine.Physics;
 
 /// <summary>
 /// The 32 object layers: names, numbers and masks. Ray casts take a mask of layers to hit;
-/// <see cref="PhysicsWorld.IgnoreLayerCollision"/> decides which layer pairs touch.
+/// <see cref="PhysicsWorld.IgnoreLayerCollision"/> decides which layer pairs touch. The engine names only its
+/// built-in layers; a game names its own with <see cref="Name"/> before it looks them up by name.
 /// </summary>
 public static class Layers
 {
@@ -11,11 +12,6 @@ public static class Layers
     public const int IgnoreRaycast = 2;
     public const int Water = 4;
     public const int UI = 5;
-    public const int Ground = 8;
-    public const int Vehicle = 9;
-    public const int Player = 10;
-    public const int Traffic = 11;
-    public const int Props = 12;
     /// <summary>
     /// Shapes only cameras look at (a tree's crown): they touch and trigger nothing, and ray casts see them only
     /// when their mask asks for this layer by name, never through <see cref="DefaultRaycastMask"/>.
@@ -30,6 +26,8 @@ public static class Layers
 
     public const int Count = 32;
 
+    // Filled once by the engine and the game's registration, then only read; the lock keeps side-by-side test
+    // engines that register the same names from tearing it.
     static readonly string[] Names = CreateNames();
 
     static string[] CreateNames()
@@ -41,25 +39,41 @@ public static class Layers
         n[IgnoreRaycast] = "Ignore Raycast";
         n[Water] = "Water";
         n[UI] = "UI";
-        n[Ground] = "Ground";
-        n[Vehicle] = "Vehicle";
-        n[Player] = "Player";
-        n[Traffic] = "Traffic";
-        n[Props] = "Props";
         n[CameraOnly] = "Camera Only";
         return n;
+    }
+
+    /// <summary>
+    /// Names an unnamed layer. Naming it again the same way does nothing; a layer that has another name, or a name
+    /// another layer has, is refused, since two parts of the game would then mean different things by it.
+    /// </summary>
+    public static void Name(int layer, string name)
+    {
+        if (layer is < 0 or >= Count) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0 to 31");
+        if (string.IsNullOrWhiteSpace(name)) throw new ArgumentException("a layer needs a name", nameof(name));
+        lock (Names)
+        {
+            if (Names[layer] == name) return;
+            if (Names[layer] != "") throw new InvalidOperationException($"layer {layer} is already \"{Names[layer]}\", not \"{name}\"");
+            int other = Array.IndexOf(Names, name);
+            if (other >= 0) throw new InvalidOperationException($"\"{name}\" is already layer {other}, not {layer}");
+            Names[layer] = name;
+        }
     }
 
     /// <summary>The number of a named layer, or -1 when no layer has that name.</summary>
     public static int NameToLayer(string name)
     {
         if (string.IsNullOrEmpty(name)) return -1;
-        for (int i = 0; i < Count; i++) if (Names[i] == name) return i;
-        return -1;
+        lock (Names) return Array.IndexOf(Names, name);
     }
 
     /// <summary>The name of a layer, or "" for an unnamed or out-of-range one.</summary>
-    public static string LayerToName(int layer) => layer is >= 0 and < Count ? Names[layer] : "";
+    public static string LayerToName(int layer)
+    {
+        if (layer is < 0 or >= Count) return "";
+        lock (Names) return Names[layer];
+    }
 
     /// <summary>The mask of the named layers. A misspelt name would silently hit nothing, so it throws.</summary>
     public static int Mask(params string[] names)

@@ -18,6 +18,11 @@ public sealed class LodGroup : Component
     public Mesh? FarMesh { get; set; }
     /// <summary>How far <see cref="FarMesh"/> strays from the parts at rest, in its own units (metres at scale 1).</summary>
     public float FarError { get; set; }
+    /// <summary>
+    /// Where <see cref="FarMesh"/> comes from when it is not set by hand: taken from the engine's shelf (built there
+    /// the first time) when the group is enabled.
+    /// </summary>
+    public FarLookRecipe? FarRecipe { get; set; }
     /// <summary>What the far mesh is drawn with; null takes the first part's material.</summary>
     public Material? Material { get; set; }
 
@@ -127,7 +132,11 @@ public sealed class LodGroup : Component
         return worst * LargestScale(Owner);
     }
 
-    public override void OnEnabled() => Engine.Render.Add(this);
+    public override void OnEnabled()
+    {
+        if (FarMesh == null && FarRecipe != null) (FarMesh, FarError) = Engine.Shared<FarLookShelf>().Get(FarRecipe);
+        Engine.Render.Add(this);
+    }
 
     public override void OnDisabled()
     {

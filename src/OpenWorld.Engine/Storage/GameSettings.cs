@@ -22,7 +22,12 @@ public sealed class GameSettings
     // Why the file must be kept as it is this run (it could not be read, or a newer build wrote it), or null.
     string? _keep;
 
-    GameSettings(string? path, GameLog log) { _path = path; _log = log; }
+    GameSettings(string? path, GameLog log, InputActionSet? actions)
+    {
+        _path = path;
+        _log = log;
+        Bindings = new InputBindings(actions ?? InputActionSet.Engine);
+    }
 
     public bool Fullscreen { get; set; }
     public int WindowWidth { get; set; } = 1280;
@@ -35,7 +40,8 @@ public sealed class GameSettings
     public float MouseSensitivity { get; set; } = 1f;
     /// <summary>Crafts level out and stop turning when the keys are let go, and fly where they point.</summary>
     public bool FlightAssist { get; set; } = true;
-    public InputBindings Bindings { get; } = new();
+    /// <summary>The keys of every action of the game's set (the engine's own when the game declared none).</summary>
+    public InputBindings Bindings { get; }
     /// <summary>When the on-screen touch controls show: on a desktop, only once the pointer is used on them.</summary>
     public TouchControlsMode TouchControls { get; set; } = TouchControlsMode.Automatic;
     /// <summary>Frames a second: one of <see cref="FrameRateCaps"/>; 0 is no cap, -1 lets the game decide (60).</summary>
@@ -52,12 +58,16 @@ public sealed class GameSettings
     public string? FilePath => _path;
 
     /// <summary>Settings that are never written (tests, throwaway runs).</summary>
-    public static GameSettings InMemory(GameLog? log = null) => new(null, log ?? GameEngine.FallbackLog);
+    public static GameSettings InMemory(GameLog? log = null, InputActionSet? actions = null) =>
+        new(null, log ?? GameEngine.FallbackLog, actions);
 
-    /// <summary>Reads the settings file in <paramref name="dataDirectory"/>; defaults when there is none.</summary>
-    public static GameSettings Open(string dataDirectory, GameLog log)
+    /// <summary>
+    /// Reads the settings file in <paramref name="dataDirectory"/>; defaults when there is none. Keys are read for
+    /// the actions of <paramref name="actions"/>; keys the file holds for actions this set does not have are ignored.
+    /// </summary>
+    public static GameSettings Open(string dataDirectory, GameLog log, InputActionSet? actions = null)
     {
-        var s = new GameSettings(Path.Combine(dataDirectory, FileName), log);
+        var s = new GameSettings(Path.Combine(dataDirectory, FileName), log, actions);
         s.Load();
         return s;
     }
@@ -136,9 +146,9 @@ public sealed class GameSettings
             w.WriteBoolean("colourSafeMarkers", ColourSafeMarkers);
             w.WriteBoolean("flightAssist", FlightAssist);
             w.WriteStartObject("keys");
-            foreach (var a in InputBindings.All)
+            foreach (var a in Bindings.All)
             {
-                w.WriteStartArray(a.ToString());
+                w.WriteStartArray(a.Name);
                 for (int slot = 0; slot < InputBindings.Slots; slot++) w.WriteStringValue(Bindings.Get(a, slot).ToString());
                 w.WriteEndArray();
             }
@@ -269,11 +279,11 @@ public sealed class GameSettings
     {
         if (keys.ValueKind != JsonValueKind.Object) return "\"keys\" is not a table";
         // Start from nothing bound, so a file that swaps two keys does not clash with the defaults.
-        foreach (var a in InputBindings.All)
+        foreach (var a in Bindings.All)
             for (int slot = 0; slot < InputBindings.Slots; slot++) Bindings.TryBind(a, slot, Key.None, out _);
         foreach (var p in keys.EnumerateObject())
         {
-            if (!Enum.TryParse<InputAction>(p.Name, out var action)) continue;
+            if (Bindings.Actions.Find(p.Name) is not { } action) continue;
             if (p.Value.ValueKind != JsonValueKind.Array) return $"keys of {p.Name} are not a list";
             int slot = 0;
             foreach (var k in p.Value.EnumerateArray())
@@ -285,10 +295,10 @@ public sealed class GameSettings
             }
         }
         // An action the file did not mention (new in this build) gets its default keys where they are free.
-        foreach (var a in InputBindings.All)
+        foreach (var a in Bindings.All)
             for (int slot = 0; slot < InputBindings.Slots; slot++)
-                if (Bindings.Get(a, slot) == Key.None && !keys.TryGetProperty(a.ToString(), out _))
-                    Bindings.TryBind(a, slot, InputBindings.DefaultKey(a, slot), out _);
+                if (Bindings.Get(a, slot) == Key.None && !keys.TryGetProperty(a.Name, out _))
+                    Bindings.TryBind(a, slot, a.DefaultKey(slot), out _);
         return null;
     }
 }

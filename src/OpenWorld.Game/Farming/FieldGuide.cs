@@ -22,7 +22,7 @@ public sealed class FieldGuide : Component
         _wait -= Time.DeltaTime;
         if (_wait > 0) return;
         _wait = Every;
-        var guide = GuideMarker.ins;
+        var guide = GuideMarker.Of(Engine);
         var field = GetComponent<Field_Manager>();
         if (guide == null || field == null) return;
         if (!field.Once)
@@ -68,6 +68,6 @@ public sealed class FieldGuide : Component
 
     public override void OnDestroyed()
     {
-        if (GuideMarker.ins is { } g) Release(g);
+        if (GuideMarker.Of(Engine) is { } g) Release(g);
     }
 }

@@ -31,7 +31,7 @@ public sealed class CourseGuide : Component
 
     public override void OnUpdate()
     {
-        var guide = GuideMarker.ins;
+        var guide = GuideMarker.Of(Engine);
         if (guide == null) return;
         var gc = GameControl.manager;
         var steered = VehiclePhysics.ActivePlayer(Engine)?.Owner ?? gc?.ActivePlayer;
@@ -64,7 +64,7 @@ public sealed class CourseGuide : Component
 
     public override void OnDestroyed()
     {
-        if (GuideMarker.ins is not { } guide) return;
+        if (GuideMarker.Of(Engine) is not { } guide) return;
         guide.Hide(_shown);
         if (_from) guide.From = null;
     }

@@ -1,3 +1,4 @@
+using OpenWorld.Packages;
 using System.Numerics;
 using OpenWorld.Engine.Audio;
 using OpenWorld.Engine.Physics;
@@ -29,7 +30,7 @@ public sealed class CraftFlight : Component
     /// <summary>Below this height above the ground a descent eases into a flare.</summary>
     public float FlareHeight = 8f;
     /// <summary>What the wheels and the flare measure the ground against.</summary>
-    public int GroundMask = Layers.MaskOf(Layers.Ground, Layers.Default);
+    public int GroundMask = Layers.MaskOf(GameLayers.Ground, Layers.Default);
     /// <summary>No climbing above this height, in metres.</summary>
     public float Ceiling = 900f;
     /// <summary>Ground steeper than this (the up component of its normal) is a crash, not a landing.</summary>

@@ -23,7 +23,7 @@ public sealed class HeliCarMission : Component
 
     public override void OnDestroyed()
     {
-        if (GuideMarker.ins is not { } guide) return;
+        if (GuideMarker.Of(Engine) is not { } guide) return;
         if (TakeOff != null) guide.Hide(TakeOff.Owner.Parent);
         guide.Hide(LandingPlace);
     }
@@ -32,7 +32,7 @@ public sealed class HeliCarMission : Component
     {
         LandingPlace?.SetActive(false);
         // The pad first; the landing place once the car is in the air.
-        if (TakeOff != null) GuideMarker.ins?.Show(TakeOff.Owner.Parent, GoldPad, 1.5f);
+        if (TakeOff != null) GuideMarker.Of(Engine)?.Show(TakeOff.Owner.Parent, GoldPad, 1.5f);
         // One objective at a time: the start objective makes way for the mission's.
         GameControl.manager?.TypingDlgBar?.GetComponent<TypingText>()?.HideObjectivePanel();
     }
@@ -44,7 +44,7 @@ public sealed class HeliCarMission : Component
         {
             _revealed = true;
             LandingPlace?.SetActive(true);
-            if (GuideMarker.ins is { } guide)
+            if (GuideMarker.Of(Engine) is { } guide)
             {
                 guide.Hide(TakeOff.Owner.Parent);
                 guide.Show(LandingPlace, GreenPad, 1f);
@@ -54,7 +54,7 @@ public sealed class HeliCarMission : Component
         var car = Landing.obj;
         if (car == null || !car.IsAlive || !car.Enabled || car.GroundedWheelCount < WheelsDown) return;
         _done = true;
-        GuideMarker.ins?.Hide(LandingPlace);
+        GuideMarker.Of(Engine)?.Hide(LandingPlace);
         Engine.Log.Info("heli car back on its wheels");
         if (GameControl.manager is { IsAlive: true } gc) gc.CompletedMission();
     }

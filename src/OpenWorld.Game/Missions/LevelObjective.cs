@@ -51,7 +51,7 @@ public sealed class LevelObjective : Component
     /// <summary>The mission is over when its level goes: its objective goes with it.</summary>
     public override void OnDestroyed()
     {
-        GuideMarker.ins?.Hide(_guided);
+        GuideMarker.Of(Engine)?.Hide(_guided);
         if (GameControl.manager?.Map?.GetComponent<MinimapRenderer>() is { } map && ReferenceEquals(map.Route, _mapRoute)) map.Route = null;
         if (Objective.Length == 0) return;
         GameControl.manager?.TypingDlgBar2?.GetComponent<TypingText>()?.HideObjectivePanel();
@@ -110,7 +110,7 @@ public sealed class LevelObjective : Component
     /// <summary>The marker on the next turn of the way to <paramref name="next"/>, or on it once the turns are behind.</summary>
     void Guide(SceneObject? next, int at)
     {
-        var guide = GuideMarker.ins;
+        var guide = GuideMarker.Of(Engine);
         if (guide == null) return;
         // A waypoint may name the spot to aim for (the middle of its volume) with a child "GuideAim".
         SceneObject? show = Aim(next);
@@ -160,13 +160,13 @@ public sealed class LevelObjective : Component
             if (ReferenceEquals(map.Route, _mapRoute)) map.Route = null;
             return;
         }
-        if (guideFrom() is { } p) _mapRoute.Add(p);
+        if (GuideFrom() is { } p) _mapRoute.Add(p);
         for (int i = _turn; i < route.ChildCount; i++) _mapRoute.Add(route.GetChild(i).Position);
         if (Aim(next) is { } aim) _mapRoute.Add(aim.Position);
         map.Route = _mapRoute;
     }
 
-    static System.Numerics.Vector3? guideFrom() => GuideMarker.ins?.Player?.Position;
+    System.Numerics.Vector3? GuideFrom() => GuideMarker.Of(Engine)?.Player?.Position;
 
     static float Flat(System.Numerics.Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 }

@@ -5,7 +5,10 @@ namespace OpenWorld.Game.Props;
 
 public enum GizmoShape { Cube = 0, Sphere = 1 }
 
-/// <summary>How the scene editor marks an object; the running game never reads these.</summary>
+/// <summary>
+/// Marker settings (a shape, a colour, a size, a ray) of the kind an editor view draws over an object. The game has
+/// no editor, and no scene adds this component and nothing reads it; it is one of the prop types the game declares.
+/// </summary>
 public sealed class GizmoObject : Component
 {
     public GizmoShape gizmoShape = GizmoShape.Cube;

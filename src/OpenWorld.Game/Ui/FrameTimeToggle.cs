@@ -13,7 +13,7 @@ public sealed class FrameTimeToggle : Component
 
     public override void OnUpdate()
     {
-        if (!Engine.Input.WasActionPressed(InputAction.FrameTime) || Engine.Ui.ListeningForKey) return;
+        if (!Engine.Input.WasActionPressed(GameActions.FrameTime) || Engine.Ui.ListeningForKey) return;
         var shown = Owner.GetComponent<fpsDisplay>();
         if (shown != null)
         {

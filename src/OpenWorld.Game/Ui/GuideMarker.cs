@@ -9,7 +9,7 @@ namespace OpenWorld.Game.Ui;
 /// Shows the player the way to the current objective: a tall beam in the world standing at the target, a diamond
 /// over the target on the screen (drawn on the HUD, so over buildings and hills) with the distance under it, and,
 /// while the target is off the screen or behind the camera, an arrow at the screen's edge pointing the way.
-/// One lives on the gameplay HUD, under the panels; <see cref="ins"/> finds it.
+/// One lives on the gameplay HUD, under the panels; <see cref="Of"/> finds an engine's.
 /// <para>
 /// What it is told:
 /// <list type="bullet">
@@ -32,7 +32,12 @@ namespace OpenWorld.Game.Ui;
 /// </summary>
 public sealed class GuideMarker : Component
 {
-    public static GuideMarker? ins;
+    // The engine's marker, kept with the engine rather than in a static, so that engines side by side have their own.
+    sealed class Current { public GuideMarker? Marker; }
+
+    /// <summary>The marker on <paramref name="engine"/>'s HUD, or null when it has none (no gameplay scene).</summary>
+    public static GuideMarker? Of(OpenWorld.Engine.GameEngine engine) =>
+        engine.Shared<Current>().Marker is { IsAlive: true } m ? m : null;
 
     /// <summary>Whom the distance is measured from: the walking body or the vehicle being driven.</summary>
     public SceneObject? From;
@@ -104,7 +109,7 @@ public sealed class GuideMarker : Component
 
     static bool Live(SceneObject? o) => o != null && o.IsAlive && o.ActiveInHierarchy;
 
-    public override void OnCreated() => ins = this;
+    public override void OnCreated() => Engine.Shared<Current>().Marker = this;
 
     public override void OnFirstRun()
     {
@@ -151,7 +156,8 @@ public sealed class GuideMarker : Component
 
     public override void OnDestroyed()
     {
-        if (ReferenceEquals(ins, this)) ins = null;
+        var current = Engine.Shared<Current>();
+        if (ReferenceEquals(current.Marker, this)) current.Marker = null;
         if (_beamObj != null && _beamObj.IsAlive) Engine.Destroy(_beamObj);
     }
 

@@ -14,14 +14,13 @@ namespace OpenWorld.Game.Ui;
 /// </summary>
 public sealed class SettingsPanel : Component
 {
-    public static SettingsPanel? Ins;
 
     public SceneObject? Root;
     public UiText? WindowModeText, WindowSizeText, InvertText, AssistText, Message;
     public UiSlider? Master, Music, Effects, Sensitivity;
     public UiText? MasterValue, MusicValue, EffectsValue, SensitivityValue;
     /// <summary>The caption of each key button, by action and slot.</summary>
-    public UiText?[] KeyTexts = new UiText?[InputBindings.All.Count * InputBindings.Slots];
+    public UiText?[] KeyTexts = new UiText?[GameActions.Set.Count * InputBindings.Slots];
     public UiButton? FirstButton;
     /// <summary>The two pages of the left column and the button that opens each.</summary>
     public SceneObject? GeneralPage, DisplayPage;
@@ -44,14 +43,11 @@ public sealed class SettingsPanel : Component
 
     public override void OnCreated()
     {
-        Ins = this;
         Bind(Master, v => { Settings.MasterVolume = v; ApplySound(); });
         Bind(Music, v => { Settings.MusicVolume = v; ApplySound(); });
         Bind(Effects, v => { Settings.EffectsVolume = v; ApplySound(); });
         Bind(Sensitivity, v => { Settings.MouseSensitivity = SensitivityOf(v); ApplySound(); });
     }
-
-    public override void OnEnabled() => Ins = this;
 
     void Bind(UiSlider? s, Action<float> changed)
     {
@@ -205,7 +201,7 @@ public sealed class SettingsPanel : Component
         _listenFrame = Time.FrameCount;
         Engine.Ui.ListeningForKey = true;
         Refresh();
-        Say($"Press a key for {InputBindings.Label(action)} (Esc cancels, Backspace clears).");
+        Say($"Press a key for {Settings.Bindings.Label(action)} (Esc cancels, Backspace clears).");
     }
 
     public override void OnUpdate()
@@ -226,11 +222,11 @@ public sealed class SettingsPanel : Component
     {
         if (!Settings.Bindings.TryBind(action, slot, key, out var clash))
         {
-            Say($"{InputBindings.KeyName(key)} is already used for {InputBindings.Label(clash!.Value)}: choose another key.");
+            Say($"{InputBindings.KeyName(key)} is already used for {Settings.Bindings.Label(clash!)}: choose another key.");
             Refresh();
             return false;
         }
-        Say(key == Key.None ? $"{InputBindings.Label(action)}: key cleared." : $"{InputBindings.Label(action)}: {InputBindings.KeyName(key)}.");
+        Say(key == Key.None ? $"{Settings.Bindings.Label(action)}: key cleared." : $"{Settings.Bindings.Label(action)}: {InputBindings.KeyName(key)}.");
         Refresh();
         return true;
     }
@@ -269,7 +265,7 @@ public sealed class SettingsPanel : Component
         if (Sensitivity != null) Sensitivity.Value = SliderOf(s.MouseSensitivity);
         _refreshing = false;
         RefreshLabels();
-        var all = InputBindings.All;
+        var all = GameActions.Set.All;
         for (int a = 0; a < all.Count; a++)
             for (int slot = 0; slot < InputBindings.Slots; slot++)
             {

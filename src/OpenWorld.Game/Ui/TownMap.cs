@@ -82,10 +82,10 @@ public sealed class TownMap : Component
         if (!IsOpen)
         {
             // Not over another panel, the pause or a fade, and not in the air: the map is for the ground.
-            if (input.WasActionPressed(InputAction.Map) && !Engine.Ui.ModalOpen && Time.TimeScale > 0) Open();
+            if (input.WasActionPressed(GameActions.Map) && !Engine.Ui.ModalOpen && Time.TimeScale > 0) Open();
             return;
         }
-        if (input.WasActionPressed(InputAction.Map) || input.WasKeyPressed(Key.Escape))
+        if (input.WasActionPressed(GameActions.Map) || input.WasKeyPressed(Key.Escape))
         {
             Close();
             return;

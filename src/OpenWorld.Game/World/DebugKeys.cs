@@ -1,10 +1,11 @@
 using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Scenes;
+using OpenWorld.Game.Ui;
 
 namespace OpenWorld.Game.World;
 
 /// <summary>
-/// F8 switches between night and day; and whenever the sun goes out (whoever switched it), the town's windows
+/// The night key (F8 unless rebound) switches between night and day; and whenever the sun goes out (whoever switched it), the town's windows
 /// and street lamps light up, and go dark again by day.
 /// </summary>
 public sealed class DebugKeys : Component
@@ -17,7 +18,7 @@ public sealed class DebugKeys : Component
     {
         var gc = GameControl.manager;
         if (gc == null) return;
-        if (Engine.Input.WasKeyPressed(Key.F8))
+        if (Engine.Input.WasActionPressed(GameActions.Night))
         {
             if (gc.Directionlight?.ActiveSelf == false) gc.NightMode("7B7B7B", false);
             else gc.NightMode("010101", true);

@@ -37,7 +37,7 @@ public sealed class FreeRoamGuide : Component
         _wait -= Time.UnscaledDeltaTime;
         if (_wait > 0) return;
         _wait = Every;
-        var guide = GuideMarker.ins;
+        var guide = GuideMarker.Of(Engine);
         if (guide == null) return;
         var gc = GameControl.manager;
         var body = gc?.PlayerAnim?.Owner is { ActiveInHierarchy: true } human ? human : gc?._Generic?.Owner;

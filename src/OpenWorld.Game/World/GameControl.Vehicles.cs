@@ -1,3 +1,4 @@
+using OpenWorld.Packages;
 using System.Numerics;
 using OpenWorld.Engine.Physics;
 using OpenWorld.Engine.Scenes;
@@ -86,10 +87,10 @@ public sealed partial class GameControl
     bool GroundAt(Vector3 at, float bodyY, out Vector3 ground)
     {
         ground = at;
-        const int mask = (1 << Layers.Default) | (1 << Layers.Ground) | (1 << Layers.Vehicle) | (1 << Layers.Props) | (1 << Layers.Water);
+        const int mask = (1 << Layers.Default) | (1 << GameLayers.Ground) | (1 << GameLayers.Vehicle) | (1 << GameLayers.Props) | (1 << Layers.Water);
         if (!Engine.Physics.Raycast(at + new Vector3(0, 12, 0), -Vector3.UnitY, 30, mask, out var hit)) return false;
         // A roof, a vehicle, a prop or water is not ground to stand a vehicle on; nor is a slope or a step.
-        if (hit.Object.Layer is Layers.Vehicle or Layers.Props or Layers.Water) return false;
+        if (hit.Object.Layer is GameLayers.Vehicle or GameLayers.Props or Layers.Water) return false;
         if (MathF.Abs(hit.Point.Y - bodyY) > 1.2f || hit.Normal.Y < 0.9f) return false;
         ground = hit.Point;
         return true;

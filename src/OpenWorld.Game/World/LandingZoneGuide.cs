@@ -22,7 +22,7 @@ public sealed class LandingZoneGuide : Component
 
     public override void OnUpdate()
     {
-        var guide = GuideMarker.ins;
+        var guide = GuideMarker.Of(Engine);
         var gc = GameControl.manager;
         var heli = GetComponent<HelicopterController>();
         bool flying = guide != null && gc != null && gc.playerFlying && heli is { Enabled: true } && !heli.land;
@@ -71,5 +71,5 @@ public sealed class LandingZoneGuide : Component
         _shown = null;
     }
 
-    public override void OnDisabled() => Release(GuideMarker.ins);
+    public override void OnDisabled() => Release(GuideMarker.Of(Engine));
 }

@@ -55,7 +55,7 @@ public sealed class Waypoint : Component
         Engine.Log.Info($"waypoint set at {Target.X.ToString("0", CultureInfo.InvariantCulture)}, {Target.Z.ToString("0", CultureInfo.InvariantCulture)}");
         _wait = 0;
         Refresh();
-        GuideMarker.ins?.Show(_lead, WaypointColor, 0.5f);
+        GuideMarker.Of(Engine)?.Show(_lead, WaypointColor, 0.5f);
     }
 
     public void Clear()
@@ -64,7 +64,7 @@ public sealed class Waypoint : Component
         IsSet = false;
         _route.Clear();
         RouteLength = 0;
-        if (GuideMarker.ins is { } guide)
+        if (GuideMarker.Of(Engine) is { } guide)
         {
             if (ReferenceEquals(guide.Target, _lead)) guide.Note = "";
             guide.Hide(_lead);
@@ -98,7 +98,7 @@ public sealed class Waypoint : Component
         else { _route.Clear(); _route.Add(at); _route.Add(Target); }
         RouteLength = RoadGraph.Length(_route);
         if (_lead != null) _lead.Position = PointAlong(LeadDistance) + new Vector3(0, 0.2f, 0);
-        if (GuideMarker.ins is { } guide && ReferenceEquals(guide.Target, _lead))
+        if (GuideMarker.Of(Engine) is { } guide && ReferenceEquals(guide.Target, _lead))
             guide.Note = "waypoint " + GuideDistance(RouteLength) + " by road";
         if (MinimapOf() is { } map) map.Route = _route;
     }
@@ -129,7 +129,7 @@ public sealed class Waypoint : Component
         if (gc.ActivePlayer is { IsAlive: true, ActiveInHierarchy: true } craft) return craft;
         if (gc.PlayerAnim?.Owner is { ActiveInHierarchy: true } human) return human;
         if (gc._Generic?.Owner is { ActiveInHierarchy: true } animal) return animal;
-        return GuideMarker.ins?.Player;
+        return (gc.Engine is { } e ? GuideMarker.Of(e)?.Player : null);
     }
 
     static MinimapRenderer? MinimapOf() => GameControl.manager?.Map?.GetComponent<MinimapRenderer>();

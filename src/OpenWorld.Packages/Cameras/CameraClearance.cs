@@ -15,7 +15,7 @@ public static class CameraClearance
     /// the player, vehicles, traffic or props.
     /// </summary>
     public const int WorldMask = (Layers.DefaultRaycastMask | (1 << Layers.CameraOnly)) &
-        ~((1 << Layers.Player) | (1 << Layers.Vehicle) | (1 << Layers.Traffic) | (1 << Layers.Props));
+        ~((1 << GameLayers.Player) | (1 << GameLayers.Vehicle) | (1 << GameLayers.Traffic) | (1 << GameLayers.Props));
 
     /// <summary>
     /// The distance along <paramref name="back"/> (a unit vector from <paramref name="pivot"/> towards the camera)

@@ -46,7 +46,7 @@ public sealed class ThirdPersonController : Component
     /// <summary>Whose heading "forward" means; null uses the active main camera, and with no camera the world's Z.</summary>
     public Camera? Camera;
     /// <summary>What the feet stand on and the walls that stop the body.</summary>
-    public int GroundMask = Layers.DefaultRaycastMask & ~(1 << Layers.Player);
+    public int GroundMask = Layers.DefaultRaycastMask & ~(1 << GameLayers.Player);
 
     /// <summary>On walkable ground after the last step.</summary>
     public bool IsGrounded { get; private set; }
@@ -135,7 +135,7 @@ public sealed class ThirdPersonController : Component
         Heading(out var forward, out var right);
         var wishDir = right * move.X + forward * move.Y;
         if (amount > 1e-3f) wishDir /= amount; else wishDir = Vector3.Zero;
-        IsRunning = input.IsActionDown(InputAction.Run) || input.IsPadDown(GamepadButton.LeftBumper) || input.GetButton("Run");
+        IsRunning = input.IsActionDown(CharacterActions.Run) || input.IsPadDown(GamepadButton.LeftBumper) || input.GetButton("Run");
         var wish = wishDir * ((IsRunning ? RunSpeed : WalkSpeed) * amount);
 
         // Feet: under the body, and just ahead of it in the wanted direction so steps are met in time.

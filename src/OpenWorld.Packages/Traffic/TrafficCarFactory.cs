@@ -66,7 +66,7 @@ internal static class TrafficCarFactory
     /// </summary>
     public static TrafficCar Adopt(SceneObject car)
     {
-        SetLayer(car, Layers.Traffic);
+        SetLayer(car, GameLayers.Traffic);
         var colliders = new List<Collider>();
         car.GetComponentsInChildren(colliders, includeInactive: true);
         bool solid = false;

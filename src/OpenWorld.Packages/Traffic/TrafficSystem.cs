@@ -51,7 +51,7 @@ public sealed partial class TrafficSystem : Component
     /// <summary>Height of the sensor ray above the lane.</summary>
     public float SensorHeight = 0.7f;
     /// <summary>What the sensor ray stops for (traffic itself and the ground are left to the lane logic).</summary>
-    public int ObstacleMask = Layers.DefaultRaycastMask & ~((1 << Layers.Ground) | (1 << Layers.Traffic) | (1 << Layers.Water));
+    public int ObstacleMask = Layers.DefaultRaycastMask & ~((1 << GameLayers.Ground) | (1 << GameLayers.Traffic) | (1 << Layers.Water));
 
     /// <summary>The cars now driving.</summary>
     public IReadOnlyList<TrafficCar> Cars => _cars;

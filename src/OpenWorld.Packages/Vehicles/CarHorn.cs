@@ -50,7 +50,7 @@ public sealed class CarHorn : Component
         if (a == null || !a.IsAlive) return;
         var car = _car != null && _car.IsAlive ? _car : _car = GetComponent<CarController>();
         bool byPlayer = car != null && car.IsPlayer && car.CanControl && !Engine.Ui.ListeningForKey &&
-                        (Engine.Input.IsActionDown(InputAction.Horn) || Engine.Input.IsPadDown(GamepadButton.RightStick));
+                        (Engine.Input.IsActionDown(VehicleActions.Horn) || Engine.Input.IsPadDown(GamepadButton.RightStick));
         bool want = car != null && car.IsActiveAndEnabled && Engine.Clock.TimeScale > 0f && (Pressed || byPlayer);
         if (want == a.IsPlaying) return;
         if (want) { a.Volume = Volume; a.Play(); }

@@ -1,3 +1,4 @@
+using OpenWorld.Packages;
 using System.Numerics;
 using OpenWorld.Content.Models;
 using OpenWorld.Engine.Animation;
@@ -23,7 +24,7 @@ internal static class DriveSampleActors
         var dims = VehicleModels.Dimensions(PlayerKind);
         var root = VehicleModels.Build(PlayerKind);
         root.Name = "PlayerCar";
-        root.Layer = Layers.Vehicle;
+        root.Layer = GameLayers.Vehicle;
         root.Position = at;
         root.EulerAngles = new Vector3(0, yaw, 0);
         var box = root.AddComponent<BoxCollider>();
@@ -32,7 +33,7 @@ internal static class DriveSampleActors
         root.AddComponent<RigidBody>();
         var car = root.AddComponent<CarController>();
         VehicleTuning.ApplyBody(car, dims);
-        root.AddComponent<CarDamage>().LayerMask = Layers.MaskOf(Layers.Default, Layers.Props, Layers.Traffic);
+        root.AddComponent<CarDamage>().LayerMask = Layers.MaskOf(Layers.Default, GameLayers.Props, GameLayers.Traffic);
         var item = root.AddComponent<MinimapItem>();
         item.Color = new Color(0.2f, 0.9f, 0.35f);
         item.Size = 14f;
@@ -44,7 +45,7 @@ internal static class DriveSampleActors
     public static ThirdPersonController AddWalker(Scene s, Vector3 feet, float yaw)
     {
         var body = s.Create("Walker");
-        body.Layer = Layers.Player;
+        body.Layer = GameLayers.Player;
         body.Position = feet;
         body.EulerAngles = new Vector3(0, yaw, 0);
         // The controller writes its speed into the animator; the poser swings the figure's limbs from it.

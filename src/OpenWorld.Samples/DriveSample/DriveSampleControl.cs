@@ -1,3 +1,4 @@
+using OpenWorld.Packages;
 using System.Numerics;
 using OpenWorld.Content.Models;
 using OpenWorld.Engine.Input;
@@ -190,14 +191,14 @@ public sealed class DriveSampleControl : Component
         float side = (CarDimensions?.Width ?? 1.9f) / 2 + 0.8f;
         var centre = o.Position + Vector3.UnitY;
         var physics = Engine.Physics;
-        int mask = Layers.DefaultRaycastMask & ~((1 << Layers.Vehicle) | (1 << Layers.Player));
+        int mask = Layers.DefaultRaycastMask & ~((1 << GameLayers.Vehicle) | (1 << GameLayers.Player));
         var spot = o.TransformPoint(new Vector3(-side, 0, 0));
         var towards = spot + Vector3.UnitY - centre;
         float reach = towards.Length();
         if (reach > 1e-3f && physics.Raycast(centre, towards / reach, reach + 0.4f, mask, out _))
             spot = o.TransformPoint(new Vector3(side, 0, 0));
         spot.Y = o.Position.Y;
-        int ground = mask & ~(1 << Layers.Traffic);
+        int ground = mask & ~(1 << GameLayers.Traffic);
         if (physics.Raycast(spot + new Vector3(0, 3f, 0), -Vector3.UnitY, 8f, ground, out var hit)) spot.Y = hit.Point.Y;
         return spot;
     }

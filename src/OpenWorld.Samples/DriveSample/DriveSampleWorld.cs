@@ -1,3 +1,4 @@
+using OpenWorld.Packages;
 using System.Numerics;
 using OpenWorld.Content.Models;
 using OpenWorld.Engine.Physics;
@@ -35,7 +36,7 @@ internal static class DriveSampleWorld
         SampleWorld.AddSkyAndSun(s, day: true);
         SampleWorld.AddGround(s, 1600);
         var ground = s.Create("GroundCollider");
-        ground.Layer = Layers.Ground;
+        ground.Layer = GameLayers.Ground;
         ground.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(1600, 1, 1600);
 
@@ -84,7 +85,7 @@ internal static class DriveSampleWorld
     {
         // 14 m long, 15 degrees up towards the north; the top edge stands about 3.6 m over the strip.
         var ramp = s.Create("Ramp");
-        ramp.Layer = Layers.Ground;
+        ramp.Layer = GameLayers.Ground;
         ramp.Position = RampPosition;
         ramp.EulerAngles = new Vector3(-15, 0, 0);
         var size = new Vector3(6, 1, 14);
@@ -110,7 +111,7 @@ internal static class DriveSampleWorld
         for (int i = 0; i < 10; i++)
         {
             var o = s.Create("Crate" + i);
-            o.Layer = Layers.Props;
+            o.Layer = GameLayers.Props;
             o.Position = start + new Vector3(0, 0, i * 14f);
             o.EulerAngles = new Vector3(0, i * 23f, 0);
             o.AddComponent<BoxCollider>().Size = new Vector3(1.2f, 1.2f, 1.2f);
@@ -124,7 +125,7 @@ internal static class DriveSampleWorld
     static SceneObject Solid(Scene s, string name, Vector3 center, Vector3 size, Color color)
     {
         var o = s.Create(name);
-        o.Layer = Layers.Ground;
+        o.Layer = GameLayers.Ground;
         o.Position = center;
         o.AddComponent<BoxCollider>().Size = size;
         var r = o.AddComponent<MeshRenderer>();

@@ -88,19 +88,19 @@ public class ContactTests
     public void Ignored_layer_pairs_pass_through_each_other()
     {
         using var p = new PhysicsScene();
-        p.Ground(layer: Layers.Ground);
+        p.Ground(layer: TestLayers.Ground);
         var prop = p.Box("Prop", new Vector3(0, 2, 0));
-        prop.Layer = Layers.Props;
+        prop.Layer = TestLayers.Props;
         var crate = p.Box("Crate", new Vector3(3, 2, 0));
-        p.Physics.IgnoreLayerCollision(Layers.Props, Layers.Ground);
-        Assert.True(p.Physics.GetIgnoreLayerCollision(Layers.Ground, Layers.Props));
+        p.Physics.IgnoreLayerCollision(TestLayers.Props, TestLayers.Ground);
+        Assert.True(p.Physics.GetIgnoreLayerCollision(TestLayers.Ground, TestLayers.Props));
 
         p.Steps(60);
         Assert.True(prop.Position.Y < -2f);
         Assert.InRange(crate.Position.Y, 0.45f, 0.55f);
 
         // Changing an object's layer takes effect on the next step.
-        crate.Layer = Layers.Props;
+        crate.Layer = TestLayers.Props;
         p.Steps(30);
         Assert.True(crate.Position.Y < 0f);
     }

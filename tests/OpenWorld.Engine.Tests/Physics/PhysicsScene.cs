@@ -9,6 +9,8 @@ namespace OpenWorld.Engine.Tests.Physics;
 /// <summary>A headless engine with an empty loaded scene, stepped one physics step per frame.</summary>
 public sealed class PhysicsScene : IDisposable
 {
+    static PhysicsScene() => TestLayers.Register();
+
     readonly TestWorld _world = new();
 
     public GameEngine Engine => _world.Engine;
@@ -22,7 +24,7 @@ public sealed class PhysicsScene : IDisposable
         for (int i = 0; i < n; i++) Engine.Frame(GameClock.FixedStep);
     }
 
-    public SceneObject Ground(float top = 0f, int layer = Layers.Ground)
+    public SceneObject Ground(float top = 0f, int layer = TestLayers.Ground)
     {
         var g = Scene.Create("Ground");
         g.Layer = layer;

@@ -13,7 +13,7 @@ public class QueryTests
         var water = p.Box("Water", new Vector3(3, 0, 0), body: false);
         water.Layer = Layers.Water;
         var prop = p.Box("Prop", new Vector3(5, 0, 0));
-        prop.Layer = Layers.Props;
+        prop.Layer = TestLayers.Props;
         prop.GetComponent<RigidBody>()!.UseGravity = false;
         p.Box("Wall", new Vector3(10, 0, 0), body: false);
         p.Box("Zone", new Vector3(2, 0, 0), 0.5f, body: false, trigger: true);
@@ -55,8 +55,13 @@ public class QueryTests
         Assert.True(p.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 100f, out hit));
         Assert.Equal("Prop", hit.Object.Name);
         Assert.Throws<ArgumentException>(() => Layers.Mask("Props", "Prosp"));
-        Assert.Equal(Layers.Vehicle, Layers.NameToLayer("Vehicle"));
+        Assert.Equal(TestLayers.Vehicle, Layers.NameToLayer("Vehicle"));
         Assert.Equal(-1, Layers.NameToLayer("Nothing"));
+        // A game names its layers once; the same name again is harmless, a second meaning is refused.
+        Layers.Name(TestLayers.Vehicle, "Vehicle");
+        Assert.Throws<InvalidOperationException>(() => Layers.Name(TestLayers.Vehicle, "Car"));
+        Assert.Throws<InvalidOperationException>(() => Layers.Name(20, "Props"));
+        Assert.Equal("", Layers.LayerToName(20));
     }
 
     [Fact]

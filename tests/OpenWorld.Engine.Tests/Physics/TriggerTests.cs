@@ -154,9 +154,9 @@ public class TriggerTests
         var crate = p.Box("Crate", new Vector3(0, 0.5f, 0));
         var wall = p.Box("Wall", new Vector3(1, 0.5f, 0), body: false); // static in a static volume: silent
         var ghost = p.Box("Ghost", new Vector3(-1, 0.5f, 0));
-        ghost.Layer = Layers.Props;
+        ghost.Layer = TestLayers.Props;
         ghost.GetComponent<RigidBody>()!.UseGravity = false;
-        p.Physics.IgnoreLayerCollision(Layers.Default, Layers.Props);
+        p.Physics.IgnoreLayerCollision(Layers.Default, TestLayers.Props);
 
         p.Steps(150);
         Assert.True(crate.GetComponent<RigidBody>()!.IsSleeping);

@@ -162,14 +162,14 @@ public sealed class HostileReadTests : IDisposable
     [Fact]
     public void Three_keys_for_one_action_keep_the_first_two_and_the_game_starts()
     {
-        File.WriteAllText(At(GameSettings.FileName), "{\"version\":1,\"keys\":{\"Jump\":[\"J\",\"K\",\"L\"],\"Run\":[\"U\"]}}");
+        File.WriteAllText(At(GameSettings.FileName), "{\"version\":1,\"keys\":{\"Jump\":[\"J\",\"K\",\"L\"],\"MoveBack\":[\"U\"]}}");
         var s = GameSettings.Open(_dir, _log);
         Assert.Equal(Key.J, s.Bindings.Primary(InputAction.Jump));
         Assert.Equal(Key.K, s.Bindings.Secondary(InputAction.Jump));
         // An action the file names with one key has no second; one it does not mention keeps its default keys.
-        Assert.Equal((Key.U, Key.None), (s.Bindings.Primary(InputAction.Run), s.Bindings.Secondary(InputAction.Run)));
-        Assert.Equal(InputBindings.DefaultKey(InputAction.MoveForward, 0), s.Bindings.Primary(InputAction.MoveForward));
-        Assert.Equal(InputBindings.DefaultKey(InputAction.MoveForward, 1), s.Bindings.Secondary(InputAction.MoveForward));
+        Assert.Equal((Key.U, Key.None), (s.Bindings.Primary(InputAction.MoveBack), s.Bindings.Secondary(InputAction.MoveBack)));
+        Assert.Equal(InputAction.MoveForward.DefaultKey(0), s.Bindings.Primary(InputAction.MoveForward));
+        Assert.Equal(InputAction.MoveForward.DefaultKey(1), s.Bindings.Secondary(InputAction.MoveForward));
         Assert.Empty(Directory.GetFiles(_dir, "*.damaged-*"));
     }
 

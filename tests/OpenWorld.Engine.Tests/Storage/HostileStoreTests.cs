@@ -41,7 +41,8 @@ public sealed class HostileStoreTests : IDisposable
         return engine;
     }
 
-    static bool NoteShown(GameEngine e) => e.Overlay.Labels.Any(l => l.Text == GameEngine.NotSavingNote);
+    // What the game's note in the corner shows from (the note itself is the game's, tested with its scenes).
+    static bool NoteShown(GameEngine e) => e.Prefs.NotSaving;
 
     [Theory]
     [InlineData("progress.json")]      // a folder where the store goes

@@ -11,9 +11,9 @@ public static class StoreWriter
 {
     public const int Keys = 37;
 
-    public static int Main(string[] args)
+    public static int Run(string[] args)
     {
-        if (args.Length != 2 || args[0] != "store-writer") return 64;
+        if (args.Length != 2) return 64;
         var log = new GameLog { EchoToConsole = false };
         var engine = new GameEngine(prefs: PrefStore.Open(args[1], log), log: log);
         engine.Scenes.AddToBuild("Writer", _ => { });

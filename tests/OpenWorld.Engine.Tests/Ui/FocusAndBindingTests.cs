@@ -82,15 +82,19 @@ public class FocusAndBindingTests
         Assert.Equal(1, below);
     }
 
+    // An action of the game's own, declared beside the engine's.
+    static readonly InputAction GetIn = new("GetIn", "Get in", Key.E, Key.F);
+
     [Fact]
     public void Rebinding_moves_an_action_to_its_new_key_and_refuses_a_key_another_action_holds()
     {
         using var w = new TestWorld();
+        w.Engine.Input.Bindings = new InputBindings(new InputActionSet(InputActionSet.Engine.All.Append(GetIn)));
         var canvasObj = w.Scene.Create("Hud");
         canvasObj.AddComponent<Canvas>();
         int getIn = 0;
         var b = w.Scene.Create("GetIn", canvasObj).AddComponent<UiButton>().Bind(() => getIn++);
-        b.ActionShortcut = InputAction.GetIn;
+        b.ActionShortcut = GetIn;
         b.Place(Vector2.Zero, new Vector2(10, 10));
         var bindings = w.Engine.Input.Bindings;
         w.Frame();
@@ -98,15 +102,15 @@ public class FocusAndBindingTests
         Tap(w, Key.F);
         Assert.Equal(1, getIn); // the second default key
 
-        Assert.True(bindings.TryBind(InputAction.GetIn, 0, Key.G, out _));
+        Assert.True(bindings.TryBind(GetIn, 0, Key.G, out _));
         Tap(w, Key.E);
         Assert.Equal(1, getIn);
         Tap(w, Key.G);
         Assert.Equal(2, getIn);
 
-        Assert.False(bindings.TryBind(InputAction.GetIn, 0, Key.W, out var clash));
+        Assert.False(bindings.TryBind(GetIn, 0, Key.W, out var clash));
         Assert.Equal(InputAction.MoveForward, clash);
-        Assert.Equal(Key.G, bindings.Primary(InputAction.GetIn));
+        Assert.Equal(Key.G, bindings.Primary(GetIn));
 
         // The walking axis follows its keys too.
         Assert.True(bindings.TryBind(InputAction.MoveForward, 0, Key.I, out _));

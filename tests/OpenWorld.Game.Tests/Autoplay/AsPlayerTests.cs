@@ -24,7 +24,7 @@ public class AsPlayerTests
         var bayA = level.Find("A")!;
         var bayC = level.Find("B")!;
         bayC.SetActive(true);
-        GuideMarker.ins!.Show(bayC);
+        GuideMarker.Of(game.Engine)!.Show(bayC);
         Assert.True(Flat(bayA.Position - bayC.Position) > 15, "the two bays must lie apart");
         Driver(game);
         game.RunUntil(() => !bayC.ActiveSelf, 40, "the jeep in the marked bay");
@@ -46,7 +46,7 @@ public class AsPlayerTests
         var parts = game.Gc.SpawnedVehicle!.GetComponent<CarComponents>()!;
         var driver = Driver(game);
         var bound = new HashSet<Key>();
-        foreach (var a in InputBindings.All) { bound.Add(bindings.Primary(a)); bound.Add(bindings.Secondary(a)); }
+        foreach (var a in bindings.All) { bound.Add(bindings.Primary(a)); bound.Add(bindings.Secondary(a)); }
         int held = 0;
         game.RunUntil(() =>
         {

@@ -1,3 +1,4 @@
+using OpenWorld.Packages;
 using System.Numerics;
 using OpenWorld.Engine.Physics;
 using OpenWorld.Engine.Scenes;
@@ -15,7 +16,7 @@ public class CraftFlightTests
         using var w = new GameWorld(s =>
         {
             var ground = s.Create("Ground");
-            ground.Layer = Layers.Ground;
+            ground.Layer = GameLayers.Ground;
             ground.Position = new Vector3(0, -0.5f, 0);
             ground.AddComponent<BoxCollider>().Size = new Vector3(3000, 1, 3000);
             var o = s.Create("Craft");
@@ -55,7 +56,7 @@ public class CraftFlightTests
         var w = new GameWorld(s =>
         {
             var ground = s.Create("Ground");
-            ground.Layer = Layers.Ground;
+            ground.Layer = GameLayers.Ground;
             ground.Tag = "Default";
             ground.Position = new Vector3(0, -0.5f, 0);
             ground.AddComponent<BoxCollider>().Size = new Vector3(20000, 1, 20000);
@@ -100,7 +101,7 @@ public class CraftFlightTests
         {
             // A mountain straight ahead, taller than the craft flies: a sphere sunk into the ground, tagged as one.
             var m = s.Create("Mountain");
-            m.Layer = Layers.Ground;
+            m.Layer = GameLayers.Ground;
             m.Tag = FlightArea.MountainTag;
             m.Position = new Vector3(0, -200, 700);
             m.AddComponent<SphereCollider>().Radius = 400;

@@ -21,7 +21,7 @@ public class FlightScenario
         var gc = game.Gc;
         var body = gc.FlyingPlayer!.GetChild(0).GetChild(2);
         bool sawNight = false, sawHigh = false, sawInstruments = false;
-        var guide = GuideMarker.ins!;
+        var guide = GuideMarker.Of(game.Engine)!;
         var gauges = game.Engine.Scenes.FindComponent<FlightInstruments>()!;
         var zonesPointedAt = new HashSet<SceneObject>();
         game.RunUntil(() =>

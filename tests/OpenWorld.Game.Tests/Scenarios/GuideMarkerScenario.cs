@@ -10,7 +10,7 @@ public class GuideMarkerScenario
     {
         using var game = new RealGame(prefill: p => p.WriteInt("Car6", 1));
         game.RunFor(4);
-        var guide = GuideMarker.ins!;
+        var guide = GuideMarker.Of(game.Engine)!;
         var body = game.Gc.PlayerAnim!.Owner;
         var pool = ObjectsPool.SharedInstance!.PooledObjects;
         var nearest = Enumerable.Range(0, pool.Count).Where(i => i != 6)
@@ -40,7 +40,7 @@ public class GuideMarkerScenario
         using var game = new RealGame();
         MissionDriving.GetIn(game, slot);
         game.RunFor(1.5);
-        var guide = GuideMarker.ins!;
+        var guide = GuideMarker.Of(game.Engine)!;
         var level = game.Gc.InstantiatedLevel!;
         Assert.True(guide.Visible, "the marker is out");
         Assert.NotNull(guide.Target);

@@ -155,12 +155,12 @@ public class CoveredPanelsScenario
         Assert.True(Rect(bar).Y < height * 0.05f, "the objective stays low with no banner");
 
         // A key that another action uses is refused with a line that covers no key row.
-        var settings = OpenWorld.Game.Ui.SettingsPanel.Ins!;
+        var settings = game.Engine.Scenes.FindComponent<OpenWorld.Game.Ui.SettingsPanel>(includeInactive: true)!;
         settings.Open();
         game.Frame();
         var box = settings.Root!.Find("Box")!;
         var message = box.Find("Message")!;
-        settings.BeginRebind(InputAction.GetIn, 1);
+        settings.BeginRebind(OpenWorld.Game.Ui.GameActions.GetIn, 1);
         game.Tap(Key.W);
         Assert.Contains("already used", message.GetComponent<UiText>()!.Text);
         for (int i = 0; i < box.ChildCount; i++)

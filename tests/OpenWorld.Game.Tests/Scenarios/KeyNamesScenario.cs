@@ -1,5 +1,6 @@
 using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Ui;
+using OpenWorld.Game.Ui;
 
 namespace OpenWorld.Game.Tests.Scenarios;
 
@@ -11,9 +12,9 @@ public class KeyNamesScenario
     {
         using var game = new RealGame();
         var b = game.Engine.Input.Bindings;
-        Assert.True(b.TryBind(InputAction.GetIn, 0, Key.G, out _));
-        Assert.True(b.TryBind(InputAction.GetIn, 1, Key.None, out _));
-        Assert.True(b.TryBind(InputAction.Pause, 0, Key.O, out _));
+        Assert.True(b.TryBind(GameActions.GetIn, 0, Key.G, out _));
+        Assert.True(b.TryBind(GameActions.GetIn, 1, Key.None, out _));
+        Assert.True(b.TryBind(GameActions.Pause, 0, Key.O, out _));
         Assert.True(b.TryBind(InputAction.Confirm, 0, Key.K, out _));
         game.RunFor(6);
 

@@ -230,16 +230,16 @@ public class MenusScenario
     public void Keys_are_rebound_by_pressing_them_a_clash_is_refused_and_the_settings_file_keeps_them()
     {
         using var g = new RealGame(scene: "MainMenuScene");
-        g.Engine.Settings = OpenWorld.Engine.Storage.GameSettings.Open(g.DataDir, g.Engine.Log);
+        g.Engine.Settings = OpenWorld.Engine.Storage.GameSettings.Open(g.DataDir, g.Engine.Log, GameActions.Set);
         g.Engine.Settings.ApplyTo(g.Engine, window: false);
         g.Frame();
         Press(g.Engine.Scenes.Find("MenuCanvas")!.Find("Settings"));
-        var panel = SettingsPanel.Ins!;
+        var panel = g.Engine.Scenes.FindComponent<SettingsPanel>(includeInactive: true)!;
         var box = g.Engine.Scenes.Find("SettingsCanvas")!;
 
         Press(box.FindDeep("KeyGetIn0"));
         g.Tap(Key.G);
-        Assert.Equal(Key.G, g.Engine.Input.Bindings.Primary(InputAction.GetIn));
+        Assert.Equal(Key.G, g.Engine.Input.Bindings.Primary(GameActions.GetIn));
         Assert.Equal("G", box.FindDeep("KeyGetIn0")!.GetChild(0).GetComponent<UiText>()!.Text);
 
         Press(box.FindDeep("KeyJump0"));
@@ -250,7 +250,7 @@ public class MenusScenario
         // Escape while listening leaves the key as it was and keeps the panel open.
         Press(box.FindDeep("KeyPhone0"));
         g.Tap(Key.Escape);
-        Assert.Equal(Key.P, g.Engine.Input.Bindings.Primary(InputAction.Phone));
+        Assert.Equal(Key.P, g.Engine.Input.Bindings.Primary(GameActions.Phone));
         Assert.True(box.ActiveSelf);
 
         // The window size steps to the next offered size at once; the volume minus button lowers the master volume.
@@ -260,8 +260,8 @@ public class MenusScenario
         Assert.Equal(0.9f, g.Engine.Audio.MasterVolume, 3);
 
         Press(box.FindDeep("Close"));
-        var back = OpenWorld.Engine.Storage.GameSettings.Open(g.DataDir, g.Engine.Log);
-        Assert.Equal(Key.G, back.Bindings.Primary(InputAction.GetIn));
+        var back = OpenWorld.Engine.Storage.GameSettings.Open(g.DataDir, g.Engine.Log, GameActions.Set);
+        Assert.Equal(Key.G, back.Bindings.Primary(GameActions.GetIn));
         Assert.Equal((1600, 900), (back.WindowWidth, back.WindowHeight));
         Assert.Equal(0.9f, back.MasterVolume, 3);
     }

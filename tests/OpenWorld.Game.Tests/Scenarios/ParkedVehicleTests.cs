@@ -1,3 +1,4 @@
+using OpenWorld.Packages;
 using System.Numerics;
 using OpenWorld.Content.Models;
 using OpenWorld.Engine.Physics;
@@ -23,7 +24,7 @@ public class ParkedVehicleTests
             var wheel = vehicle.Find(name)!;
             float radius = name[5] == 'F' ? dims.FrontWheelRadius : dims.WheelRadius;
             var bottom = wheel.Position - Vector3.Transform(Vector3.UnitY, vehicle.Rotation) * radius;
-            bool hit = game.Engine.Physics.Raycast(bottom + Vector3.UnitY * 2, -Vector3.UnitY, 6, 1 << Layers.Ground | 1 << Layers.Default, out var ground);
+            bool hit = game.Engine.Physics.Raycast(bottom + Vector3.UnitY * 2, -Vector3.UnitY, 6, 1 << GameLayers.Ground | 1 << Layers.Default, out var ground);
             Assert.True(hit, $"{when} slot {slot}: no ground under {name}");
             Assert.True(MathF.Abs(bottom.Y - ground.Point.Y) < 0.05f,
                 $"{when} slot {slot}: {name} is {bottom.Y - ground.Point.Y:0.000} m off the ground");

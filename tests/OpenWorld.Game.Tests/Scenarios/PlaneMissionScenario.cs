@@ -125,7 +125,7 @@ public class PlaneGuidanceScenario
         {
             var gc = game.Gc;
             var level = gc.InstantiatedLevel!;
-            var guide = OpenWorld.Game.Ui.GuideMarker.ins!;
+            var guide = OpenWorld.Game.Ui.GuideMarker.Of(game.Engine)!;
             var gauges = game.Engine.Scenes.FindComponent<OpenWorld.Game.Ui.FlightInstruments>()!;
             Assert.Same(level.Find("Gate"), guide.Target);
             Assert.Same(craft.Owner, guide.Player);
@@ -159,7 +159,7 @@ public class PlaneGuidanceScenario
         var (game, craft) = Board(9);
         using (game)
         {
-            var guide = OpenWorld.Game.Ui.GuideMarker.ins!;
+            var guide = OpenWorld.Game.Ui.GuideMarker.Of(game.Engine)!;
             var area = OpenWorld.Game.World.FlightArea.ins!;
             // High over the east, past the edge, flying away from the town.
             var far = new System.Numerics.Vector3(area.Radius + 150, 1000, 0);
@@ -186,6 +186,6 @@ public class PlaneGuidanceScenario
     {
         var (game, _) = Board(4);
         using (game)
-            Assert.Same(game.Gc.InstantiatedLevel!.Find("LoadingBay"), OpenWorld.Game.Ui.GuideMarker.ins!.Target);
+            Assert.Same(game.Gc.InstantiatedLevel!.Find("LoadingBay"), OpenWorld.Game.Ui.GuideMarker.Of(game.Engine)!.Target);
     }
 }

@@ -27,7 +27,6 @@ public sealed class RealGame : IDisposable
         string scene = "OpenWorldGamePlay", int seed = 0)
     {
         Platform = new NullPlatform(width, height);
-        Tests.Ads.AdStatics.Reset();
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ow-scenario-" + Guid.NewGuid().ToString("N"));
         var log = new GameLog { EchoToConsole = false };
         var prefs = PrefStore.Open(DataDir, log);

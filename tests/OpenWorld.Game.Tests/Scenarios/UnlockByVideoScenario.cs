@@ -86,7 +86,6 @@ public class UnlockByVideoScenario
     [Fact]
     public void The_first_scene_makes_the_one_ad_manager_and_every_later_scene_keeps_it()
     {
-        OpenWorld.Game.Tests.Ads.AdStatics.Reset();
         var log = new OpenWorld.Engine.Services.GameLog { EchoToConsole = false };
         using var engine = new OpenWorld.Engine.GameEngine(new OpenWorld.Engine.Platform.NullPlatform(), log: log);
         engine.Shared<AdsSdkServices>().Mediation = new SandboxAdNetwork(engine, new SandboxOptions { FillRate = 0 });

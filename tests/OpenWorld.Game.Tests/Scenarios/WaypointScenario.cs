@@ -58,15 +58,15 @@ public class WaypointScenario
         float crow = Vector2.Distance(new Vector2(body.Position.X, body.Position.Z), goal);
         Assert.InRange(wp.RouteLength, crow, crow * 1.8f);
         // The guide marker leads along it, and the minimap draws it.
-        Assert.Same(wp.Lead, GuideMarker.ins!.Target);
-        Assert.Contains("by road", GuideMarker.ins.Note);
+        Assert.Same(wp.Lead, GuideMarker.Of(game.Engine)!.Target);
+        Assert.Contains("by road", GuideMarker.Of(game.Engine)!.Note);
         Assert.True(OffRoad(layout, wp.Lead!.Position) < 1f);
         Assert.Same(route, game.Gc.Map!.GetComponent<MinimapRenderer>()!.Route);
 
         body.Position = new Vector3(goal.X + 3, body.Position.Y, goal.Y);
         game.RunFor(1);
         Assert.False(wp.IsSet);
-        Assert.NotSame(wp.Lead, GuideMarker.ins.Target);
+        Assert.NotSame(wp.Lead, GuideMarker.Of(game.Engine)!.Target);
         Assert.Null(game.Gc.Map!.GetComponent<MinimapRenderer>()!.Route);
     }
 

@@ -1,3 +1,4 @@
+using OpenWorld.Packages;
 using System.Numerics;
 using OpenWorld.Engine.Physics;
 using OpenWorld.Engine.Scenes;
@@ -19,13 +20,12 @@ public class HelicopterControllerTests
         public static Rig Build(float height, bool enabled = true)
         {
             var rig = new Rig();
-            // No gameplay controller in this fixture: not even one left behind by an earlier test's engine.
-            GameControl.manager = null;
+            // No gameplay controller in this fixture: the fixture's reset leaves none of an earlier test's engine.
             rig.World = new GameWorld(s =>
             {
                 var ground = s.Create("Ground");
                 ground.Tag = "Default";
-                ground.Layer = Layers.Ground;
+                ground.Layer = GameLayers.Ground;
                 ground.Position = new Vector3(0, -0.5f, 0);
                 ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
                 rig.Target = s.Create("Target");
@@ -47,7 +47,7 @@ public class HelicopterControllerTests
                 rig.Heli.HelicopterModel = rig.Body;
                 rig.Heli.MainRotorController = rig.Main;
                 rig.Heli.SubRotorController = rig.Tail;
-                rig.Heli.GroundMaskLayer = Layers.MaskOf(Layers.Ground);
+                rig.Heli.GroundMaskLayer = Layers.MaskOf(GameLayers.Ground);
                 rig.Heli.Enabled = enabled;
             });
             rig.Heli.pos = rig.Target;

@@ -14,7 +14,7 @@ public sealed class SpineWorld : IDisposable
 
     public SpineWorld(Action<PrefStore>? prefill = null, int seed = 0, PrefStore? store = null)
     {
-        Tests.Ads.AdStatics.Reset();
+        GameStatics.Reset();
         var log = new GameLog { EchoToConsole = false };
         var prefs = store ?? PrefStore.InMemory(log);
         prefill?.Invoke(prefs);

@@ -14,8 +14,10 @@ public class ThirdPersonControllerTests
     static (SceneWorld World, ThirdPersonController Walker) Fixture(float cameraYaw = 0f)
     {
         var w = new SceneWorld();
+        // A game lists the character's run action beside the engine's keys.
+        w.Engine.Input.Bindings = new InputBindings(new InputActionSet(InputActionSet.Engine.All.Append(CharacterActions.Run)));
         var ground = w.Scene.Create("Ground");
-        ground.Layer = Layers.Ground;
+        ground.Layer = GameLayers.Ground;
         ground.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
 

@@ -14,7 +14,7 @@ public class TrafficSystemTests
     {
         var w = new SceneWorld(seed: seed);
         var ground = w.Scene.Create("Ground");
-        ground.Layer = Layers.Ground;
+        ground.Layer = GameLayers.Ground;
         ground.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
         var traffic = w.Scene.Create("Traffic").AddComponent<TrafficSystem>();
@@ -139,7 +139,7 @@ public class TrafficSystemTests
         w.RunFor(3);
         var car = traffic.Cars[0].Owner;
         var up = new Vector3(0, 5, 0);
-        Assert.True(w.Engine.Physics.Raycast(car.Position + up, -Vector3.UnitY, 10, Layers.Mask("Traffic"), out var hit));
+        Assert.True(w.Engine.Physics.Raycast(car.Position + up, -Vector3.UnitY, 10, Layers.MaskOf(GameLayers.Traffic), out var hit));
         Assert.Same(car, hit.Object);
 
         w.Engine.Clock.TimeScale = 0;
@@ -151,7 +151,7 @@ public class TrafficSystemTests
         traffic.Enabled = false;
         w.RunFor(2);
         Assert.False(car.IsLive);
-        Assert.False(w.Engine.Physics.Raycast(frozen + up, -Vector3.UnitY, 10, Layers.Mask("Traffic"), out RaycastHit none));
+        Assert.False(w.Engine.Physics.Raycast(frozen + up, -Vector3.UnitY, 10, Layers.MaskOf(GameLayers.Traffic), out RaycastHit none));
         traffic.Enabled = true;
         w.Frame();
         Assert.True(car.IsLive);
@@ -179,7 +179,7 @@ public class TrafficSystemTests
         Assert.Equal(5f, van.Length, 2);
         Assert.Equal(2f, van.Width, 2);
         Assert.True(van.Owner.GetComponent<RigidBody>()!.IsKinematic);
-        Assert.Equal(Layers.Traffic, van.Owner.Find("Shell")!.Layer);
+        Assert.Equal(GameLayers.Traffic, van.Owner.Find("Shell")!.Layer);
         var box = van.Owner.GetComponent<BoxCollider>()!;
         Assert.True(Vector3.Distance(new Vector3(2f, 2.2f, 5f), box.Size) < 1e-3f);
         Assert.True(Vector3.Distance(new Vector3(0f, 1.1f, 0f), box.Center) < 1e-3f);

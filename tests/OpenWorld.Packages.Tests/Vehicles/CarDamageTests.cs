@@ -9,14 +9,14 @@ namespace OpenWorld.Packages.Tests.Vehicles;
 public class CarDamageTests
 {
     [Theory]
-    [InlineData(Layers.Props, 40f, 1)]
-    [InlineData(Layers.Props, 3f, 0)]   // a soft touch, below the minimum impulse
+    [InlineData(GameLayers.Props, 40f, 1)]
+    [InlineData(GameLayers.Props, 3f, 0)]   // a soft touch, below the minimum impulse
     [InlineData(Layers.Default, 40f, 0)] // not a layer that hurts
     public void Driving_into_a_wall_calls_back_once_per_damaging_hit(int wallLayer, float kmh, int hits)
     {
         using var w = new SceneWorld();
         var car = Ready(w);
-        var damage = Damage(car, Layers.MaskOf(Layers.Props), 2000);
+        var damage = Damage(car, Layers.MaskOf(GameLayers.Props), 2000);
         Block(w, "Wall", new Vector3(0, 1.5f, 12), new Vector3(8, 3, 1), layer: wallLayer);
         var mesh = damage.BodyRenderer!.Mesh!;
         int calls = 0;
@@ -56,7 +56,7 @@ public class CarDamageTests
         // Damage from every layer, but switched off.
         var damage = car.Owner.AddComponent<CarDamage>();
         damage.Enabled = false;
-        Block(w, "Wall", new Vector3(0, 1.5f, 12), new Vector3(8, 3, 1), layer: Layers.Props);
+        Block(w, "Wall", new Vector3(0, 1.5f, 12), new Vector3(8, 3, 1), layer: GameLayers.Props);
         int calls = 0;
         damage.OnDamage = () => calls++;
         car.Speed = 40;
@@ -71,8 +71,8 @@ public class CarDamageTests
     {
         using var w = new SceneWorld();
         var car = Ready(w);
-        var damage = Damage(car, Layers.MaskOf(Layers.Props));
-        Block(w, "Wall", new Vector3(0, 1.5f, 12), new Vector3(8, 3, 1), layer: Layers.Props);
+        var damage = Damage(car, Layers.MaskOf(GameLayers.Props));
+        Block(w, "Wall", new Vector3(0, 1.5f, 12), new Vector3(8, 3, 1), layer: GameLayers.Props);
         var original = damage.BodyRenderer!.Mesh!;
         car.Speed = 40;
         car.Scripted = new CarInput(0);

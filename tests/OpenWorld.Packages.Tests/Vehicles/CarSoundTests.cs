@@ -6,7 +6,12 @@ namespace OpenWorld.Packages.Tests.Vehicles;
 
 public class CarSoundTests
 {
-    sealed class World : HeadlessWorld { public World() : base(null, "Cars", 0) { } }
+    // A game lists the vehicles' horn action beside the engine's keys.
+    sealed class World : HeadlessWorld
+    {
+        public World() : base(null, "Cars", 0, setUp: e =>
+            e.Input.Bindings = new InputBindings(new InputActionSet(InputActionSet.Engine.All.Append(VehicleActions.Horn)))) { }
+    }
 
     public static TheoryData<string, float, float> Driving => new()
     {

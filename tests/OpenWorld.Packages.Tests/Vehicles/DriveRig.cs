@@ -17,7 +17,7 @@ internal static class DriveRig
     public static SceneObject Ground(HeadlessWorld w, float size = 800f)
     {
         var g = w.Scene.Create("Ground");
-        g.Layer = Layers.Ground;
+        g.Layer = GameLayers.Ground;
         g.Position = new Vector3(0, -0.5f, 0);
         g.AddComponent<BoxCollider>().Size = new Vector3(size, 1, size);
         return g;
@@ -38,7 +38,7 @@ internal static class DriveRig
     public static CarController Car(HeadlessWorld w, Vector3 at, CarController? car = null, float yaw = 0f, bool wheelModels = false)
     {
         var root = w.Scene.Create("Car");
-        root.Layer = Layers.Vehicle;
+        root.Layer = GameLayers.Vehicle;
         root.Position = at;
         root.EulerAngles = new Vector3(0, yaw, 0);
         var body = w.Scene.Create("Body", root);

@@ -19,7 +19,7 @@ public class SnagTests
     {
         using var w = new SceneWorld();
         var car = Ready(w);
-        Block(w, "Kerb", new Vector3(0, kerb / 2, 32f), new Vector3(20, kerb, 50), layer: Layers.Ground);
+        Block(w, "Kerb", new Vector3(0, kerb / 2, 32f), new Vector3(20, kerb, 50), layer: GameLayers.Ground);
         car.Scripted = new CarInput(0.6f);
         Drive(w, 5);
         _out.WriteLine($"kerb {kerb}: z {car.Owner.Position.Z:0.0}, y {car.Owner.Position.Y:0.00}, {car.Speed:0} km/h");
