@@ -22,7 +22,8 @@ public class WardrobeToTownScenario
         Press(menu.MiniBar[2].FindDeep("Choice2"));
         Press(menu.ItemButtons[4]);
         Press(menu.MiniBar[4].FindDeep("Choice3"));
-        var outfit = menu.PlayerMaterial!.MainTexture;
+        // Skins are painted afresh for each scene, so the outfit is known by its name.
+        var outfit = menu.PlayerMaterial!.MainTexture!.Name;
 
         game.Engine.Scenes.Load("OpenWorldGamePlay");
         game.RunFor(3.5);
@@ -33,9 +34,9 @@ public class WardrobeToTownScenario
             Assert.Equal("Cap2Colour", look.FindDeep("Cap")!.GetComponent<MeshRenderer>()!.Material!.MainTexture!.Name);
             Assert.Equal("Bag3Colour", look.FindDeep("Bag")!.GetComponent<MeshRenderer>()!.Material!.MainTexture!.Name);
         }
-        Assert.Same(outfit, gc.PlayersModels[0].GetChild(1).GetComponent<MeshRenderer>()!.Material!.MainTexture);
+        Assert.Equal(outfit, gc.PlayersModels[0].GetChild(1).GetComponent<MeshRenderer>()!.Material!.MainTexture!.Name);
         // Taking the first look again keeps the outfit.
         gc.ChangeToHumaniod(0);
-        Assert.Same(outfit, gc.PlayersModels[0].GetChild(1).GetComponent<MeshRenderer>()!.Material!.MainTexture);
+        Assert.Equal(outfit, gc.PlayersModels[0].GetChild(1).GetComponent<MeshRenderer>()!.Material!.MainTexture!.Name);
     }
 }
