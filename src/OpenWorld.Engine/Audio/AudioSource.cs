@@ -42,6 +42,21 @@ public sealed class AudioSource : Component
     /// <summary>Beyond this distance a spatial source is not heard at all (it fades out over the last quarter).</summary>
     public float MaxDistance { get; set; } = 70f;
 
+    /// <summary>
+    /// Adds a looping source heard from <paramref name="owner"/>'s place (an engine, tyres, a horn), not yet playing.
+    /// </summary>
+    public static AudioSource AddSpatialLoop(SceneObject owner, AudioClip clip, float volume, float minDistance, float maxDistance = 70f)
+    {
+        var a = owner.AddComponent<AudioSource>();
+        a.Clip = clip;
+        a.Loop = true;
+        a.Spatial = true;
+        a.MinDistance = minDistance;
+        a.MaxDistance = maxDistance;
+        a.Volume = volume;
+        return a;
+    }
+
     public float Volume
     {
         get => _volume;

@@ -20,13 +20,7 @@ public sealed class TrafficCarSound : Component
     public override void OnCreated()
     {
         if (_engine != null && _engine.IsAlive && ReferenceEquals(_engine.Owner, Owner)) return;
-        _engine = Owner.AddComponent<AudioSource>();
-        _engine.Clip = Engine.Shared<EngineClip>().Clip;
-        _engine.Loop = true;
-        _engine.Spatial = true;
-        _engine.MinDistance = 5f;
-        _engine.MaxDistance = 60f;
-        _engine.Volume = Volume;
+        _engine = AudioSource.AddSpatialLoop(Owner, Engine.Shared<EngineClip>().Clip, Volume, minDistance: 5f, maxDistance: 60f);
     }
 
     public override void OnCloned() => _car = null;

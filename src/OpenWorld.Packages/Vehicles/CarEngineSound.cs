@@ -23,14 +23,8 @@ public sealed class CarEngineSound : Component
         if (_engineAudio != null && _engineAudio.IsAlive)
             foreach (var c in Owner.Components)
                 if (ReferenceEquals(c, _engineAudio)) return;
-        _engineAudio = Owner.AddComponent<AudioSource>();
-        _engineAudio.Clip = Engine.Shared<EngineClip>().Clip;
-        _engineAudio.Loop = true;
-        _engineAudio.Volume = Volume;
         // Heard from the car: full from the chase camera, fading down the road for every other car.
-        _engineAudio.Spatial = true;
-        _engineAudio.MinDistance = 10f;
-        _engineAudio.MaxDistance = 90f;
+        _engineAudio = AudioSource.AddSpatialLoop(Owner, Engine.Shared<EngineClip>().Clip, Volume, minDistance: 10f, maxDistance: 90f);
     }
 
     public override void OnCloned() => _car = null;

@@ -34,12 +34,7 @@ public sealed class CarHorn : Component
     public override void OnCreated()
     {
         if (_horn != null && _horn.IsAlive && ReferenceEquals(_horn.Owner, Owner)) return;
-        _horn = Owner.AddComponent<AudioSource>();
-        _horn.Clip = Engine.Shared<HornClip>().Clip;
-        _horn.Loop = true;
-        _horn.Spatial = true;
-        _horn.MinDistance = 12f;
-        _horn.Volume = Volume;
+        _horn = AudioSource.AddSpatialLoop(Owner, Engine.Shared<HornClip>().Clip, Volume, minDistance: 12f);
     }
 
     public override void OnCloned() { _car = null; Pressed = false; }

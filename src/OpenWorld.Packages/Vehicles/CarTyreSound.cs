@@ -39,12 +39,7 @@ public sealed class CarTyreSound : Component
     public override void OnCreated()
     {
         if (_squeal != null && _squeal.IsAlive && ReferenceEquals(_squeal.Owner, Owner)) return;
-        _squeal = Owner.AddComponent<AudioSource>();
-        _squeal.Clip = Engine.Shared<SquealClip>().Clip;
-        _squeal.Loop = true;
-        _squeal.Spatial = true;
-        _squeal.MinDistance = 10f;
-        _squeal.Volume = 0f;
+        _squeal = AudioSource.AddSpatialLoop(Owner, Engine.Shared<SquealClip>().Clip, 0f, minDistance: 10f);
     }
 
     public override void OnCloned() { _car = null; _body = null; _level = 0; }
