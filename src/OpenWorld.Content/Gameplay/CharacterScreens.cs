@@ -46,6 +46,7 @@ public static class CharacterScreens
             var box = UiKit.Panel(canvas, "TutorialHint" + i, Dark, new Vector2(0.5f, 0), new Vector2(900, 44), offset: new Vector2(0, lines[i].Y));
             UiKit.Label(box, "Text", lines[i].Text, new Vector2(0.5f, 0.5f), new Vector2(880, 40), fontSize: 20);
             box.AddComponent<AutoHide>().Seconds = 9f;
+            box.AddComponent<OnFootHint>();
             box.SetActive(false);
             hints[i] = box;
         }

@@ -63,6 +63,8 @@ public sealed partial class GameControl
         RecordMissionTime();
         if (UnlockedText != null) UnlockedText.Text = $"{VehicleName(index)} is yours now: call it from the phone any time.";
         ShowPopUpNextMission?.SetActive(true);
+        // Won is as final as failed: the car does not roll on under the panel.
+        StopPlayerVehicle();
         Cue(Success);
     }
 
