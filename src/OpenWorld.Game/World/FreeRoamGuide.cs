@@ -20,15 +20,18 @@ public sealed class FreeRoamGuide : Component
 
     // A fresh start of the open world has no vehicle picked yet.
     public override void OnCreated() => Wanted = -1;
-    // Each vehicle's door, looked up once (a path search allocates).
+    // Each vehicle's door ring (where to stand to get in), looked up once (a path search allocates).
     readonly List<SceneObject?> _doors = new();
 
     SceneObject Door(int i, SceneObject car)
     {
         while (_doors.Count <= i) _doors.Add(null);
         var door = _doors[i];
-        if (door is not { IsAlive: true } || !(ReferenceEquals(door, car) || ReferenceEquals(door.Parent, car)))
-            _doors[i] = door = car.Find("Handle") ?? car;
+        if (door is not { IsAlive: true } || !(ReferenceEquals(door, car) || ReferenceEquals(door.Parent, car) || ReferenceEquals(door.Parent?.Parent, car)))
+        {
+            var handle = car.Find("Handle");
+            _doors[i] = door = handle?.Find("DoorMarker") ?? handle ?? car;
+        }
         return door;
     }
 

@@ -13,17 +13,19 @@ public class GuideMarkerScenario
         var guide = GuideMarker.Of(game.Engine)!;
         var body = game.Gc.PlayerAnim!.Owner;
         var pool = ObjectsPool.SharedInstance!.PooledObjects;
+        // The door's ring, where a player stands to get in.
+        Engine.Scenes.SceneObject Ring(int i) => pool[i].Find("Handle")!.Find("DoorMarker")!;
         var nearest = Enumerable.Range(0, pool.Count).Where(i => i != 6)
-            .OrderBy(i => (pool[i].Find("Handle")!.Position - body.Position).LengthSquared()).First();
+            .OrderBy(i => (Ring(i).Position - body.Position).LengthSquared()).First();
         Assert.True(guide.Visible);
-        Assert.Same(pool[nearest].Find("Handle"), guide.Target);
-        Assert.Equal(guide.Distance, (pool[nearest].Find("Handle")!.Position + new System.Numerics.Vector3(0, 0.6f, 0) - body.Position).Length(), 0.3);
+        Assert.Same(Ring(nearest), guide.Target);
+        Assert.Equal(guide.Distance, (Ring(nearest).Position + new System.Numerics.Vector3(0, 0.6f, 0) - body.Position).Length(), 0.3);
         Assert.EndsWith(" m", guide.DistanceText);
 
         // Walked up to the done jeep, the marker still shows one to do.
         body.Position = pool[6].Find("Handle")!.Position;
         game.RunFor(1);
-        Assert.NotSame(pool[6].Find("Handle"), guide.Target);
+        Assert.NotSame(Ring(6), guide.Target);
     }
 
     [Theory]
