@@ -37,7 +37,7 @@ public static class CharacterScreens
     {
         (string Text, float Y)[] lines =
         {
-            ("Change your look: step onto a blue or green pad by the figures (east end of the car park)", 190),
+            ("Change your look: follow the blue marker to the LOOKS sign and step onto a blue or green pad", 190),
             ("Any vehicle in the row is yours to try: walk to its door", 240),
         };
         var hints = new SceneObject[lines.Length];

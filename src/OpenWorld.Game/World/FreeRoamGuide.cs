@@ -11,7 +11,14 @@ namespace OpenWorld.Game.World;
 /// </summary>
 public sealed class FreeRoamGuide : Component
 {
-    public static readonly Color DoorColor = new(0.35f, 0.95f, 0.45f);
+    public static readonly Color DoorColor = new(0.35f, 0.95f, 0.45f), LooksColor = new(0.3f, 0.65f, 1f);
+    /// <summary>
+    /// The showcase's LOOKS sign, and the hint that sends the player there: while that hint is up, and after it until
+    /// the player has come within <see cref="LooksReached"/> metres of the sign (or drives off), the marker leads there.
+    /// </summary>
+    public SceneObject? Looks, LooksHint;
+    public float LooksReached = 6f;
+    bool _toLooks;
     /// <summary>The vehicle slot the player has set out for, whose door the marker shows; -1 for the nearest to do.</summary>
     public static int Wanted = -1;
     const float Every = 0.5f;
@@ -45,10 +52,23 @@ public sealed class FreeRoamGuide : Component
         var gc = GameControl.manager;
         var body = gc?.PlayerAnim?.Owner is { ActiveInHierarchy: true } human ? human : gc?._Generic?.Owner;
         var pool = ObjectsPool.SharedInstance;
+        if (LooksHint is { ActiveInHierarchy: true }) _toLooks = true;
         if (gc == null || GameControl.driving || gc.playerFlying || body == null || !body.ActiveInHierarchy || pool == null)
         {
+            // Set off in a vehicle instead: the way to the looks is not wanted any more.
+            if (gc != null && !gc.OnFoot) _toLooks = false;
             guide.SetIdle(null);
             return;
+        }
+        if (_toLooks && Looks is { IsAlive: true, ActiveInHierarchy: true })
+        {
+            var d = Looks.Position - body.Position;
+            if (d.X * d.X + d.Z * d.Z > LooksReached * LooksReached)
+            {
+                guide.SetIdle(Looks, LooksColor, 2.4f);
+                return;
+            }
+            _toLooks = false;
         }
         SceneObject? best = null, bestAny = null;
         float bestD = float.MaxValue, bestAnyD = float.MaxValue;

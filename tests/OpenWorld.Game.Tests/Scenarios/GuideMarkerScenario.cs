@@ -28,6 +28,33 @@ public class GuideMarkerScenario
         Assert.NotSame(Ring(6), guide.Target);
     }
 
+    [Fact]
+    public void Through_the_tutorial_door_the_marker_leads_to_the_looks_sign_until_the_player_is_there()
+    {
+        using var game = new RealGame();
+        game.RunFor(3.5);
+        var guide = GuideMarker.Of(game.Engine)!;
+        var body = game.Gc.PlayerAnim!.Owner;
+        var sign = game.Engine.Scenes.Find("CornerSign")!;
+        Assert.NotSame(sign, guide.Target);
+        // The door's volume brings the hints up, the one about looks among them.
+        var door = game.Engine.Scenes.FindComponent<OpenBathDoor>()!;
+        door.OnTriggerEnter(body);
+        Assert.Contains("LOOKS", game.Engine.Scenes.Find("TutorialHint0")!.FindDeep("Text")!.GetComponent<OpenWorld.Engine.Ui.UiText>()!.PlainText);
+        game.RunFor(1);
+        Assert.Same(sign, guide.Target);
+        Assert.True(guide.Visible);
+        // It keeps leading there after the hint has gone by itself.
+        game.RunFor(10);
+        Assert.False(game.Engine.Scenes.Find("TutorialHint0")!.ActiveSelf);
+        Assert.Same(sign, guide.Target);
+        // At the sign, it goes back to the vehicles.
+        body.Position = sign.Position + new System.Numerics.Vector3(2, 0, -2);
+        game.RunFor(1);
+        Assert.NotSame(sign, guide.Target);
+        Assert.Equal("DoorMarker", guide.Target!.Name);
+    }
+
     [Theory]
     // slot -> the first target of its mission (a turn of the way there, for the missions by road), and whether the corner map is out
     [InlineData(0, "ToPickUp/Point", true)]
