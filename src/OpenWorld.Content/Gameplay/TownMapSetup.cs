@@ -10,7 +10,7 @@ using OpenWorld.Game.World;
 
 namespace OpenWorld.Content.Gameplay;
 
-/// <summary>The town map with its waypoint, and the GET OUT button of a free ride.</summary>
+/// <summary>The town map with its waypoint, and the buttons of a free ride: GET OUT, and the heli car's TAKE OFF and LAND.</summary>
 public static class TownMapSetup
 {
     /// <summary>The part of the world the town map shows: the town, the runway and the landing pad, with a margin.</summary>
@@ -44,5 +44,20 @@ public static class TownMapSetup
         getOut.GetComponent<UiImage>()!.Color = new Color(0.95f, 0.6f, 0.2f);
         getOut.SetActive(false);
         gc.GetOutButton = getOut;
+
+        // The heli car on a ride lifts off and lands where the player likes, above GET OUT.
+        var takeOff = UiKit.Button(canvas, "RideTakeOff", "TAKE OFF  [T]", new Vector2(1, 0.62f), new Vector2(210, 64),
+            () => { gc.ClickSound(); gc.HeliRideTakeOff(); }, Key.T, new Vector2(-40, -84));
+        takeOff.GetComponent<UiButton>()!.PadShortcut = GamepadButton.FaceUp;
+        takeOff.GetComponent<UiImage>()!.Color = new Color(0.55f, 0.45f, 1f);
+        var land = UiKit.Button(canvas, "RideLand", "LAND  [L]", new Vector2(1, 0.62f), new Vector2(210, 64),
+            () => { gc.ClickSound(); gc.HeliRideLand(); }, Key.L, new Vector2(-40, -84));
+        land.GetComponent<UiButton>()!.PadShortcut = GamepadButton.FaceUp;
+        land.GetComponent<UiImage>()!.Color = new Color(0.35f, 0.85f, 0.45f);
+        takeOff.SetActive(false);
+        land.SetActive(false);
+        var buttons = s.Create("RideButtons").AddComponent<RideButtons>();
+        (buttons.TakeOff, buttons.Land) = (takeOff, land);
+        (gc.RideTakeOffButton, gc.RideLandButton) = (takeOff, land);
     }
 }

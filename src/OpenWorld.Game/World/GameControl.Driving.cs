@@ -87,11 +87,17 @@ public sealed partial class GameControl
     }
 
     /// <summary>Takes the player out of the vehicle at the end of a mission.</summary>
-    public void GetOutVehicle()
+    public void GetOutVehicle() => GetOutVehicle(planeStays: false);
+
+    /// <summary>
+    /// Out of the vehicle; a plane's mission ends with the scene starting afresh, unless <paramref name="planeStays"/>
+    /// (a free ride's plane, already parked where it was left).
+    /// </summary>
+    void GetOutVehicle(bool planeStays)
     {
         Engine.Log.Info("Previous_Value_" + index);
         FadeIn?.SetActive(true);
-        if (IsCraftSlot(index))
+        if (IsCraftSlot(index) && !planeStays)
         {
             Engine.Scenes.Load(Engine.Scenes.Active!.Name);
             return;

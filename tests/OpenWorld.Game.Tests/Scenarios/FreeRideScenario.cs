@@ -2,6 +2,7 @@ using System.Numerics;
 using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Physics;
 using OpenWorld.Game.World;
+using OpenWorld.Packages.Vehicles;
 
 namespace OpenWorld.Game.Tests.Scenarios;
 
@@ -80,6 +81,102 @@ public class FreeRideScenario
         game.RunUntil(() => gc.InstantiatedLevel is { IsAlive: true }, 5, "the businessman's level");
         Assert.False(gc.OnFreeRide);
         Assert.False(gc.GetOutButton.ActiveSelf);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    /// <summary>Calls the unlocked vehicle of <paramref name="slot"/> with its phone key and gets in for a ride.</summary>
+    static void RideIn(RealGame game, int slot, Key key)
+    {
+        game.RunFor(3.5);
+        game.Tap(Key.P);
+        game.Tap(key);
+        game.RunFor(1);
+        Assert.Equal(slot, game.Gc.FreeRideSlot);
+        WalkTo(game, slot);
+    }
+
+    static void Hold(RealGame game, Key key, Func<bool> until, double seconds, string what)
+    {
+        game.Platform.SimulatedInput.Press(key);
+        game.RunUntil(until, seconds, what);
+        game.Platform.SimulatedInput.Release(key);
+    }
+
+    [Fact]
+    public void A_plane_on_a_ride_is_got_out_of_only_once_down_and_stopped_and_stays_where_it_landed()
+    {
+        using var game = new RealGame(prefill: p => p.WriteInt("Car8", 1));
+        RideIn(game, 8, Key.D8);
+        var gc = game.Gc;
+        game.RunUntil(() => gc.ActivePlayer is { IsAlive: true } && gc.CraftControl!.ActiveSelf, 6, "the small plane");
+        Assert.True(gc.OnFreeRide);
+        Assert.Null(gc.InstantiatedLevel);
+        var plane = gc.ActivePlayer!;
+        var flight = plane.GetComponent<OpenWorld.Game.Missions.CraftFlight>()!;
+
+        Hold(game, Key.W, () => flight.Airborne && flight.Altitude > 8, 25, "the take-off");
+        game.Tap(Key.E);
+        Assert.True(GameControl.driving, "got out in the air");
+        Assert.True(gc.NoticePanel!.ActiveSelf);
+        Assert.Contains("Land", gc.NoticeText!.PlainText);
+
+        Hold(game, Key.S, () => !flight.Airborne && flight.Speed < 1, 40, "down and stopped");
+        var landedAt = plane.Position;
+        var manager = gc;
+        game.Tap(Key.E);
+        game.RunUntil(() => !GameControl.driving && gc.PlayerAnim!.Owner.ActiveInHierarchy, 6, "on foot again");
+        game.RunFor(3);
+        // The same scene goes on (no reload), the plane stands where it came down, and no mission was won.
+        Assert.Same(manager, GameControl.manager);
+        var parked = ObjectsPool.SharedInstance!.PooledObjects[8];
+        Assert.True(parked.ActiveSelf);
+        Assert.True(Vector2.Distance(new Vector2(landedAt.X, landedAt.Z), new Vector2(parked.Position.X, parked.Position.Z)) < 1.5f, "the plane is not where it landed");
+        Assert.False(plane.IsAlive && plane.ActiveInHierarchy, "the flown plane is still about");
+        Assert.False(gc.CraftControl!.ActiveSelf);
+        Assert.True(gc.playercamera!.ActiveSelf);
+        Assert.True(Vector3.Distance(gc.PlayerAnim!.Owner.Position, parked.Position) < 8, "the player is not by the plane");
+        Assert.Equal(0, game.Engine.Prefs.ReadInt("Car4") + game.Engine.Prefs.ReadInt("Car9"));
+        Assert.Null(game.Engine.Prefs.ReadBestTime("Car8"));
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void The_heli_car_on_a_ride_takes_off_and_lands_at_the_players_word_and_is_left_where_it_came_down()
+    {
+        using var game = new RealGame(prefill: p => p.WriteInt("Car1", 1));
+        RideIn(game, 1, Key.D1);
+        var gc = game.Gc;
+        game.RunUntil(() => gc.SpawnedVehicle is { IsAlive: true } && gc.RideTakeOffButton!.ActiveSelf, 6, "the heli car and its TAKE OFF");
+        Assert.Null(gc.InstantiatedLevel);
+        var car = gc.SpawnedVehicle!;
+        var heli = car.GetComponent<HelicopterController>()!;
+        var start = car.Position;
+
+        game.Tap(Key.T);
+        game.RunUntil(() => heli.Enabled && car.Position.Y > start.Y + 6, 15, "the lift-off");
+        Assert.True(gc.Helicontrol!.ActiveSelf);
+        Assert.False(gc.RideTakeOffButton!.ActiveSelf);
+        Assert.True(gc.RideLandButton!.ActiveSelf);
+        game.Tap(Key.E);
+        Assert.True(GameControl.driving, "got out in the air");
+        // Forward a little way, then down.
+        Hold(game, Key.W, () => Vector2.Distance(new Vector2(car.Position.X, car.Position.Z), new Vector2(start.X, start.Z)) > 25, 20, "the flight");
+        game.Tap(Key.L);
+        game.RunUntil(() => car.GetComponent<CarController>() is { Enabled: true, CanControl: true } c && c.GroundedWheelCount >= 3 && gc.RideTakeOffButton.ActiveSelf,
+            40, "a car again");
+        Assert.False(heli.Enabled);
+        Assert.False(gc.RideLandButton.ActiveSelf);
+        Assert.True(gc.VehicleCanvas!.ActiveSelf);
+        var downAt = car.Position;
+
+        game.Tap(Key.E);
+        game.RunUntil(() => !GameControl.driving && gc.PlayerAnim!.Owner.ActiveInHierarchy, 6, "on foot again");
+        game.RunFor(3);
+        var parked = ObjectsPool.SharedInstance!.PooledObjects[1];
+        Assert.True(Vector2.Distance(new Vector2(downAt.X, downAt.Z), new Vector2(parked.Position.X, parked.Position.Z)) < 2.5f);
+        Assert.True(Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(parked.Position.X, parked.Position.Z)) > 20);
+        Assert.Null(gc.InstantiatedLevel);
+        Assert.Null(game.Engine.Prefs.ReadBestTime("Car1"));
         Assert.Empty(game.Log.Errors);
     }
 }
