@@ -83,6 +83,7 @@ public static class GameplayHud
         getIn.GetComponent<UiImage>()!.Color = new Color(0.25f, 0.8f, 0.4f);
         getIn.SetActive(false);
         gc.getInVehicle = getIn;
+        guide.KeepClear.Add(getIn.GetComponent<UiImage>()!);
 
         // On-foot controls: a stick and a run button, shown after the intro.
         gc.playercanvas = FootControls(canvas, "PlayerCanvas");

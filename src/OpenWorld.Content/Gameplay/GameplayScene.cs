@@ -177,6 +177,8 @@ public static class GameplayScene
         hints.AddComponent<HintsAfterIntro>().Hints = gc.Off_All_Obj.Take(2).ToArray();
         // The phone tip appears once a mission is over (the controller shows entries 2 and 3 again then).
         gc.Off_All_Obj[3].SetActive(false);
+        // It sits at the right edge, under the phone: the guide's arrow keeps off it.
+        s.Find("GameCanvas")?.Find("GuideMarker")?.GetComponent<GuideMarker>()?.KeepClear.Add(gc.Off_All_Obj[3].GetComponent<UiText>()!);
     }
 
     static SceneObject HumanBody(Scene s, WorldPose start, GameControl gc)

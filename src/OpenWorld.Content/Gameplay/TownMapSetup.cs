@@ -59,5 +59,7 @@ public static class TownMapSetup
         var buttons = s.Create("RideButtons").AddComponent<RideButtons>();
         (buttons.TakeOff, buttons.Land) = (takeOff, land);
         (gc.RideTakeOffButton, gc.RideLandButton) = (takeOff, land);
+        if (canvas.Find("GuideMarker")?.GetComponent<GuideMarker>() is { } guide)
+            foreach (var b in new[] { getOut, takeOff, land }) guide.KeepClear.Add(b.GetComponent<UiImage>()!);
     }
 }

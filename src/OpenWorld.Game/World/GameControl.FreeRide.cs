@@ -3,6 +3,7 @@ using OpenWorld.Engine.Scenes;
 using OpenWorld.Game.Missions;
 using OpenWorld.Packages.Traffic;
 using OpenWorld.Packages.Vehicles;
+using MinimapRenderer = OpenWorld.Packages.Minimap.Minimap;
 
 namespace OpenWorld.Game.World;
 
@@ -38,6 +39,18 @@ public sealed partial class GameControl
         {
             // The craft takes off from where the called vehicle stands, not from its level's runway.
             ActivePlayer.CopyPose(Pooled[index]);
+            Map?.GetComponent<MinimapRenderer>()?.SetActivePlayer(ActivePlayer);
+        }
+        else if (SpawnedVehicle is { IsAlive: true } car)
+        {
+            // The ride starts where the called vehicle stands (or was last left), not in its bay in the car park.
+            car.Position = Pooled[index].Position + new System.Numerics.Vector3(0, 0.05f, 0);
+            car.Rotation = Pooled[index].Rotation;
+            if (car.GetComponent<RigidBody>() is { IsKinematic: false } body)
+            {
+                body.Velocity = default;
+                body.AngularVelocity = default;
+            }
         }
         Map?.SetActive(true);
         GetOutButton?.SetActive(true);

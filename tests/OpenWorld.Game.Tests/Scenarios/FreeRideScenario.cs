@@ -26,6 +26,10 @@ public class FreeRideScenario
         game.RunFor(3.5);
         var gc = game.Gc;
         var pool = ObjectsPool.SharedInstance!.PooledObjects;
+        // In the aisle in front of the row, facing along it: the called jeep stands beside the player, facing the same way.
+        gc.PlayerAnim!.Owner.Position = new Vector3(36, 0, -18);
+        gc.PlayerAnim.Owner.Rotation = Engine.Scenes.MathUtil.FromEuler(0, 90, 0);
+        game.RunFor(0.3);
         game.Tap(Key.P);
         game.Tap(Key.D6);
         game.RunFor(1);
@@ -43,9 +47,10 @@ public class FreeRideScenario
         Assert.All(pool.Where((_, i) => i != 6), v => Assert.True(v.ActiveSelf, v.Name + " is hidden during the ride"));
         Assert.False(pool[6].ActiveSelf);
 
-        // Drive off a little way.
+        // Drive off a little way, from where it was called to.
         var jeep = gc.SpawnedVehicle!;
         var start = jeep.Position;
+        Assert.True(Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(pool[6].Position.X, pool[6].Position.Z)) < 1f, "the ride does not start where the jeep was called");
         game.Platform.SimulatedInput.Press(Key.W);
         game.RunFor(3);
         game.Platform.SimulatedInput.Release(Key.W);
@@ -151,6 +156,10 @@ public class FreeRideScenario
         var car = gc.SpawnedVehicle!;
         var heli = car.GetComponent<HelicopterController>()!;
         var start = car.Position;
+        // The ride starts where the called car stood, beside the player, not in its bay in the car park.
+        var called = ObjectsPool.SharedInstance!.PooledObjects[1].Position;
+        Assert.True(Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(called.X, called.Z)) < 1f, $"the ride starts at {start}, the car was called to {called}");
+        Assert.True(Vector3.Distance(start, gc.VehiclesPositon[1].Position) > 5, "the ride starts in the car park");
 
         game.Tap(Key.T);
         game.RunUntil(() => heli.Enabled && car.Position.Y > start.Y + 6, 15, "the lift-off");
