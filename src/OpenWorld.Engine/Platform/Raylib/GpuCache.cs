@@ -6,7 +6,7 @@ namespace OpenWorld.Engine.Platform.Raylib;
 
 /// <summary>
 /// Uploads meshes and textures on first use and remembers them in their assets' backend handles.
-/// What has not been drawn for a while (a scene that was left) is released, and uploaded again if it comes back.
+/// What has not been drawn or kept for a while (a scene that was left) is released, and uploaded again if it comes back.
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
@@ -40,6 +40,21 @@ internal sealed unsafe class GpuCache : IDisposable
             _textures.RemoveAt(i);
         }
     }
+
+    /// <summary>
+    /// Keeps <paramref name="mesh"/>, its simpler looks and <paramref name="texture"/> on the card as if drawn now,
+    /// when they are there already: the looks of things in the scene that are out of view or drawn at another look
+    /// for a while must not be dropped and uploaded again in the middle of play.
+    /// </summary>
+    public void Keep(Mesh? mesh, Texture? texture)
+    {
+        for (var m = mesh; m != null; m = m.Simpler)
+            if (m.BackendHandle is GpuMesh g && ReferenceEquals(g.Owner, this)) g.LastUsedFrame = _frame;
+        if (texture?.BackendHandle is GpuTexture t && ReferenceEquals(t.Owner, this)) t.LastUsedFrame = _frame;
+    }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FrameCount => _frame;
 
     public ref Raylib_cs.Mesh Get(Mesh mesh)
     {

@@ -61,6 +61,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Colour and depth start afresh every frame; without a camera the screen stays black.
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         _list.Collect(world, width, height);
+        if (_cache.FrameCount % KeepEvery == 0) KeepSceneAssets(world);
         if (!_list.HasCamera) return;
         var settings = world.Settings;
         var view = _list.View;
@@ -136,6 +137,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (mirrored) Rlgl.SetCullFace(CullFront);
             DrawCalls++;
         }
+    }
+
+    /// <summary>Frames between two passes that keep the loaded scenes' meshes on the card (well inside the cache's eviction age).</summary>
+    const int KeepEvery = 60;
+
+    void KeepSceneAssets(RenderWorld world)
+    {
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++) _cache.Keep(renderers[i].Mesh, renderers[i].Material?.MainTexture);
+        var groups = world.Groups;
+        for (int i = 0; i < groups.Count; i++) _cache.Keep(groups[i].FarMesh, groups[i].Material?.MainTexture);
     }
 
     void DrawMeshes(int from, int to)
