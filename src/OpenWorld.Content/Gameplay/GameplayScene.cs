@@ -137,7 +137,7 @@ public static class GameplayScene
         craftCam.SetActive(false);
         gc.CraftCamera = craftCam;
 
-        GameplayHud.Build(s, gc, audio.Click, SlotPictures(), GameplayVehicles.Names, Badges.Unlocked(), Badges.Locked(),
+        GameplayHud.Build(s, gc, audio.Click, SlotPictures(s.Engine), GameplayVehicles.Names, Badges.Unlocked(), Badges.Locked(),
             new MinimapSetup(layout.MapCenter, layout.MapSize, human), layout.FlightBoundary);
         TownMapSetup.Build(s, gc, layout, GameplayVehicles.Names);
         AdsSetup.AddRewards(s, s.Find("PanelsCanvas")!);
@@ -325,6 +325,9 @@ public static class GameplayScene
         }).ToArray();
     }
 
-    static Texture[] SlotPictures() =>
+    sealed class Pictures { public Texture[]? Slots; }
+
+    /// <summary>The phone's vehicle pictures, baked once per engine: every reload of the scene shows the same ones.</summary>
+    static Texture[] SlotPictures(GameEngine engine) => engine.Shared<Pictures>().Slots ??=
         Enumerable.Range(0, 12).Select(i => IconBaker.Bake("Slot" + i, VehicleModels.Build((VehicleKind)i))).ToArray();
 }
