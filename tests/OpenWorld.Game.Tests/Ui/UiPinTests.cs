@@ -51,9 +51,12 @@ public class UiPinTests
             w.Frame();
             Assert.Equal(shown, label.Text);
         }
-        // A settings file read anew brings a bindings object of its own: the hint follows that too.
+        // A settings file read anew brings a bindings object of its own: the hint follows that too, even when
+        // the new one happens to have seen as many changes as the old.
         var fresh = OpenWorld.Engine.Storage.GameSettings.InMemory(w.Engine.Log, GameActions.Set);
+        while (fresh.Bindings.Version < b.Version - 1) fresh.Bindings.ResetToDefaults();
         fresh.Bindings.TryBind(GameActions.GetIn, 0, Key.Q, out _);
+        Assert.Equal(b.Version, fresh.Bindings.Version);
         w.Engine.Settings = fresh;
         fresh.ApplyTo(w.Engine, window: false);
         w.Frame();
