@@ -78,7 +78,7 @@ public static class GameplayScene
         pool.VehiclesPositon = markers;
         pool.ObjectToPool = new SceneObject[12];
         var gc = hub.AddComponent<GameControl>();
-        hub.AddComponent<FreeRoamGuide>();
+        var roam = hub.AddComponent<FreeRoamGuide>();
         hub.AddComponent<DriveRecovery>();
         gc.Environment = environment;
         gc.VehiclesPositon = parked;
@@ -157,7 +157,11 @@ public static class GameplayScene
         gc.FylingControl = FlightScreens.Controls(hints, gc);
         FlightScreens.Buttons(hints, gc);
         FlightScreens.Offer(gc.ShowMsg!, gc);
-        CharacterCorner.TutorialDoor(s, CharacterScreens.Hints(hints));
+        var walkHints = CharacterScreens.Hints(hints);
+        CharacterCorner.TutorialDoor(s, walkHints);
+        // The hint about changing one's look sends the free-roam marker to the LOOKS sign.
+        roam.LooksHint = walkHints[0];
+        roam.Looks = s.Find("CornerSign");
         gc.Off_All_Obj = new[]
         {
             UiKit.Hint(UiKit.Label(hints, "WelcomeHint", "", new Vector2(0.5f, 1), new Vector2(700, 40), fontSize: 24,
@@ -296,8 +300,21 @@ public static class GameplayScene
             };
             // Craft that touch ground tagged "Default" know they are down.
             if (o.Layer == GameLayers.Ground) o.Tag = "Default";
-            var box = o.AddComponent<BoxCollider>();
-            box.Size = b.Size;
+            // Posts and trunks are round: a car that clips one off centre is turned aside, not caught on a square corner.
+            Collider box;
+            if (IsSlimPost(b))
+            {
+                var capsule = o.AddComponent<CapsuleCollider>();
+                capsule.Radius = MathF.Max(b.Size.X, b.Size.Z) / 2f;
+                capsule.Height = b.Size.Y;
+                box = capsule;
+            }
+            else
+            {
+                var cube = o.AddComponent<BoxCollider>();
+                cube.Size = b.Size;
+                box = cube;
+            }
             // What stands up out of the ground is slid along, not caught on: cars and walkers graze past.
             if (b.Kind is StaticBoxKind.Wall or StaticBoxKind.Building or StaticBoxKind.Prop) box.Friction = 0f;
             if (b.Kind == StaticBoxKind.Water)
@@ -313,6 +330,8 @@ public static class GameplayScene
             o.AddComponent<SphereCollider>().Radius = d.Radius;
         }
     }
+
+    static bool IsSlimPost(StaticBox b) => b.Kind == StaticBoxKind.Prop && b.Size.X < 1f && b.Size.Z < 1f && b.Size.Y > 2f * b.Size.X;
 
     static SceneObject[] TrafficModels()
     {
