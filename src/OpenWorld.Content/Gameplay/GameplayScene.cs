@@ -177,8 +177,13 @@ public static class GameplayScene
         hints.AddComponent<HintsAfterIntro>().Hints = gc.Off_All_Obj.Take(2).ToArray();
         // The phone tip appears once a mission is over (the controller shows entries 2 and 3 again then).
         gc.Off_All_Obj[3].SetActive(false);
-        // It sits at the right edge, under the phone: the guide's arrow keeps off it.
-        s.Find("GameCanvas")?.Find("GuideMarker")?.GetComponent<GuideMarker>()?.KeepClear.Add(gc.Off_All_Obj[3].GetComponent<UiText>()!);
+        // The phone tip at the right edge, under the phone, and the fly buttons at the left: the guide's arrow keeps off them.
+        if (s.Find("GameCanvas")?.Find("GuideMarker")?.GetComponent<GuideMarker>() is { } guide)
+        {
+            guide.KeepClear.Add(gc.Off_All_Obj[3].GetComponent<UiText>()!);
+            foreach (var name in new[] { "GetFlyButton", "TakeOff" })
+                if (hints.FindDeep(name)?.GetComponent<UiImage>() is { } button) guide.KeepClear.Add(button);
+        }
     }
 
     static SceneObject HumanBody(Scene s, WorldPose start, GameControl gc)

@@ -169,8 +169,14 @@ public class HeliCarPinTests
         var (w, mission) = BackOnWheels(pads);
         using var _ = w;
         var car = mission.Landing!.obj!;
-        w.Frames(3);
-        Assert.Equal(pads, car.GroundedWheelCount);
+        // The most wheels seen down: once won, the car is held still under the completion panel and reads none.
+        int down = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            w.Frame();
+            down = Math.Max(down, car.GroundedWheelCount);
+        }
+        Assert.Equal(pads, down);
         w.Frames(30);
         Assert.True(mission.LandingPlace!.ActiveSelf, "the landing place is out once the car has lifted off");
         Assert.Equal(won ? 1 : 0, w.Log.Messages.Count(m => m == "heli car back on its wheels"));

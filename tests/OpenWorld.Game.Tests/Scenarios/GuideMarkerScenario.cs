@@ -19,8 +19,8 @@ public class GuideMarkerScenario
             .OrderBy(i => (Ring(i).Position - body.Position).LengthSquared()).First();
         Assert.True(guide.Visible);
         Assert.Same(Ring(nearest), guide.Target);
-        // What the marker keeps off is this scene's HUD: the minimap, the pause, phone, get-in and ride buttons, the phone tip.
-        Assert.Equal(9, guide.KeepClear.Count);
+        // What the marker keeps off is this scene's HUD: the minimap, the pause, phone, get-in, ride and fly buttons, the phone tip.
+        Assert.Equal(11, guide.KeepClear.Count);
         Assert.All(guide.KeepClear, w => Assert.Same(game.Engine.Scenes.Active, w.Owner.Scene));
         Assert.Equal(guide.Distance, (Ring(nearest).Position + new System.Numerics.Vector3(0, 0.6f, 0) - body.Position).Length(), 0.3);
         Assert.EndsWith(" m", guide.DistanceText);
