@@ -172,4 +172,78 @@ public class WorldPartsTests
         w.RunFor(0.6);
         Assert.Null(guide.Target);
     }
+
+    [Fact]
+    public void The_night_key_switches_night_and_day_and_the_town_lights_follow_the_sun_whoever_switched_it()
+    {
+        using var w = new SpineWorld();
+        var s = w.Engine.Scenes.Active!;
+        var lights = new List<bool>();
+        OpenWorld.Game.Ui.GameActions.Use(w.Engine); // the game's keys, F8 among them
+        s.Create("Keys").AddComponent<DebugKeys>().NightLights = lights.Add;
+        w.RunFor(3.5);
+        var input = ((OpenWorld.Engine.Platform.NullPlatform)w.Engine.Platform).SimulatedInput;
+        void Tap() { input.Press(OpenWorld.Engine.Input.Key.F8); w.Frame(); input.Release(OpenWorld.Engine.Input.Key.F8); w.Frame(); }
+        Assert.Equal(new[] { false }, lights); // told once how things stand
+        Tap();
+        Assert.Equal((false, true), (w.F.Sun.ActiveSelf, w.F.Gc.IsNight));
+        Tap();
+        Assert.Equal((true, false), (w.F.Sun.ActiveSelf, w.F.Gc.IsNight));
+        w.F.Gc.NightMode("010101", true); // the night flight's own switch
+        w.Frames(2);
+        Assert.Equal(new[] { false, true, false, true }, lights);
+    }
+
+    [Fact]
+    public void The_flight_buttons_show_on_foot_only_and_take_off_once_the_flight_is_paid()
+    {
+        using var w = new SpineWorld();
+        var s = w.Engine.Scenes.Active!;
+        var holder = s.Create("FlightButtons");
+        var corner = s.Create("Corner", holder);
+        var takeOff = s.Create("TakeOff", corner);
+        var buttons = holder.AddComponent<FlightButtons>();
+        buttons.Corner = corner;
+        buttons.TakeOff = takeOff;
+        var fly = s.Create("GetFly");
+        w.F.Gc.GetFlyButton = fly;
+        w.Frame();
+        Assert.False(corner.ActiveSelf); // the intro: nobody on foot yet
+        w.RunFor(3.5);
+        Assert.Equal((true, false), (corner.ActiveSelf, takeOff.ActiveSelf));
+        FlightButtons.AskForFlight(w.F.Gc); // no video dispatcher in this scene: flight is given
+        w.Frame();
+        Assert.Equal((false, true), (fly.ActiveSelf, takeOff.ActiveSelf));
+        w.F.Gc.playerFlying = true;
+        w.Frame();
+        Assert.False(corner.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_intro_camera_sweeps_in_eased_from_far_and_high_to_near_and_low_looking_at_the_start()
+    {
+        IntroFlyover fly = null!;
+        using var w = new GameWorld(s =>
+        {
+            fly = s.Create("IntroCamera").AddComponent<IntroFlyover>();
+            fly.Focus = new Vector3(10, 0, 20);
+            fly.StartAngle = 0;
+            fly.Sweep = 90;
+            fly.Seconds = 2;
+        });
+        fly.Owner.SetActive(false);
+        fly.Owner.SetActive(true);
+        Assert.Equal(new Vector3(10, 40, 20 + 70), fly.Owner.Position); // angle 0: straight along +Z
+        w.RunFor(1); // half-way, eased: half the sweep and half the way in
+        var mid = fly.Owner.Position - fly.Focus;
+        Assert.InRange(mid.Y, 25.5f, 26.5f);
+        Assert.InRange(MathF.Atan2(mid.X, mid.Z) * 180 / MathF.PI, 43f, 47f);
+        w.RunFor(1.5);
+        var end = fly.Owner.Position - fly.Focus;
+        Assert.Equal(30f, end.X, 2);
+        Assert.Equal(12f, end.Y, 2);
+        Assert.Equal(0f, end.Z, 2);
+        var look = Vector3.Normalize(fly.Focus + Vector3.UnitY * 2 - fly.Owner.Position);
+        Assert.True(Vector3.Dot(look, fly.Owner.Forward) > 0.999f);
+    }
 }
