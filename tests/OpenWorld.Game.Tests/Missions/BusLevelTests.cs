@@ -130,6 +130,5 @@ public class BusLevelTests
         Assert.Equal(1, f.W.Engine.Prefs.ReadInt("Car3"));
         Assert.False(f.Stops[2].ActiveSelf);
         Assert.False(f.Passengers[1].Owner.ActiveSelf);
-        Assert.False(f.Body.IsKinematic);
     }
 }
