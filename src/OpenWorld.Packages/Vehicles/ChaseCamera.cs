@@ -144,7 +144,7 @@ public sealed class ChaseCamera : Component
         // Bigger than a car (a bus, a tractor): farther back and well above the roof, aimed ahead of the nose,
         // so the body takes up a part of the picture and the road in front of it shows over the roof.
         float bigger = MathF.Max(length / CarLength, top / CarTop) - 1f;
-        if (bigger <= 0.25f) return;
+        if (bigger <= 0.5f) return;
         _distance += bigger * 6f;
         _height += bigger * 3.5f;
         _lookAhead = length * 0.3f;
