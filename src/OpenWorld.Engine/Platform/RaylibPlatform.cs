@@ -103,9 +103,13 @@ public sealed class RaylibPlatform : IPlatform
         _sleep.Tick(Now);
     }
 
+    /// <summary>Seconds a frame may spend sending preloaded meshes and pictures to the graphics card.</summary>
+    const double PreloadBudget = 0.006;
+
     public void Render(GameEngine engine)
     {
         RL.BeginDrawing();
+        _cache.Preload(engine.Render, PreloadBudget);
         _scene.Draw(engine, Width, Height);
         _ui.Draw(engine);
         if (_screenshot != null)
