@@ -296,8 +296,21 @@ public static class GameplayScene
             };
             // Craft that touch ground tagged "Default" know they are down.
             if (o.Layer == GameLayers.Ground) o.Tag = "Default";
-            var box = o.AddComponent<BoxCollider>();
-            box.Size = b.Size;
+            // Posts and trunks are round: a car that clips one off centre is turned aside, not caught on a square corner.
+            Collider box;
+            if (IsSlimPost(b))
+            {
+                var capsule = o.AddComponent<CapsuleCollider>();
+                capsule.Radius = MathF.Max(b.Size.X, b.Size.Z) / 2f;
+                capsule.Height = b.Size.Y;
+                box = capsule;
+            }
+            else
+            {
+                var cube = o.AddComponent<BoxCollider>();
+                cube.Size = b.Size;
+                box = cube;
+            }
             // What stands up out of the ground is slid along, not caught on: cars and walkers graze past.
             if (b.Kind is StaticBoxKind.Wall or StaticBoxKind.Building or StaticBoxKind.Prop) box.Friction = 0f;
             if (b.Kind == StaticBoxKind.Water)
@@ -313,6 +326,8 @@ public static class GameplayScene
             o.AddComponent<SphereCollider>().Radius = d.Radius;
         }
     }
+
+    static bool IsSlimPost(StaticBox b) => b.Kind == StaticBoxKind.Prop && b.Size.X < 1f && b.Size.Z < 1f && b.Size.Y > 2f * b.Size.X;
 
     static SceneObject[] TrafficModels()
     {
