@@ -89,6 +89,8 @@ public static class GameHost
             // In a window (and for the monkey, which watches the wall clock) the slow part of a scene is made ahead
             // on a worker thread, behind the loading screen; other headless runs make it in place, the same each time.
             engine.Scenes.PrepareInBackground = !o.Headless || o.Monkey != null;
+            if (engine.Scenes.PrepareInBackground)
+                CodeWarmup.Start(typeof(OpenWorld.Packages.GameLayers).Assembly, typeof(OpenWorld.Game.GameStatics).Assembly, typeof(GameContent).Assembly);
             GameContent.Register(engine);
             SampleContent.Register(engine);
 

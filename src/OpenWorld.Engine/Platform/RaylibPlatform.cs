@@ -92,6 +92,9 @@ public sealed class RaylibPlatform : IPlatform
     public bool ScreenSleepAllowed => _sleep.Allowed;
     /// <summary>Draw calls, culled renderers and triangles drawn in the last frame.</summary>
     public int DrawCalls => _scene.DrawCalls;
+    /// <summary>Meshes and pictures on the graphics card right now.</summary>
+    internal int UploadedMeshes => _cache.MeshCount;
+    internal int UploadedTextures => _cache.TextureCount;
     public int Culled => _scene.Culled;
     public int Triangles => _scene.Triangles;
 

@@ -171,6 +171,9 @@ public sealed class SceneManager
         }
         if (_pendingName != null)
         {
+            // In the background a switch to a scene still being prepared waits for it, as an asynchronous load
+            // does: the scene being left goes on meanwhile, instead of one frame stalling until the work is done.
+            if (PrepareInBackground && !Ready(_pendingName)) return;
             string name = _pendingName;
             _pendingName = null;
             if (_async != null) { _async.IsDone = true; _async = null; }
@@ -185,18 +188,28 @@ public sealed class SceneManager
     bool StillPreparing(SceneLoadOperation op)
     {
         if (!PrepareInBackground || !_preparations.TryGetValue(op.SceneName, out var p)) return false;
-        p.Start();
-        if (!p.Finished)
+        bool ready = Ready(op.SceneName);
+        if (!ready)
         {
-            op.Progress = 0.6f * p.Progress;
-            return true;
+            int left = _engine.Render.PreloadsPending;
+            op.Progress = !p.Finished ? 0.6f * p.Progress : 0.6f + 0.3f * (1f - (float)left / Math.Max(1, p.UploadsSeen));
         }
+        return !ready;
+    }
+
+    /// <summary>
+    /// Whether the named scene can be built without waiting: it has no preparation, or its preparation is done and
+    /// what it made has reached the graphics card. Starts the preparation when it has not started yet.
+    /// </summary>
+    bool Ready(string name)
+    {
+        if (!_preparations.TryGetValue(name, out var p)) return true;
+        p.Start();
+        if (!p.Finished) return false;
         if (p.TakeResult() is { } made) _engine.Render.Preload(made);
         int left = _engine.Render.PreloadsPending;
-        if (left == 0) return false;
         p.UploadsSeen = Math.Max(p.UploadsSeen, left);
-        op.Progress = 0.6f + 0.3f * (1f - (float)left / p.UploadsSeen);
-        return true;
+        return left == 0;
     }
 
     Scene Build(string name)

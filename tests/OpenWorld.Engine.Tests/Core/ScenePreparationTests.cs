@@ -41,6 +41,26 @@ public class ScenePreparationTests
     }
 
     [Fact]
+    public void In_the_background_a_switch_by_name_to_a_scene_being_prepared_waits_for_it_while_the_old_scene_runs()
+    {
+        using var w = new TestWorld();
+        using var gate = new ManualResetEventSlim();
+        w.Engine.Scenes.AddToBuild("Big", s => s.Create("Thing"));
+        w.Engine.Scenes.AddPreparation("Big", _ => { gate.Wait(); return null; });
+        w.Engine.Scenes.PrepareInBackground = true;
+        long before = w.Engine.Clock.FrameCount;
+        w.Engine.Scenes.Load("Big");
+        w.Frames(5);
+        Assert.Equal(before + 5, w.Engine.Clock.FrameCount);
+        Assert.Equal("Test", w.Engine.Scenes.Active!.Name);
+
+        gate.Set();
+        for (int i = 0; i < 1000 && w.Engine.Scenes.Active!.Name != "Big"; i++) { w.Frame(); Thread.Yield(); }
+        Assert.Equal("Big", w.Engine.Scenes.Active!.Name);
+        Assert.NotNull(w.Engine.Scenes.Find("Thing"));
+    }
+
+    [Fact]
     public void Without_background_preparation_nothing_runs_ahead_and_the_load_builds_as_before()
     {
         using var w = new TestWorld();
