@@ -13,17 +13,46 @@ public class GuideMarkerScenario
         var guide = GuideMarker.Of(game.Engine)!;
         var body = game.Gc.PlayerAnim!.Owner;
         var pool = ObjectsPool.SharedInstance!.PooledObjects;
+        // The door's ring, where a player stands to get in.
+        Engine.Scenes.SceneObject Ring(int i) => pool[i].Find("Handle")!.Find("DoorMarker")!;
         var nearest = Enumerable.Range(0, pool.Count).Where(i => i != 6)
-            .OrderBy(i => (pool[i].Find("Handle")!.Position - body.Position).LengthSquared()).First();
+            .OrderBy(i => (Ring(i).Position - body.Position).LengthSquared()).First();
         Assert.True(guide.Visible);
-        Assert.Same(pool[nearest].Find("Handle"), guide.Target);
-        Assert.Equal(guide.Distance, (pool[nearest].Find("Handle")!.Position + new System.Numerics.Vector3(0, 0.6f, 0) - body.Position).Length(), 0.3);
+        Assert.Same(Ring(nearest), guide.Target);
+        Assert.Equal(guide.Distance, (Ring(nearest).Position + new System.Numerics.Vector3(0, 0.6f, 0) - body.Position).Length(), 0.3);
         Assert.EndsWith(" m", guide.DistanceText);
 
         // Walked up to the done jeep, the marker still shows one to do.
         body.Position = pool[6].Find("Handle")!.Position;
         game.RunFor(1);
-        Assert.NotSame(pool[6].Find("Handle"), guide.Target);
+        Assert.NotSame(Ring(6), guide.Target);
+    }
+
+    [Fact]
+    public void Through_the_tutorial_door_the_marker_leads_to_the_looks_sign_until_the_player_is_there()
+    {
+        using var game = new RealGame();
+        game.RunFor(3.5);
+        var guide = GuideMarker.Of(game.Engine)!;
+        var body = game.Gc.PlayerAnim!.Owner;
+        var sign = game.Engine.Scenes.Find("CornerSign")!;
+        Assert.NotSame(sign, guide.Target);
+        // The door's volume brings the hints up, the one about looks among them.
+        var door = game.Engine.Scenes.FindComponent<OpenBathDoor>()!;
+        door.OnTriggerEnter(body);
+        Assert.Contains("LOOKS", game.Engine.Scenes.Find("TutorialHint0")!.FindDeep("Text")!.GetComponent<OpenWorld.Engine.Ui.UiText>()!.PlainText);
+        game.RunFor(1);
+        Assert.Same(sign, guide.Target);
+        Assert.True(guide.Visible);
+        // It keeps leading there after the hint has gone by itself.
+        game.RunFor(10);
+        Assert.False(game.Engine.Scenes.Find("TutorialHint0")!.ActiveSelf);
+        Assert.Same(sign, guide.Target);
+        // At the sign, it goes back to the vehicles.
+        body.Position = sign.Position + new System.Numerics.Vector3(2, 0, -2);
+        game.RunFor(1);
+        Assert.NotSame(sign, guide.Target);
+        Assert.Equal("DoorMarker", guide.Target!.Name);
     }
 
     [Theory]
