@@ -22,6 +22,7 @@ public static class AsPlayerPlay
                 FreeRoamGuide.Wanted = slot;
                 driver = k.Owner.GetComponent<AsPlayerDriver>() ?? k.Owner.AddComponent<AsPlayerDriver>();
                 driver.Enabled = true;
+                driver.Vehicle = GameControl.manager?.VehicleName(slot) ?? "";
             })
             .Until("in the vehicle", () => GameControl.driving && GameControl.manager?.SpawnedVehicle != null, 180)
             .Until("the mission won", () => driver.Won, AutoplayDirector.MissionLimit)

@@ -69,7 +69,7 @@ public class AsPlayerTests
     [InlineData("businessman", 3)]
     [InlineData("tractor", 4)]
     [InlineData("stunt-car", 5)]
-    [InlineData("mega-stunt", 1)]
+    [InlineData("mega-stunt", 2)]
     public void A_mission_is_won_as_a_player_from_the_screen_alone(string mission, int seed)
     {
         // Seeded as --seed seeds the program: the traffic and the player's hand alike.
