@@ -13,7 +13,7 @@ namespace OpenWorld.Autoplay;
 /// it, backs out when it is stuck and clicks RESET when the game suggests it; it clicks CONTINUE when the mission is
 /// won and TRY AGAIN when it is lost. It never reads the world.
 /// </summary>
-public sealed class AsPlayerDriver : Component
+public sealed partial class AsPlayerDriver : Component
 {
     public PlayerEye Eye { get; private set; } = null!;
     public PlayerHands Hands { get; private set; } = null!;
@@ -21,6 +21,8 @@ public sealed class AsPlayerDriver : Component
     public bool Won { get; private set; }
     public int Tries { get; private set; } = 1;
     public int Resets { get; private set; }
+    /// <summary>The name of the vehicle the player set out for, as its GET IN button names it; empty for any.</summary>
+    public string SetOutFor = "";
 
     Random _random = null!;
     double _until, _reverseUntil, _stuckSince = -1, _lastClick = -10;
@@ -51,7 +53,10 @@ public sealed class AsPlayerDriver : Component
 
         if (Panels(seen, now)) return;
         if (!seen.MarkerShown) { Hands.LetGo(); return; }
-        if (seen.SpeedKmh is { } kmh) Drive(seen, kmh, now);
+        // The view is dragged round only on foot: at the wheel or the stick the mouse button is let go.
+        if (seen.Instruments || seen.SpeedKmh != null) Hands.EndDrag();
+        if (seen.Instruments && seen.SpeedKmh == null) Fly(seen, now);
+        else if (seen.SpeedKmh is { } kmh) Drive(seen, kmh, now);
         else Walk(seen, now);
     }
 
@@ -74,7 +79,8 @@ public sealed class AsPlayerDriver : Component
     void Walk(ScreenView seen, double now)
     {
         // At the marked door the GET IN button is the one to take (it also shows at every other door on the way).
-        if (seen.MarkerMetres < 4.5f && seen.Button("GET IN") is { } getIn && now - _lastClick > 1.0)
+        if (seen.MarkerMetres < 4.5f && seen.Button("GET IN") is { } getIn && now - _lastClick > 1.0
+            && (SetOutFor.Length == 0 || getIn.Caption.Contains(SetOutFor, StringComparison.OrdinalIgnoreCase)))
         {
             Click(getIn, now);
             return;

@@ -21,10 +21,15 @@ public static class AsPlayerPlay
                 start = k.Engine.Clock.Time;
                 FreeRoamGuide.Wanted = slot;
                 driver = k.Owner.GetComponent<AsPlayerDriver>() ?? k.Owner.AddComponent<AsPlayerDriver>();
+                // A player who set out for a vehicle knows which one it is, and does not get into another on the way.
+                driver.SetOutFor = GameControl.manager?.VehicleName(slot) ?? "";
                 driver.Enabled = true;
             })
-            .Until("in the vehicle", () => GameControl.driving && GameControl.manager?.SpawnedVehicle != null, 180)
-            .Until("the mission won", () => driver.Won, AutoplayDirector.MissionLimit)
+            // A car, or a plane (the craft of a plane level).
+            .Until("in the vehicle", () => GameControl.driving && (GameControl.manager?.SpawnedVehicle != null || GameControl.manager?.ActivePlayer != null), 180)
+            // Won: CONTINUE clicked on the completion panel, or (the cargo plane's landing shows none) the vehicle
+            // unlocked and the player back on foot.
+            .Until("the mission won", () => Unlocked(k, slot) && (driver.Won || !GameControl.driving), AutoplayDirector.MissionLimit)
             .Until("back on foot", () => !GameControl.driving, 30)
             .Do("let go", () =>
             {
@@ -34,4 +39,6 @@ public static class AsPlayerPlay
                     $"as a player: {name} won in {k.Engine.Clock.Time - start:0.0} s of game time, {driver.Tries} tr{(driver.Tries == 1 ? "y" : "ies")}, {driver.Resets} reset(s)"));
             });
     }
+
+    static bool Unlocked(PlayKit k, int slot) => k.Engine.Prefs.ReadInt("Car" + slot.ToString(CultureInfo.InvariantCulture)) == 1;
 }

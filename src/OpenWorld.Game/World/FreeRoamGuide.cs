@@ -1,3 +1,5 @@
+using System.Numerics;
+using OpenWorld.Engine.Physics;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Game.Ui;
@@ -8,6 +10,11 @@ namespace OpenWorld.Game.World;
 /// Free roaming on foot, the objective is to get into a vehicle: the guide marker points at the door of the nearest
 /// parked vehicle whose mission is still to be done (the nearest of all once every one is done). Looked at twice a
 /// second, so the marker does not flicker between two cars at the same distance.
+/// <para>
+/// Seen from the wrong side (the door on the far side of a car, behind a plane's fuselage, or past the nose of a car
+/// parked in a row), a marker at the door would lead the player into the vehicle. It leads round it instead: first
+/// to the corner on the door's side clear of the vehicle's outline, then to the door.
+/// </para>
 /// </summary>
 public sealed class FreeRoamGuide : Component
 {
@@ -17,6 +24,11 @@ public sealed class FreeRoamGuide : Component
     const float Every = 0.5f;
     static readonly string[] DoneKeys = Enumerable.Range(0, 16).Select(i => "Car" + i).ToArray();
     float _wait;
+    /// <summary>The door the marker leads to now (itself, or by way of a corner of its vehicle); null when none.</summary>
+    public SceneObject? LeadsTo { get; private set; }
+    /// <summary>How far from the vehicle's outline the way round it passes, in metres.</summary>
+    const float Clear = 1.3f;
+    SceneObject? _corner;
 
     // A fresh start of the open world has no vehicle picked yet.
     public override void OnCreated() => Wanted = -1;
@@ -44,10 +56,11 @@ public sealed class FreeRoamGuide : Component
         var pool = ObjectsPool.SharedInstance;
         if (gc == null || GameControl.driving || gc.playerFlying || body == null || !body.ActiveInHierarchy || pool == null)
         {
+            LeadsTo = null;
             guide.SetIdle(null);
             return;
         }
-        SceneObject? best = null, bestAny = null;
+        SceneObject? best = null, bestAny = null, bestCar = null, bestAnyCar = null;
         float bestD = float.MaxValue, bestAnyD = float.MaxValue;
         for (int i = 0; i < pool.PooledObjects.Count; i++)
         {
@@ -55,11 +68,54 @@ public sealed class FreeRoamGuide : Component
             if (car == null || !car.IsAlive || !car.ActiveInHierarchy) continue;
             var door = Door(i, car);
             float d = (door.Position - body.Position).LengthSquared();
-            if (d < bestAnyD) { bestAnyD = d; bestAny = door; }
-            if (i < DoneKeys.Length && Engine.Prefs.ReadInt(DoneKeys[i]) == 0 && d < bestD) { bestD = d; best = door; }
+            if (d < bestAnyD) { bestAnyD = d; bestAny = door; bestAnyCar = car; }
+            if (i < DoneKeys.Length && Engine.Prefs.ReadInt(DoneKeys[i]) == 0 && d < bestD) { bestD = d; best = door; bestCar = car; }
         }
         if (Wanted >= 0 && Wanted < pool.PooledObjects.Count && pool.PooledObjects[Wanted] is { IsAlive: true, ActiveInHierarchy: true } wanted)
+        {
             best = Door(Wanted, wanted);
-        guide.SetIdle(best ?? bestAny, DoorColor, 0.6f);
+            bestCar = wanted;
+        }
+        var to = best ?? bestAny;
+        LeadsTo = to;
+        guide.SetIdle(to == null ? null : WayTo(to, (best != null ? bestCar : bestAnyCar)!, body), DoorColor, 0.6f);
+    }
+
+    /// <summary>The door itself when the way to it is clear, else the corner of the vehicle to go round first.</summary>
+    SceneObject WayTo(SceneObject door, SceneObject car, SceneObject body)
+    {
+        if (ReferenceEquals(car, door) || !Outline(car, out var min, out var max)) return door;
+        var toLocal = Quaternion.Inverse(car.Rotation);
+        var h = Vector3.Transform(door.Position - car.Position, toLocal);
+        var p = Vector3.Transform(body.Position - car.Position, toLocal);
+        float side = h.X >= 0 ? 1 : -1;
+        // On the door's side of the outline already: straight to the door.
+        if (side * p.X > side * (side > 0 ? max.X : min.X) - 0.2f) return door;
+        float doorSideX = side > 0 ? max.X + Clear : min.X - Clear;
+        float farSideX = side > 0 ? min.X - Clear : max.X + Clear;
+        float frontZ = max.Z + Clear, backZ = min.Z - Clear;
+        // Past the nose or the tail: to the corner on the door's side. Beside the far side: to the nearer end first.
+        bool ahead = p.Z > max.Z, behind = p.Z < min.Z;
+        float endZ = ahead ? frontZ : behind ? backZ : (p.Z - h.Z >= 0 ? frontZ : backZ);
+        var corner = ahead || behind ? new Vector3(doorSideX, 0, endZ) : new Vector3(farSideX, 0, endZ);
+        _corner ??= Owner.Scene!.Create("DoorWay");
+        var at = car.Position + Vector3.Transform(corner, car.Rotation);
+        _corner.Position = new Vector3(at.X, door.Position.Y, at.Z);
+        return _corner;
+    }
+
+    /// <summary>The vehicle's solid outline, in its own frame: the boxes it stands on and is built of.</summary>
+    static bool Outline(SceneObject car, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.MaxValue); max = new Vector3(float.MinValue);
+        bool any = false;
+        foreach (var c in car.Components)
+        {
+            if (c is not BoxCollider { IsTrigger: false } box) continue;
+            min = Vector3.Min(min, box.Center - box.Size / 2);
+            max = Vector3.Max(max, box.Center + box.Size / 2);
+            any = true;
+        }
+        return any;
     }
 }

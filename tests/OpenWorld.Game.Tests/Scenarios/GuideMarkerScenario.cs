@@ -15,10 +15,29 @@ public class GuideMarkerScenario
         var pool = ObjectsPool.SharedInstance!.PooledObjects;
         var nearest = Enumerable.Range(0, pool.Count).Where(i => i != 6)
             .OrderBy(i => (pool[i].Find("Handle")!.Position - body.Position).LengthSquared()).First();
+        var roam = game.Engine.Scenes.FindComponent<FreeRoamGuide>()!;
+        var handle = pool[nearest].Find("Handle")!;
         Assert.True(guide.Visible);
-        Assert.Same(pool[nearest].Find("Handle"), guide.Target);
-        Assert.Equal(guide.Distance, (pool[nearest].Find("Handle")!.Position + new System.Numerics.Vector3(0, 0.6f, 0) - body.Position).Length(), 0.3);
+        Assert.Same(handle, roam.LeadsTo);
+        Assert.Equal(guide.Distance, (guide.Target!.Position + new System.Numerics.Vector3(0, 0.6f, 0) - body.Position).Length(), 0.3);
         Assert.EndsWith(" m", guide.DistanceText);
+
+        // From the far side of that vehicle the marker leads round it, to a corner clear of it, not through it.
+        var car = pool[nearest];
+        var across = System.Numerics.Vector3.Normalize((handle.Position - car.Position) with { Y = 0 });
+        body.Position = car.Position - across * 3f;
+        game.RunFor(0.6);
+        Assert.Same(handle, roam.LeadsTo);
+        Assert.NotSame(handle, guide.Target);
+        var corner = guide.Target!.Position - car.Position;
+        Assert.True(System.Numerics.Vector3.Dot(corner, car.Forward) is > 2f or < -2f, "the corner is past the nose or the tail");
+        // At that corner, the door itself.
+        body.Position = guide.Target.Position;
+        game.RunFor(0.6);
+        Assert.NotSame(handle, guide.Target);
+        body.Position = guide.Target!.Position;
+        game.RunFor(0.6);
+        Assert.Same(handle, guide.Target);
 
         // Walked up to the done jeep, the marker still shows one to do.
         body.Position = pool[6].Find("Handle")!.Position;
