@@ -21,8 +21,11 @@ namespace OpenWorld.Bench;
 /// The frame-time table: one window at 1280x720 without a frame rate cap, and in it, one after another, the empty
 /// frame (clear and present, nothing else), the open world walking from the car park towards its busiest view by
 /// day and by night, driving a car round the block among the traffic, and the jeep's parking course (the busiest
-/// mission level). For each: median and 99th percentile frame time, the ratio of the median to the empty frame's,
-/// triangles and draw calls per frame, and managed bytes allocated per frame. Needs a display: run it under
+/// mission level). Each world row is measured frame by frame in turn with its one-mesh floor (<see cref="OneMeshFloor"/>:
+/// as many triangles over as much of the screen, one mesh, a bare loop), so both see the same load on the machine.
+/// For each: median and 99th percentile frame time, the ratio of the median to the empty frame's and to its floor's,
+/// triangles, the share of the screen the meshes cover, draw calls per frame, and managed bytes allocated per frame
+/// (by the game's frames alone). Needs a display: run it under
 /// <c>xvfb-run -a</c> where there is none. Options: --seconds N (measured per row, default 8), --warmup N
 /// (default 4: time for the walking camera to swing round behind the player), --rounds N (the whole table N times, default 1, each row's figures the median over the rounds),
 /// --shots DIR (a picture of each row's first measured frame, in the first round), --rows NAME... (only those rows besides the empty frame: day, bare, night, drive, jeep).
@@ -34,7 +37,8 @@ public static class FrameTableBench
     /// <summary>The car park's busiest view: looking west along the row of vehicles, towards the town and the woods.</summary>
     static readonly Vector3 WalkLeg = new(-25, 0, 4);
 
-    sealed record Row(string Name, double Median, double P99, double Triangles, double DrawCalls, double Bytes);
+    sealed record Row(string Name, double Median, double P99, double Triangles, double DrawCalls, double Bytes,
+        double Coverage = double.NaN, Row? Floor = null);
 
     /// <summary>The rows that can be asked for by name, in the order they are measured.</summary>
     public static readonly string[] RowKeys = { "day", "bare", "night", "drive", "jeep" };
@@ -69,17 +73,26 @@ public static class FrameTableBench
         double empty = rows[0].Median;
         Console.WriteLine(string.Format(Inv, "open world frame table at {0}x{1}, {2:F0} s measured per row after {3:F0} s warm-up{4}",
             platform.Width, platform.Height, seconds, warmup, rounds > 1 ? $", median of {rounds} rounds" : ""));
-        Console.WriteLine("| frame                  | median ms | 99th pct ms | x empty | triangles | draw calls | bytes/frame |");
-        Console.WriteLine("|------------------------|----------:|------------:|--------:|----------:|-----------:|------------:|");
+        Console.WriteLine("| frame                  | median ms | 99th pct ms | x empty | x floor | triangles | covered | draw calls | bytes/frame |");
+        Console.WriteLine("|------------------------|----------:|------------:|--------:|--------:|----------:|--------:|-----------:|------------:|");
         foreach (var r in rows)
-            Console.WriteLine(string.Format(Inv, "| {0,-22} | {1,9:F2} | {2,11:F2} | {3,7:F2} | {4,9:F0} | {5,10:F0} | {6,11:F1} |",
-                r.Name, r.Median, r.P99, r.Median / empty, r.Triangles, r.DrawCalls, r.Bytes));
+        {
+            Line(r, r.Floor != null ? (r.Median / r.Floor.Median).ToString("F2", Inv) : "");
+            if (r.Floor != null) Line(r.Floor, "1.00");
+        }
+
+        void Line(Row r, string ratio) =>
+            Console.WriteLine(string.Format(Inv, "| {0,-22} | {1,9:F2} | {2,11:F2} | {3,7:F2} | {4,7} | {5,9:F0} | {6,7} | {7,10:F0} | {8,11:F1} |",
+                r.Name, r.Median, r.P99, r.Median / empty, ratio, r.Triangles, double.IsNaN(r.Coverage) ? "" : r.Coverage.ToString("P0", Inv),
+                r.DrawCalls, r.Bytes));
     }
 
     static Row Median(List<Row> rounds)
     {
         double M(Func<Row, double> f) { var v = rounds.Select(f).OrderBy(x => x).ToArray(); return v[v.Length / 2]; }
-        return new Row(rounds[0].Name, M(r => r.Median), M(r => r.P99), M(r => r.Triangles), M(r => r.DrawCalls), M(r => r.Bytes));
+        var floor = rounds[0].Floor != null ? Median(rounds.Select(r => r.Floor!).ToList()) : null;
+        return new Row(rounds[0].Name, M(r => r.Median), M(r => r.P99), M(r => r.Triangles), M(r => r.DrawCalls), M(r => r.Bytes),
+            M(r => r.Coverage), floor);
     }
 
     /// <summary>The window cleared and presented, with nothing drawn: the floor every other row stands on.</summary>
@@ -92,6 +105,7 @@ public static class FrameTableBench
         measure.Start();
         while (!measure.Done(seconds) && !platform.CloseRequested)
         {
+            measure.Mark();
             Present();
             measure.Frame(0, 0);
         }
@@ -128,17 +142,40 @@ public static class FrameTableBench
         // The game caps itself at 60 frames a second once it runs; the measurement wants every frame it can draw.
         platform.SetTargetFrameRate(0);
         clock.Restart();
-        while (clock.Elapsed.TotalSeconds < warmup && !platform.CloseRequested) { setUp(engine); engine.Frame(); }
-        if (shot != null) platform.RequestScreenshot(shot);
-        var measure = new Measure();
-        measure.Start();
-        while (!measure.Done(seconds) && !platform.CloseRequested)
+        // The floor is sized on the warm-up's triangles and coverage, the coverage taken now and then along it.
+        double triangles = 0, coverage = 0;
+        int frames = 0, samples = 0;
+        while (clock.Elapsed.TotalSeconds < warmup && !platform.CloseRequested)
         {
             setUp(engine);
             engine.Frame();
-            measure.Frame(platform.Triangles, platform.DrawCalls);
+            triangles += platform.Triangles;
+            frames++;
+            if (frames % 15 == 0 && clock.Elapsed.TotalSeconds > warmup / 2) { coverage += platform.Coverage(engine); samples++; }
         }
-        return measure.Result(name);
+        if (samples == 0) { coverage = platform.Coverage(engine); samples = 1; }
+        // A frame with no meshes (the bare row) has no floor of its own: the empty frame is its floor.
+        int meanTriangles = (int)Math.Round(triangles / Math.Max(1, frames));
+        using var floor = meanTriangles >= 2 ? new OneMeshFloor(meanTriangles, coverage / samples, platform.Width, platform.Height) : null;
+        if (shot != null) platform.RequestScreenshot(shot);
+        var measure = new Measure();
+        var floorMeasure = new Measure();
+        measure.Start();
+        floorMeasure.Start();
+        while (!measure.Done(seconds) && !platform.CloseRequested)
+        {
+            measure.Mark();
+            setUp(engine);
+            engine.Frame();
+            measure.Frame(platform.Triangles, platform.DrawCalls);
+            if (floor == null) continue;
+            floorMeasure.Mark();
+            floor.Frame();
+            floorMeasure.Frame(floor.Triangles, 1);
+        }
+        if (floor == null) return measure.Result(name);
+        var own = floorMeasure.Result("  its one-mesh floor") with { Coverage = floor.Coverage };
+        return measure.Result(name) with { Coverage = floor.Coverage, Floor = own };
     }
 
     static GameControl? Ready() =>
@@ -249,40 +286,47 @@ public static class FrameTableBench
         return false;
     }
 
-    /// <summary>Frame times and counts into buffers sized up front, so that measuring allocates nothing itself.</summary>
+    /// <summary>
+    /// Frame times and counts into buffers sized up front, so that measuring allocates nothing itself. Each frame is
+    /// timed from <see cref="Mark"/> to <see cref="Frame"/>, and only the bytes allocated between them are counted,
+    /// so that two measures can take turns frame by frame.
+    /// </summary>
     sealed class Measure
     {
         readonly double[] _times = new double[200_000];
         readonly Stopwatch _clock = new();
         int _frames;
-        long _bytes;
-        double _last, _triangles, _calls;
+        long _bytes, _markBytes;
+        double _mark, _triangles, _calls;
 
         public void Start()
         {
-            _frames = 0; _triangles = _calls = 0; _last = 0;
-            _bytes = GC.GetAllocatedBytesForCurrentThread();
+            _frames = 0; _triangles = _calls = 0; _bytes = 0;
             _clock.Restart();
         }
 
         public bool Done(double seconds) => _frames >= _times.Length || _clock.Elapsed.TotalSeconds >= seconds;
 
+        public void Mark()
+        {
+            _markBytes = GC.GetAllocatedBytesForCurrentThread();
+            _mark = _clock.Elapsed.TotalSeconds;
+        }
+
         public void Frame(int triangles, int calls)
         {
-            double now = _clock.Elapsed.TotalSeconds;
-            _times[_frames++] = now - _last;
-            _last = now;
+            _times[_frames++] = _clock.Elapsed.TotalSeconds - _mark;
+            _bytes += GC.GetAllocatedBytesForCurrentThread() - _markBytes;
             _triangles += triangles;
             _calls += calls;
         }
 
         public Row Result(string name)
         {
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - _bytes;
             int n = Math.Max(1, _frames);
             Array.Sort(_times, 0, _frames);
             double p50 = _frames > 0 ? _times[_frames / 2] : 0, p99 = _frames > 0 ? _times[Math.Min(_frames - 1, _frames * 99 / 100)] : 0;
-            return new Row(name, p50 * 1000, p99 * 1000, _triangles / n, _calls / n, (double)bytes / n);
+            return new Row(name, p50 * 1000, p99 * 1000, _triangles / n, _calls / n, (double)_bytes / n);
         }
     }
 }

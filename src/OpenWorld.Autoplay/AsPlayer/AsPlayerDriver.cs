@@ -27,8 +27,12 @@ public sealed partial class AsPlayerDriver : Component
     Random _random = null!;
     double _until, _reverseUntil, _stuckSince = -1, _lastClick = -10;
     int _reverseSign;
-    bool _steerLeft, _steerRight;
+    bool _atWheel, _putBack;
+    double _seatedAt, _aheadAt;
+    int _tapSide;
+    float _tapDebt;
     float _deadband = 6f;
+    readonly MarkSwing _swing = new();
 
     public override void OnCreated()
     {
@@ -55,9 +59,16 @@ public sealed partial class AsPlayerDriver : Component
         if (!seen.MarkerShown) { Hands.LetGo(); return; }
         // The view is dragged round only on foot: at the wheel or the stick the mouse button is let go.
         if (seen.Instruments || seen.SpeedKmh != null) Hands.EndDrag();
-        if (seen.Instruments && seen.SpeedKmh == null) Fly(seen, now);
-        else if (seen.SpeedKmh is { } kmh) Drive(seen, kmh, now);
-        else Walk(seen, now);
+        if (seen.Instruments && seen.SpeedKmh == null) { _atWheel = false; Fly(seen, now); }
+        else if (seen.SpeedKmh is { } kmh)
+        {
+            bool putBack = seen.Shows("Back on the course");
+            if (!_atWheel || (putBack && !_putBack)) _seatedAt = now;
+            _atWheel = true;
+            _putBack = putBack;
+            Drive(seen, kmh, now);
+        }
+        else { _atWheel = false; Walk(seen, now); }
     }
 
     /// <summary>The buttons of the moment: the unlock's CONTINUE, the fail panel's TRY AGAIN.</summary>
@@ -152,7 +163,12 @@ public sealed partial class AsPlayerDriver : Component
             Hands.Hold(InputAction.MoveRight, _reverseSign < 0);
             return;
         }
+        // Just in (or just put back on a course): a look round while the view settles behind the car, then off.
+        if (now - _seatedAt < 0.8) { Hands.LetGo(); return; }
         bool behind = a > 110f;
+        // Turning round is for a mark that stays behind, not for one glimpse while the view swings.
+        if (!behind) _aheadAt = now;
+        if (now - _aheadAt < 0.5) behind = false;
         // Too close to turn in to it (circling round the mark): back off with the wheels the other way first.
         bool tooTight = metres < 9f && a > 45f;
         if ((behind && speed < 8f && metres < 60f) || (tooTight && speed < 16f))
@@ -162,14 +178,20 @@ public sealed partial class AsPlayerDriver : Component
             return;
         }
 
-        // Digital steering with a little hysteresis, the band jittered like a hand.
-        if (_steerRight && b < _deadband * 0.4f) _steerRight = false;
-        if (_steerLeft && b > -_deadband * 0.4f) _steerLeft = false;
-        if (b > _deadband) _steerRight = true;
-        if (b < -_deadband) _steerLeft = true;
-        Hands.Hold(InputAction.MoveRight, _steerRight && !_steerLeft);
-        Hands.Hold(InputAction.MoveLeft, _steerLeft && !_steerRight);
-        _deadband = 5f + (float)_random.NextDouble() * 3f;
+        // Digital steering, as a practised hand does it: it steers for where the mark is about to be, judged by how
+        // fast it swings across the screen, and in taps when it is nearly there, longer the further off it is and
+        // shorter at speed, where the car answers the wheel harder. A mark well to one side keeps the key down.
+        float aim = _swing.Ahead(seen, b);
+        float full = 14f + speed * 0.45f;
+        float share = Math.Clamp((MathF.Abs(aim) - _deadband) / full, 0f, 1f);
+        int side = Math.Sign(aim);
+        if (side != _tapSide) { _tapSide = side; _tapDebt = 0; }
+        _tapDebt += share;
+        bool tap = _tapDebt >= 0.5f;
+        if (tap) _tapDebt -= 1f;
+        Hands.Hold(InputAction.MoveRight, tap && side > 0);
+        Hands.Hold(InputAction.MoveLeft, tap && side < 0);
+        _deadband = 1f + (float)_random.NextDouble() * 2f;
 
         // Pace: slower into sharp turns and near the mark.
         float want = metres < 12f ? 12f : metres < 30f ? 22f : a > 35f ? 18f : 38f;

@@ -56,6 +56,8 @@ public static class CharacterCorner
             var box = pedestal.AddComponent<BoxCollider>();
             box.Size = new Vector3(3.4f, 0.44f, 1.8f);
             box.Center = new Vector3(0, 0.22f, 0);
+            // A car nosing into the plinth grazes along it, like along a hedge.
+            box.Friction = 0f;
 
             // One animator for the pair: both dance together when the showcase is asked to.
             var figure = new SceneObject("Showcase" + n, pedestal) { LocalPosition = new Vector3(0, 0.44f, 0), LocalEulerAngles = new Vector3(0, 180, 0) };
@@ -118,7 +120,9 @@ public static class CharacterCorner
         foreach (float z in new[] { half + 0.08f, -half - 0.08f })
         {
             var post = new SceneObject("Post", root) { LocalPosition = new Vector3(0, height / 2, z) };
-            post.AddComponent<BoxCollider>().Size = new Vector3(0.2f, height, 0.16f);
+            var postBox = post.AddComponent<BoxCollider>();
+            postBox.Size = new Vector3(0.2f, height, 0.16f);
+            postBox.Friction = 0f;
         }
         var sign = new SceneObject("Sign", root) { LocalPosition = new Vector3(0, height + 0.7f, 0) };
         var pic = sign.AddComponent<SpriteRenderer>();

@@ -96,10 +96,10 @@ public static class GameplayHud
         Hold(drive, "Right", ">", BottomLeft, new Vector2(170, -40), "Steer Right");
         Hold(drive, "Brake", "BRAKE", BottomRight, new Vector2(-170, -40), "Brake");
         Hold(drive, "Throttle", "GAS", BottomRight, new Vector2(-40, -40), "Throttle");
-        UiKit.Button(drive, "Reset", "RESET  [R]", BottomCenter, new Vector2(150, 50), () => { gc.ClickSound(); gc.CarReset(); }, Key.R, new Vector2(-90, -30));
+        UiKit.ActionButton(drive, "Reset", "RESET  [{ResetVehicle}]", BottomCenter, new Vector2(150, 50), () => { gc.ClickSound(); gc.CarReset(); }, VehicleActions.Reset, new Vector2(-90, -30));
         UiKit.Button(drive, "Repair", "REPAIR", BottomCenter, new Vector2(150, 50), () => { gc.ClickSound(); gc.VehicleRepair(); gc.LoadParts(); }, Key.None, new Vector2(90, -30));
         UiKit.Hint(UiKit.Label(drive, "DriveHint", "", BottomCenter, new Vector2(900, 30), fontSize: 18, offset: new Vector2(0, -92)),
-            "{MoveForward} {MoveLeft} {MoveBack} {MoveRight} drive  ·  {Jump} handbrake  ·  {Horn} horn  ·  R reset  ·  {Pause} pause or leave the mission");
+            "{MoveForward} {MoveLeft} {MoveBack} {MoveRight} drive  ·  {Jump} handbrake  ·  {Horn} horn  ·  {ResetVehicle} reset  ·  {Pause} pause or leave the mission");
         // Above the brake pedal, clear of the helicopter car's lift button above the throttle.
         var speedo = UiKit.Panel(drive, "Speed", Dark, BottomRight, new Vector2(150, 56), offset: new Vector2(-150, -142));
         var speedText = UiKit.Label(speedo, "Text", "", Center, new Vector2(140, 52), TextAlign.Center, 20);

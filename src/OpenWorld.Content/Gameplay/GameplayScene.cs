@@ -137,7 +137,7 @@ public static class GameplayScene
         craftCam.SetActive(false);
         gc.CraftCamera = craftCam;
 
-        GameplayHud.Build(s, gc, audio.Click, SlotPictures(), GameplayVehicles.Names, Badges.Unlocked(), Badges.Locked(),
+        GameplayHud.Build(s, gc, audio.Click, SlotPictures(s.Engine), GameplayVehicles.Names, Badges.Unlocked(), Badges.Locked(),
             new MinimapSetup(layout.MapCenter, layout.MapSize, human), layout.FlightBoundary);
         TownMapSetup.Build(s, gc, layout, GameplayVehicles.Names);
         AdsSetup.AddRewards(s, s.Find("PanelsCanvas")!);
@@ -296,8 +296,21 @@ public static class GameplayScene
             };
             // Craft that touch ground tagged "Default" know they are down.
             if (o.Layer == GameLayers.Ground) o.Tag = "Default";
-            var box = o.AddComponent<BoxCollider>();
-            box.Size = b.Size;
+            // Posts and trunks are round: a car that clips one off centre is turned aside, not caught on a square corner.
+            Collider box;
+            if (IsSlimPost(b))
+            {
+                var capsule = o.AddComponent<CapsuleCollider>();
+                capsule.Radius = MathF.Max(b.Size.X, b.Size.Z) / 2f;
+                capsule.Height = b.Size.Y;
+                box = capsule;
+            }
+            else
+            {
+                var cube = o.AddComponent<BoxCollider>();
+                cube.Size = b.Size;
+                box = cube;
+            }
             // What stands up out of the ground is slid along, not caught on: cars and walkers graze past.
             if (b.Kind is StaticBoxKind.Wall or StaticBoxKind.Building or StaticBoxKind.Prop) box.Friction = 0f;
             if (b.Kind == StaticBoxKind.Water)
@@ -314,6 +327,8 @@ public static class GameplayScene
         }
     }
 
+    static bool IsSlimPost(StaticBox b) => b.Kind == StaticBoxKind.Prop && b.Size.X < 1f && b.Size.Z < 1f && b.Size.Y > 2f * b.Size.X;
+
     static SceneObject[] TrafficModels()
     {
         var kinds = new[] { VehicleKind.Car, VehicleKind.SportsCar, VehicleKind.JeepB, VehicleKind.StuntCar, VehicleKind.Car, VehicleKind.JeepC };
@@ -325,6 +340,9 @@ public static class GameplayScene
         }).ToArray();
     }
 
-    static Texture[] SlotPictures() =>
+    sealed class Pictures { public Texture[]? Slots; }
+
+    /// <summary>The phone's vehicle pictures, baked once per engine: every reload of the scene shows the same ones.</summary>
+    static Texture[] SlotPictures(GameEngine engine) => engine.Shared<Pictures>().Slots ??=
         Enumerable.Range(0, 12).Select(i => IconBaker.Bake("Slot" + i, VehicleModels.Build((VehicleKind)i))).ToArray();
 }

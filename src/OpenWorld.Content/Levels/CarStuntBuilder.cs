@@ -31,7 +31,8 @@ public static class CarStuntBuilder
         // East leg, heading south: up onto a table top, off it over a 6 m gap onto a down ramp, the finish straight.
         k.Slab(new(20, H, 46), new(20, H, 38), W);
         k.Slab(new(20, H, 38), new(20, H + 2.5f, 30), W);
-        k.Slab(new(20, H + 2.5f, 30), new(20, H + 2.5f, 24), W);
+        k.Slab(new(20, H + 2.5f, 30), new(20, H + 2.5f, 26.5f), W);
+        k.Slab(new(20, H + 2.5f, 26.5f), new(20, H + 3.1f, 24), W);
         k.Slab(new(20, H + 1.5f, 18), new(20, H, 10), W);
         k.Slab(new(20, H, 10), new(20, H, -6), W);
         k.Barrier(new(20, H, -6), W, 0);
@@ -43,7 +44,7 @@ public static class CarStuntBuilder
 
         var start = k.Marker("Start", new(-20, H + 0.3f, 7), 0);
         var platform = k.Marker("TurnRespawn", new(-14, H + 0.3f, 50), 90);
-        var east = k.Marker("EastRespawn", new(20, H + 0.3f, 44), 180);
+        var east = k.Marker("EastRespawn", new(20, H + 0.3f, 55.5f), 180);
         k.Fall<CarStunt>(new(-34, 0, -10), new(-8, H - 2, 46), start);
         k.Fall<CarStunt>(new(-34, 0, 46), new(34, H - 2, 70), platform);
         k.Fall<CarStunt>(new(8, 0, -10), new(34, H - 2, 46), east);

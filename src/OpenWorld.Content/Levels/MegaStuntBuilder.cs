@@ -24,7 +24,7 @@ public static class MegaStuntBuilder
         k.Slab(new(-10, H, -46), new(-10, H, -20), W);
         k.Barrier(new(-10, H, -46), W, 0, 0.6f); // low, so the chase camera sees over it at the start
         k.Slab(new(-10, H, -20), new(-10, H + 1.5f, -14), W);
-        k.Slab(new(-10, H + 0.8f, -4), new(-10, H, 2), W);
+        k.Slab(new(-10, H + 0.8f, -6), new(-10, H, 2), W);
         k.Slab(new(-10, H, 2), new(-10, H, 8), W);
         k.Slab(new(-10, H, 8), new(-10, Up, 22), W);
         k.Slab(new(-10, Up, 22), new(-10, Up, 34), W);
@@ -34,7 +34,7 @@ public static class MegaStuntBuilder
         // Homeward leg: a kicker off the upper deck over the second gap onto the long down ramp, the finish straight.
         k.Slab(new(10, Up, 34), new(10, Up, 25), W);
         k.Slab(new(10, Up, 25), new(10, Up + 1.2f, 20), W);
-        k.Slab(new(10, Up - 1f, 9), new(10, H, -6), W);
+        k.Slab(new(10, Up - 1f, 12), new(10, H, -6), W);
         k.Slab(new(10, H, -6), new(10, H, -46), W);
         k.Barrier(new(10, H, -46), W, 0);
 
@@ -43,8 +43,8 @@ public static class MegaStuntBuilder
         k.Chequers(new(10, H, -34), W - 1, 0);
         k.FinishVolume(new(10, H + 1.5f, -34), new(W, 3, 4));
 
-        var start = k.Marker("Start", new(-10, H + 0.3f, -38), 0);
-        var upper = k.Marker("UpperRespawn", new(10, Up + 0.3f, 32), 180);
+        var start = k.Marker("Start", new(-10, H + 0.3f, -42.5f), 0);
+        var upper = k.Marker("UpperRespawn", new(10, Up + 0.3f, 43), 180);
         k.Fall<JeepLevel>(new(-24, 0, -52), new(0, H - 2, 34), start);
         k.Fall<JeepLevel>(new(-24, 0, 34), new(24, Up - 3, 54), upper);
         k.Fall<JeepLevel>(new(0, 0, -52), new(24, H - 2, 34), upper);

@@ -147,7 +147,8 @@ public sealed class StuntCourseKit
         var (rot, length) = Frame(a, b);
         var up = Vector3.Transform(Vector3.UnitY, rot);
         var fwd = Vector3.Normalize(b - a);
-        Solid("Kerb", (a + b) / 2 + up * (KerbHeight / 2), new Vector3(KerbWidth, KerbHeight, length), rot, null);
+        // A car that lands on a kerb with its belly slides off it rather than sitting there with its wheels in the air.
+        Solid("Kerb", (a + b) / 2 + up * (KerbHeight / 2), new Vector3(KerbWidth, KerbHeight, length), rot, null).Friction = 0f;
         int n = Math.Max(1, (int)MathF.Round(length / 1.5f));
         for (int i = 0; i < n; i++)
             _mesh.AddBox(a + fwd * ((i + 0.5f) * length / n) + up * (KerbHeight / 2), new Vector3(KerbWidth, KerbHeight, length / n), rot, i % 2 == 0 ? KerbRed : KerbWhite);
@@ -171,11 +172,13 @@ public sealed class StuntCourseKit
         }
     }
 
-    void Solid(string name, Vector3 centre, Vector3 size, Quaternion rot, Color? paint)
+    BoxCollider Solid(string name, Vector3 centre, Vector3 size, Quaternion rot, Color? paint)
     {
         var o = new SceneObject(name, _solids) { LocalPosition = centre, LocalRotation = rot, Layer = GameLayers.Ground };
-        o.AddComponent<BoxCollider>().Size = size;
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size;
         if (paint is { } c) _mesh.AddBox(centre, size, rot, c);
+        return box;
     }
 
     /// <summary>The rotation that looks from <paramref name="a"/> to <paramref name="b"/> (yaw, then pitch) and the distance between them.</summary>

@@ -131,7 +131,7 @@ internal static class Nature
             var o = new Vector3(0, surface, 0);
             Shapes.TriFacing(wb, Vector3.UnitY, o, a, c, Color.White, Uv(o), Uv(a), Uv(c));
         }
-        var lake = w.Scene.Create("Lake", w.Root);
+        var lake = new SceneObject("Lake", w.Root);
         lake.LocalPosition = centre;
         var r = lake.AddComponent<MeshRenderer>();
         r.Mesh = wb.Build("Lake");

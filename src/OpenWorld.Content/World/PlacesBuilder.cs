@@ -101,7 +101,7 @@ internal static class PlacesBuilder
             var light = PadCentre + new Vector3(sx * (h + 0.3f), 0, sz * (h + 0.3f));
             w.Meshes.At(WorldLayer.Lamps, light).AddBox(light + new Vector3(0, 0.2f, 0), new Vector3(0.35f, 0.4f, 0.35f), new Color(0.5f, 1f, 0.5f));
         }
-        var pad = w.Scene.Create("LandingPad", w.Root);
+        var pad = new SceneObject("LandingPad", w.Root);
         pad.LocalPosition = PadCentre;
         var r = pad.AddComponent<MeshRenderer>();
         // The pad lies on the ground and its markings on the pad: none of their undersides can be seen.
@@ -222,7 +222,7 @@ internal static class PlacesBuilder
         b.AddBox(new Vector3(0, height - 0.1f, length - 0.1f), new Vector3(width + 0.1f, 0.2f, 0.2f), White);
         b.Transform = Matrix4x4.Identity;
 
-        var o = w.Scene.Create(name, w.Root);
+        var o = new SceneObject(name, w.Root);
         o.LocalPosition = centre;
         o.LocalRotation = rot;
         var r = o.AddComponent<MeshRenderer>();

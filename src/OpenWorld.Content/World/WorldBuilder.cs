@@ -1,5 +1,6 @@
 using System.Numerics;
 using OpenWorld.Content.Models;
+using OpenWorld.Engine;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 
@@ -18,11 +19,39 @@ public static class WorldBuilder
     /// <summary>The open field kept for the jeep course: x from X to Z, z from Y to W.</summary>
     public static readonly System.Numerics.Vector4 JeepField = new(68, -162, 160, -124);
 
+    /// <summary>
+    /// Puts the world into a scene under its sky and sun: a copy of the world this engine built the first time,
+    /// sharing its meshes, pictures and materials. Only the first call builds; a scene loaded again only copies, so
+    /// nothing is built, uploaded or kept twice.
+    /// </summary>
     public static WorldLayout Build(Scene s)
     {
-        var root = s.Create("World");
-        var w = new WorldContext(s, root);
+        var world = Prepared(s.Engine);
+        var root = s.Instantiate(world.Root);
+        root.Name = world.Root.Name;
         var sun = Sky(s);
+        var layout = world.Draft with { Sun = sun, Lake = root.Find("Lake")!, LandingPad = root.Find("LandingPad")! };
+        layout.SetNightLights(false);
+        return layout;
+    }
+
+    /// <summary>The world as this engine built it: a detached hierarchy that scenes copy, and its layout before it stands anywhere.</summary>
+    internal sealed record PreparedWorld(SceneObject Root, WorldLayout Draft);
+
+    sealed class Cache { public PreparedWorld? World; }
+
+    /// <summary>This engine's world, built on first use.</summary>
+    internal static PreparedWorld Prepared(GameEngine engine)
+    {
+        var cache = engine.Shared<Cache>();
+        return cache.World ??= Prepare();
+    }
+
+    /// <summary>Builds the world's objects under a detached root; nothing here needs a scene or an engine.</summary>
+    static PreparedWorld Prepare()
+    {
+        var root = new SceneObject("World");
+        var w = new WorldContext(root);
         Ground(w);
 
         var roads = new RoadNetwork();
@@ -47,12 +76,12 @@ public static class WorldBuilder
         BoundaryWall(w);
         var domes = CountryBuilder.Build(w);
         Woods(w);
-        w.Meshes.AddTo(s, root);
+        w.Meshes.AddTo(root);
 
         var lanes = RoadNetwork.Lanes();
         var names = new List<string>(); var points = new List<Vector3[]>();
         foreach (var (name, p) in lanes) { names.Add(name); points.Add(p); }
-        var layout = new WorldLayout
+        var draft = new WorldLayout
         {
             ParkingMarkers = PlacesBuilder.Markers(),
             PlayerStart = PlacesBuilder.PlayerStart(),
@@ -69,13 +98,13 @@ public static class WorldBuilder
             FlightBoundary = CountryBuilder.Boundary,
             Ramps = ramps,
             BoundsMin = new Vector2(-Boundary, -Boundary), BoundsMax = new Vector2(Boundary, Boundary),
-            Sun = sun, Lake = lake, LakeWater = water, LandingPad = pad,
+            // The sun stands in the scene, not in the world: each scene that copies the world gets its own.
+            Sun = new SceneObject("Sun"), Lake = lake, LakeWater = water, LandingPad = pad,
             RunwayStart = new Vector3(-RoadNetwork.RunwayHalfLength + 10, 0, RoadNetwork.RunwayZ),
             RunwayEnd = new Vector3(RoadNetwork.RunwayHalfLength - 10, 0, RoadNetwork.RunwayZ),
             WindowMaterial = w.Meshes.Windows, LampMaterial = w.Meshes.Lamps,
         };
-        layout.SetNightLights(false);
-        return layout;
+        return new PreparedWorld(root, draft);
     }
 
     /// <summary>A clear blue day with a little haze, and a sun high in the south-west.</summary>

@@ -3,18 +3,21 @@ using OpenWorld.Engine.Scenes;
 
 namespace OpenWorld.Content.World;
 
-/// <summary>What the world's builders share while they work: the scene, the merged layers, the collision list, the claimed ground.</summary>
+/// <summary>
+/// What the world's builders share while they work: the detached root the world's objects go under, the merged
+/// layers, the collision list, the claimed ground. Nothing here touches a scene, so the world can be built once and
+/// copied into every scene that shows it.
+/// </summary>
 internal sealed class WorldContext
 {
-    public WorldContext(Scene scene, SceneObject root)
+    public WorldContext(SceneObject root)
     {
-        Scene = scene; Root = root;
+        Root = root;
     }
 
-    /// <summary>A context for building geometry alone, with no scene to put objects in.</summary>
-    internal WorldContext() : this(null!, null!) { Meshes = new WorldMeshes(oneCell: true); }
+    /// <summary>A context for building geometry alone, with no objects kept.</summary>
+    internal WorldContext() : this(new SceneObject("World")) { Meshes = new WorldMeshes(oneCell: true); }
 
-    public Scene Scene { get; }
     public SceneObject Root { get; }
     public WorldMeshes Meshes { get; } = new();
     public List<StaticBox> Colliders { get; } = new();

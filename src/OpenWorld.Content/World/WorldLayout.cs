@@ -5,7 +5,7 @@ using OpenWorld.Engine.Scenes;
 namespace OpenWorld.Content.World;
 
 /// <summary>What the built world offers the game: where things stand, where traffic drives, what is solid.</summary>
-public sealed class WorldLayout
+public sealed record WorldLayout
 {
     /// <summary>Markers 0..11 are the parking row, 12 a spare spot beside it, 13 the landing pad's centre.</summary>
     public const int ParkingSlots = 12, SpareMarker = 12, LandingPadMarker = 13;

@@ -144,7 +144,7 @@ internal sealed class WorldMeshes
     }
 
     /// <summary>Turns every cell into renderers under <paramref name="parent"/>, layer by layer, row by row.</summary>
-    public void AddTo(Scene s, SceneObject parent)
+    public void AddTo(SceneObject parent)
     {
         var keys = _cells.Keys.ToList();
         keys.Sort();
@@ -154,7 +154,7 @@ internal sealed class WorldMeshes
         for (int i = 0; i < keys.Count; i++)
             foreach (var mesh in built[i])
             {
-                var o = s.Create(mesh.Name.Replace('#', '_'), parent);
+                var o = new SceneObject(mesh.Name.Replace('#', '_'), parent);
                 var r = o.AddComponent<MeshRenderer>();
                 r.Mesh = mesh;
                 r.Material = MaterialOf(keys[i].Layer);

@@ -118,6 +118,36 @@ public sealed class RaylibPlatform : IPlatform
         _cache.EndFrame();
     }
 
+    /// <summary>
+    /// The share of the window's pixels that the world's meshes cover from the main camera as the scene stands
+    /// (drawn off screen, nothing shown): for the frame bench, which draws its one-mesh floor over as much.
+    /// </summary>
+    internal double Coverage(GameEngine engine)
+    {
+        int w = Width, h = Height;
+        var target = RL.LoadRenderTexture(w, h);
+        try
+        {
+            RL.BeginTextureMode(target);
+            _scene.Draw(engine, w, h, coverage: true);
+            RL.EndTextureMode();
+            var image = RL.LoadImageFromTexture(target.Texture);
+            try
+            {
+                unsafe
+                {
+                    // Uncompressed RGBA, a byte each: the mask is white where a mesh was drawn.
+                    var px = new ReadOnlySpan<byte>(image.Data, w * h * 4);
+                    long covered = 0;
+                    for (int i = 0; i < px.Length; i += 4) if (px[i] > 127) covered++;
+                    return (double)covered / ((long)w * h);
+                }
+            }
+            finally { RL.UnloadImage(image); }
+        }
+        finally { RL.UnloadRenderTexture(target); }
+    }
+
     void WriteScreenshot(string path)
     {
         // raylib's own screenshot call keeps only the file name; reading the back buffer keeps the folder.

@@ -4,22 +4,60 @@ using OpenWorld.Engine.Storage;
 namespace OpenWorld.Game.Ads;
 
 /// <summary>
-/// The ad unit ids and the account key the ad manager uses. They come from the "ads" section of
-/// settings.json in the data folder or from the command line; without either, the sandbox network's own values.
+/// The ad unit ids and the account key the ad manager uses. Their defaults are the sandbox account's, from the
+/// "ads" section of the settings the game ships with (sandbox-ads.json, built into the game); the "ads" section
+/// of settings.json in the data folder overrides them, and the command line overrides both.
 /// The key is a setting, never written to the log.
 /// </summary>
 public sealed class AdSettings
 {
-    public string BannerUnitId { get; set; } = "30877432d1026706";
-    public string Banner2UnitId { get; set; } = "d7e805da846a32c3";
-    public string MRecUnitId { get; set; } = "bb81e3c29b621792";
-    public string InterstitialUnitId { get; set; } = "73c8eb5bb682575e";
-    public string RewardedUnitId { get; set; } = "c87a171ac826a6fc";
-    public string AppOpenUnitId { get; set; } = "e48478dcb74f2134";
-    /// <summary>The sandbox account's key; a real account's comes from the settings file.</summary>
-    public string SdkKey { get; set; } = "OkYRBMeyyMDHqJ38aRUhR4IWrXPvhsBkDa9U4UqGWlG6g3Ot1OGMmjxWkI9X7H6aMuFbh7x41Ztpdp4K8ffUF0";
+    public string BannerUnitId { get; set; } = "";
+    public string Banner2UnitId { get; set; } = "";
+    public string MRecUnitId { get; set; } = "";
+    public string InterstitialUnitId { get; set; } = "";
+    public string RewardedUnitId { get; set; } = "";
+    public string AppOpenUnitId { get; set; } = "";
+    /// <summary>The account's key: the sandbox's as shipped, a real account's from the settings file.</summary>
+    public string SdkKey { get; set; } = "";
 
-    public static AdSettings Sandbox { get; } = new();
+    /// <summary>The settings as shipped with the game.</summary>
+    public static AdSettings Sandbox => ShippedOnce.Value;
+
+    static readonly Lazy<AdSettings> ShippedOnce = new(Shipped);
+
+    /// <summary>The shipped settings, which a new instance starts from.</summary>
+    public AdSettings() : this(Sandbox) { }
+
+    AdSettings(AdSettings? from) { if (from != null) CopyFrom(from); }
+
+    public const string ShippedResource = "OpenWorld.Game.Ads.sandbox-ads.json";
+
+    /// <summary>Reads the shipped settings; every value must be there and well formed (they are part of the build).</summary>
+    public static AdSettings FromShippedText(string json)
+    {
+        var s = new AdSettings(null);
+        var problems = new List<string>();
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("ads", out var ads))
+                s.Apply(ads, "the shipped ad settings", problems);
+            else problems.Add("the shipped ad settings have no \"ads\" section");
+        }
+        catch (JsonException ex) { problems.Add($"the shipped ad settings are not JSON ({ex.Message})"); }
+        if (s.SdkKey.Length == 0 || new[] { s.BannerUnitId, s.Banner2UnitId, s.MRecUnitId, s.InterstitialUnitId, s.RewardedUnitId, s.AppOpenUnitId }.Any(u => u.Length == 0))
+            problems.Add("the shipped ad settings leave a unit id or the key unset");
+        if (problems.Count > 0) throw new InvalidOperationException(string.Join("; ", problems));
+        return s;
+    }
+
+    static AdSettings Shipped()
+    {
+        using var stream = typeof(AdSettings).Assembly.GetManifestResourceStream(ShippedResource)
+            ?? throw new InvalidOperationException($"the game is built without {ShippedResource}");
+        using var reader = new StreamReader(stream);
+        return FromShippedText(reader.ReadToEnd());
+    }
 
     public const string FileName = "settings.json";
 
@@ -76,17 +114,22 @@ public sealed class AdSettings
             if (doc.RootElement.ValueKind != JsonValueKind.Object) { problems.Add($"{FileName}: expected an object"); return problems; }
             if (!doc.RootElement.TryGetProperty("ads", out var ads)) return problems;
             if (ads.ValueKind != JsonValueKind.Object) { problems.Add($"{FileName}: \"ads\" must be an object"); return problems; }
-            foreach (var p in ads.EnumerateObject())
-            {
-                string? value = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : p.Value.GetRawText();
-                if (Set(p.Name, value) is { } error) problems.Add($"{FileName}: {error}");
-            }
+            Apply(ads, FileName, problems);
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
             problems.Add($"{FileName} could not be read ({ex.Message}); the ad settings keep their defaults");
         }
         return problems;
+    }
+
+    void Apply(JsonElement ads, string source, List<string> problems)
+    {
+        foreach (var p in ads.EnumerateObject())
+        {
+            string? value = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : p.Value.GetRawText();
+            if (Set(p.Name, value) is { } error) problems.Add($"{source}: {error}");
+        }
     }
 
     public void CopyFrom(AdSettings o)

@@ -13,6 +13,9 @@ public sealed class Loading_AdsSDK : Component
     public UiText? percentage;
     SceneLoadOperation? async;
 
+    /// <summary>The load in progress, once the component has run.</summary>
+    public SceneLoadOperation? Operation => async;
+
     public override void OnFirstRun()
     {
         async = Engine.Scenes.LoadAsync(sceneToLoad);

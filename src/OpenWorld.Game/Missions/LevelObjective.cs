@@ -117,6 +117,11 @@ public sealed class LevelObjective : Component
         var route = next != null && at < Routes.Length ? Routes[at] : null;
         if (route != null && route.IsAlive && guide.Player is { } player)
         {
+            // Put back on a course (a fall, a reset): the way goes on from the point ahead of the car, which may be
+            // one already passed (back at the start after a fall at the first jump) or one further on.
+            if (_lastAt is { } was && Flat(player.Position - was) > 12f && route.GetComponent<DrivingLine>() != null)
+                _turn = PointAhead(route, player);
+            _lastAt = player.Position;
             // Passed turns stay passed; a turn counts once the player is near it or nearer the one after.
             while (_turn < route.ChildCount)
             {
@@ -140,6 +145,24 @@ public sealed class LevelObjective : Component
         if (show == null) return;
         var item = next!.GetComponent<MinimapItem>();
         guide.Show(show, item?.Color, Lift);
+    }
+
+    System.Numerics.Vector3? _lastAt;
+
+    /// <summary>The nearest point of the line within 60° of where the player faces; the first when none is.</summary>
+    static int PointAhead(SceneObject route, SceneObject player)
+    {
+        var fwd = player.Forward;
+        int best = 0;
+        float bestD = float.MaxValue;
+        for (int i = 0; i < route.ChildCount; i++)
+        {
+            var d = route.GetChild(i).Position - player.Position;
+            float flat = Flat(d);
+            if (flat < 1e-3f || (d.X * fwd.X + d.Z * fwd.Z) / (flat * MathF.Max(Flat(fwd), 1e-3f)) < 0.5f) continue;
+            if (flat < bestD) { bestD = flat; best = i; }
+        }
+        return best;
     }
 
     int _routeShownTurn = -2;

@@ -46,6 +46,8 @@ public abstract class StuntVolume : Component
         {
             var box = GetComponent<BoxCollider>();
             if (box != null) box.Enabled = false;
+            // Over the line: the marker has nothing left to show the way to.
+            Owner.Find("FinishMark")?.SetActive(false);
             Finish();
         }
         else if (Owner.Name == "Fail") Fall();

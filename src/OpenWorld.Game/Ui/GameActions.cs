@@ -24,7 +24,7 @@ public static class GameActions
         {
             InputAction.MoveForward, InputAction.MoveBack, InputAction.MoveLeft, InputAction.MoveRight,
             CharacterActions.Run, InputAction.Jump, GetIn, Phone, Pause, InputAction.Confirm,
-            InputAction.Fullscreen, FrameTime, InputAction.ColliderView, Night, Map, VehicleActions.Horn,
+            InputAction.Fullscreen, FrameTime, InputAction.ColliderView, Night, Map, VehicleActions.Horn, VehicleActions.Reset,
             InputAction.Screenshot,
         },
         // Space is also the vehicles' handbrake.

@@ -14,7 +14,8 @@ namespace OpenWorld.Game.World;
 /// </summary>
 public sealed class DriveRecovery : Component
 {
-    public const string StuckHint = "Stuck? Press R to put the vehicle back on its way.";
+    /// <summary>The hint, naming the key the player has bound to the reset.</summary>
+    public const string StuckHint = "Stuck? Press {ResetVehicle} to put the vehicle back on its way.";
     public float StuckSeconds = 4f;
     /// <summary>Seconds between two remembered places while driving well.</summary>
     public float RememberEvery = 0.5f;
@@ -70,7 +71,7 @@ public sealed class DriveRecovery : Component
         if (_stuckFor >= StuckSeconds && !_hinted)
         {
             _hinted = true;
-            GameControl.manager?.Notice(StuckHint);
+            GameControl.manager?.Notice(Engine.Input.Bindings.Fill(StuckHint));
         }
     }
 

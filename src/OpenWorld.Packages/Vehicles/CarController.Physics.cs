@@ -143,6 +143,8 @@ public sealed partial class CarController
 
         // 2. Forces, all from the state before any of them acts.
         float antiRoll = AntiRollRate;
+        FindScrub(forward, input.Throttle);
+        float midZ = AxleMidZ();
         for (int i = 0; i < _wheelCount; i++)
         {
             ref var s = ref _state[i];
@@ -176,6 +178,7 @@ public sealed partial class CarController
             float longitudinal = push - MathF.Sign(vAlong) * MathF.Min(resist, share * MathF.Abs(vAlong) / dt);
             float lateral = -MathF.Sign(vSide) * MathF.Min(SideStiffnessPerKg * share * MathF.Abs(vSide), share * MathF.Abs(vSide) / dt);
             if (locked) lateral *= HandbrakeSideGrip;
+            if (Scrubs(i, midZ)) lateral *= ScrubGrip;
 
             // Friction circle: the tyre's grip is shared between pushing and holding the line.
             float limit = TyreGrip * load;

@@ -144,6 +144,9 @@ public sealed partial class CarController : Component
         _steer = 0;
         SteerAngle = 0;
         ClearWheelState();
+        Array.Clear(_touches);
+        _touchCount = 0;
+        _scrubFront = _scrubRear = false;
     }
 
     /// <summary>Whether wheel <paramref name="index"/> touched the ground in the last physics step.</summary>
@@ -213,6 +216,7 @@ public sealed partial class CarController : Component
         GroundedWheelCount = 0;
         CurrentInput = default;
         _driver = new DriverControls();
+        ClearTouches();
         EngineRunning = false;
         Scripted = null;
         IsPlayer = false;

@@ -68,6 +68,8 @@ public class AsPlayerTests
     [InlineData("bus", 2)]
     [InlineData("businessman", 3)]
     [InlineData("tractor", 4)]
+    [InlineData("stunt-car", 5)]
+    [InlineData("mega-stunt", 1)]
     [InlineData("heli-car", 5)]
     [InlineData("cargo-plane", 1)]
     [InlineData("craft-plane", 2)]

@@ -1,17 +1,26 @@
 using System.Numerics;
 using OpenWorld.Engine.Input;
+using OpenWorld.Engine.Ui;
 using OpenWorld.Game.World;
+using OpenWorld.Packages.Vehicles;
 
 namespace OpenWorld.Game.Tests.Scenarios;
 
 public class DriveRecoveryScenario
 {
-    [Fact]
-    public void Stuck_with_the_throttle_held_the_hud_suggests_R_and_R_puts_the_vehicle_upright_on_its_way_again()
+    [Theory]
+    [InlineData(Key.R, "R")]
+    [InlineData(Key.J, "J")]
+    public void Stuck_with_the_throttle_held_the_hud_suggests_the_reset_key_and_it_puts_the_vehicle_upright_on_its_way_again(Key reset, string name)
     {
         using var game = new RealGame();
+        // The reset is the player's key: rebound, the hints name the new one and R does nothing.
+        Assert.True(game.Engine.Input.Bindings.TryBind(VehicleActions.Reset, 0, reset, out _));
         var car = MissionDriving.GetIn(game, 6);
         var gc = game.Gc;
+        var hint = $"Stuck? Press {name} to put the vehicle back on its way.";
+        Assert.Equal("RESET  [" + name + "]", gc.VehicleCanvas!.Find("Reset")!.GetChild(0).GetComponent<UiText>()!.Text);
+        Assert.Contains($"{name} reset", gc.VehicleCanvas.Find("DriveHint")!.GetComponent<UiText>()!.Text);
         // Out across the jeep course for a while: places where it drove well.
         game.Platform.SimulatedInput.Press(Key.W);
         var driven = new List<Vector3>();
@@ -25,13 +34,19 @@ public class DriveRecoveryScenario
         game.RunFor(0.5);
         game.Platform.SimulatedInput.Press(Key.W);
         game.RunFor(3);
-        Assert.False(gc.NoticePanel!.ActiveSelf && gc.NoticeText!.PlainText == DriveRecovery.StuckHint, "the hint came before 4 s");
+        Assert.False(gc.NoticePanel!.ActiveSelf && gc.NoticeText!.PlainText == hint, "the hint came before 4 s");
         game.RunFor(1.5);
         Assert.True(gc.NoticePanel.ActiveSelf);
-        Assert.Equal(DriveRecovery.StuckHint, gc.NoticeText!.PlainText);
+        Assert.Equal(hint, gc.NoticeText!.PlainText);
 
         game.Platform.SimulatedInput.Release(Key.W);
-        game.Tap(Key.R);
+        if (reset != Key.R)
+        {
+            game.Tap(Key.R);
+            game.RunFor(0.5);
+            Assert.True(car.Owner.Up.Y < 0, "R still reset the vehicle after the reset was rebound");
+        }
+        game.Tap(reset);
         game.RunFor(1);
         Assert.True(car.Owner.Up.Y > 0.95f, "upright");
         var back = car.Owner.Position;

@@ -46,4 +46,32 @@ public class SnagTests
         Assert.True(car.Owner.Position.Z > 25f);
         Assert.True(car.Owner.Up.Y > 0.9f);
     }
+
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(0f)]
+    public void A_car_pressed_nose_first_against_a_hedge_turns_along_it_at_a_slant_and_backs_away_head_on(float fromSquare)
+    {
+        using var w = new SceneWorld();
+        var car = Ready(w);
+        // A hedge across the way, 0.2 m ahead of the nose's leading corner: no run-up to bounce off it.
+        float a = fromSquare * MathF.PI / 180, corner = 2.1f * MathF.Cos(a) + 0.9f * MathF.Sin(a);
+        Block(w, "Hedge", new Vector3(0, 0.6f, corner + 0.8f), new Vector3(30f, 1.2f, 1.2f)).GetComponent<BoxCollider>()!.Friction = 0f;
+        car.Owner.EulerAngles = new Vector3(0, fromSquare, 0);
+        car.Scripted = new CarInput(1f);
+        Drive(w, 4);
+        _out.WriteLine($"{fromSquare}°: at {car.Owner.Position}, heading {HeadingDegrees(car):0}, {car.Speed:0} km/h");
+        if (fromSquare > 0)
+        {
+            // The push turns the nose along the hedge and the car drives on beside it.
+            Assert.True(HeadingDegrees(car) > 45f, $"still nose in: heading {HeadingDegrees(car):0}");
+            Assert.True(car.Owner.Position.X > 2f, $"held at the hedge: {car.Owner.Position}");
+            return;
+        }
+        Assert.InRange(car.Speed, -1f, 1f);
+        var held = car.Owner.Position;
+        car.Scripted = new CarInput(-1f);
+        Drive(w, 3);
+        Assert.True(held.Z - car.Owner.Position.Z > 3f, $"reverse did not free it: {car.Owner.Position}");
+    }
 }

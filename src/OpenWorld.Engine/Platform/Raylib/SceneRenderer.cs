@@ -24,6 +24,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly SpriteDrawer _sprites;
     readonly ColliderDebugDrawer _colliders = new();
     readonly DrawList _list = new();
+    // Loaded on first use: only the frame bench asks for the covered part of the screen.
+    Shader _maskShader;
+    Raylib_cs.Material _maskMaterial;
 
     public SceneRenderer(GpuCache cache)
     {
@@ -47,7 +50,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int Culled { get; private set; }
     public int Triangles { get; private set; }
 
-    public void Draw(GameEngine engine, int width, int height)
+    /// <param name="coverage">
+    /// Only the meshes, each in plain white, on black: no sky, no sprites, no fog. What a frame's pixels the world's
+    /// surfaces cover, for the frame bench's one-mesh floor.
+    /// </param>
+    public void Draw(GameEngine engine, int width, int height, bool coverage = false)
     {
         var world = engine.Render;
         DrawCalls = 0; Culled = 0; Triangles = 0;
@@ -75,6 +82,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetFrame(sunDir, sunColor, RlConvert.Rgb(settings.Ambient), pos, fogDensity, RlConvert.Rgb(settings.FogColor));
         _plainShader.SetFrame(sunDir, sunColor, RlConvert.Rgb(settings.Ambient), pos, fogDensity, RlConvert.Rgb(settings.FogColor));
 
+        if (coverage)
+        {
+            DrawMask();
+            Culled = _list.Culled;
+            Triangles = _list.Triangles;
+        }
+        else DrawWorld(engine, settings, view, height);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(saveProjection);
+        Rlgl.SetMatrixModelView(saveModelView);
+    }
+
+    void DrawWorld(GameEngine engine, RenderSettings settings, in ViewVolume view, int height)
+    {
+        var world = engine.Render;
+        var pos = view.Position;
         // Opaque surfaces first, nearest first; then the sky behind them, only where they left the screen empty;
         // then see-through ones, without writing depth, so that what lies behind them is there to be seen through.
         DrawMeshes(0, _list.OpaqueCount);
@@ -89,12 +115,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls += sprites;
         Triangles += sprites * 2;
         if (world.ShowColliders) _colliders.Draw(engine.Physics);
+    }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(CullBack);
-        Rlgl.DisableDepthTest();
-        Rlgl.SetMatrixProjection(saveProjection);
-        Rlgl.SetMatrixModelView(saveModelView);
+    void DrawMask()
+    {
+        if (_maskShader.Id == 0)
+        {
+            _maskShader = RL.LoadShaderFromMemory(
+                "#version 330\nin vec3 vertexPosition;\nuniform mat4 mvp;\nvoid main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }\n",
+                "#version 330\nout vec4 finalColor;\nvoid main() { finalColor = vec4(1.0); }\n");
+            _maskMaterial = RL.LoadMaterialDefault();
+            _maskMaterial.Shader = _maskShader;
+        }
+        for (int i = 0; i < _list.Count; i++)
+        {
+            ref readonly var e = ref _list[i];
+            bool mirrored = e.Model.GetDeterminant() < 0;
+            if (mirrored) Rlgl.SetCullFace(CullBack);
+            RL.DrawMesh(_cache.Get(e.Mesh), _maskMaterial, Matrix4x4.Transpose(e.Model));
+            if (mirrored) Rlgl.SetCullFace(CullFront);
+            DrawCalls++;
+        }
     }
 
     void DrawMeshes(int from, int to)
@@ -185,6 +226,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _plainShader.Dispose();
         RL.MemFree(_material.Maps);
         RL.MemFree(_plainMaterial.Maps);
+        if (_maskShader.Id != 0)
+        {
+            RL.UnloadShader(_maskShader);
+            RL.MemFree(_maskMaterial.Maps);
+        }
         _material = default;
         _plainMaterial = default;
     }
