@@ -109,9 +109,10 @@ public sealed class FreeRoamGuide : Component
     {
         min = new Vector3(float.MaxValue); max = new Vector3(float.MinValue);
         bool any = false;
-        foreach (var c in car.Components)
+        var parts = car.Components;
+        for (int i = 0; i < parts.Count; i++)
         {
-            if (c is not BoxCollider { IsTrigger: false } box) continue;
+            if (parts[i] is not BoxCollider { IsTrigger: false } box) continue;
             min = Vector3.Min(min, box.Center - box.Size / 2);
             max = Vector3.Max(max, box.Center + box.Size / 2);
             any = true;
