@@ -38,15 +38,19 @@ public class VehicleModelsTests
         Assert.Equal(dims.DoorHinge, v.Find("Door")!.LocalPosition);
         var handle = v.Find("Handle")!;
         Assert.Equal(dims.HandlePosition, handle.LocalPosition);
-        // The handle stands on the ground, beside the body on the driver's (left) side, facing the door (+X).
+        // The handle stands on the ground, beside the body on the door's side (the left, the freighter's right),
+        // facing the door.
+        float side = dims.DoorOnRight ? 1 : -1;
+        Assert.Equal(kind == VehicleKind.CargoPlane, dims.DoorOnRight);
         Assert.Equal(0f, handle.LocalPosition.Y);
-        Assert.True(handle.LocalPosition.X < dims.BodyCenter.X - dims.BodySize.X / 2, $"{kind}: handle inside the body");
-        Assert.True(Vector3.Dot(handle.Forward, Vector3.UnitX) > 0.99f);
+        Assert.True(side * handle.LocalPosition.X > side * dims.BodyCenter.X + dims.BodySize.X / 2, $"{kind}: handle inside the body");
+        Assert.True(side * dims.DoorHinge.X > 0, $"{kind}: the door is not on its side");
+        Assert.True(Vector3.Dot(handle.Forward, -side * Vector3.UnitX) > 0.99f);
         Assert.True(Inside(dims.HandlePosition + new Vector3(0, 1, 0), dims.HandleTriggerCenter, dims.HandleTriggerSize));
         // Walking up to any part of the door finds the volume: it covers the door's length and more, and reaches
         // well out from the side.
         float doorZ0 = MathF.Min(dims.DoorHinge.Z, dims.HandlePosition.Z), doorZ1 = MathF.Max(dims.DoorHinge.Z, dims.HandlePosition.Z);
-        foreach (var at in new[] { new Vector3(dims.HandlePosition.X - 1.4f, 1, doorZ0), new Vector3(dims.HandlePosition.X - 0.5f, 1, doorZ1 + 0.6f),
+        foreach (var at in new[] { new Vector3(dims.HandlePosition.X + side * 1.4f, 1, doorZ0), new Vector3(dims.HandlePosition.X + side * 0.5f, 1, doorZ1 + 0.6f),
                      new Vector3(dims.HandlePosition.X, 1, doorZ0 - 0.6f) })
             Assert.True(Inside(at, dims.HandleTriggerCenter, dims.HandleTriggerSize), $"{kind}: {at} is beside the door but outside its volume");
         // The seat is inside the body, the driver on the left half.
@@ -64,7 +68,7 @@ public class VehicleModelsTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void The_door_hangs_behind_its_hinge_and_swings_out_to_the_left_at_plus_45_degrees(VehicleKind kind, int slot, bool aircraft)
+    public void The_door_hangs_behind_its_hinge_and_swings_out_at_45_degrees(VehicleKind kind, int slot, bool aircraft)
     {
         _ = slot; _ = aircraft;
         var door = VehicleModels.Build(kind).Find("Door")!;
@@ -73,12 +77,14 @@ public class VehicleModelsTests
         Assert.True(mesh.BoundsMin.Z < -0.6f, $"{kind}: door too short");
         Assert.InRange(mesh.BoundsMax.X - mesh.BoundsMin.X, 0.01f, 0.5f);
 
-        var open = MathUtil.FromEuler(0, 45, 0);
+        // A left door opens at +45 degrees of yaw, a right one (the freighter's) at -45: out, away from the body.
+        float side = VehicleModels.Dimensions(kind).DoorOnRight ? 1 : -1;
+        var open = MathUtil.FromEuler(0, -side * 45, 0);
         var rear = new Vector3(0, 0, mesh.BoundsMin.Z);
         var swung = Vector3.Transform(rear, open);
-        Assert.True(swung.X < -0.4f, $"{kind}: the door swings inwards");
+        Assert.True(side * swung.X > 0.4f, $"{kind}: the door swings inwards");
         // Every part of the opened door stays outside the closed door's plane.
-        foreach (var p in mesh.Positions) Assert.True(Vector3.Transform(p, open).X < 0.12f);
+        foreach (var p in mesh.Positions) Assert.True(side * Vector3.Transform(p, open).X > -0.12f);
     }
 
     [Fact]

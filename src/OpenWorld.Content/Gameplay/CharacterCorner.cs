@@ -13,7 +13,8 @@ using OpenWorld.Game.Characters;
 namespace OpenWorld.Content.Gameplay;
 
 /// <summary>
-/// Where the player changes body, at the east end of the car park's front strip: four pedestals, each with a
+/// Where the player changes body, at the east end of the car park's front strip (the LOOKS sign, which the
+/// free-roam marker leads to after the tutorial door): four pedestals, each with a
 /// person and a goat of one pick number, and in front of each a blue pad (the person) and a green pad (the
 /// goat). Also the tutorial door on the way there from the start.
 /// </summary>

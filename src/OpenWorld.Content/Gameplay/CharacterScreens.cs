@@ -37,7 +37,7 @@ public static class CharacterScreens
     {
         (string Text, float Y)[] lines =
         {
-            ("Change your look: step onto a blue or green pad by the figures (east end of the car park)", 190),
+            ("Change your look: follow the blue marker to the LOOKS sign and step onto a blue or green pad", 190),
             ("Any vehicle in the row is yours to try: walk to its door", 240),
         };
         var hints = new SceneObject[lines.Length];
@@ -46,6 +46,7 @@ public static class CharacterScreens
             var box = UiKit.Panel(canvas, "TutorialHint" + i, Dark, new Vector2(0.5f, 0), new Vector2(900, 44), offset: new Vector2(0, lines[i].Y));
             UiKit.Label(box, "Text", lines[i].Text, new Vector2(0.5f, 0.5f), new Vector2(880, 40), fontSize: 20);
             box.AddComponent<AutoHide>().Seconds = 9f;
+            box.AddComponent<OnFootHint>();
             box.SetActive(false);
             hints[i] = box;
         }

@@ -14,10 +14,13 @@ public static class DoorMarker
 {
     static readonly Color Glow = new(0.35f, 1f, 0.55f);
 
-    /// <summary>Puts a marker under <paramref name="handle"/> (which faces the door), just above the ground.</summary>
-    public static SceneObject Add(SceneObject handle)
+    /// <summary>
+    /// Puts a marker under <paramref name="handle"/> (which faces the door), just above the ground, at
+    /// <paramref name="at"/> in the handle's frame (its height is ignored).
+    /// </summary>
+    public static SceneObject Add(SceneObject handle, Vector3 at = default)
     {
-        var o = new SceneObject("DoorMarker", handle) { LocalPosition = new Vector3(0, 0.045f, 0) };
+        var o = new SceneObject("DoorMarker", handle) { LocalPosition = new Vector3(at.X, 0.045f, at.Z) };
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = BuildMesh();
         r.Material = new Material("DoorMarker", Glow) { Unlit = true };

@@ -34,7 +34,7 @@ public static class GameplayHud
         var settings = SettingsPanelBuilder.Build(s, 40);
 
         // The guide to the objective, first on the canvas so that every bar and button draws over it.
-        new SceneObject("GuideMarker", canvas).AddComponent<GuideMarker>();
+        var guide = new SceneObject("GuideMarker", canvas).AddComponent<GuideMarker>();
 
         // Health, top left.
         // Below the frame-time line (F2), which takes the screen's top left corner.
@@ -138,6 +138,9 @@ public static class GameplayHud
         flightMinimap.WorldSize = 2 * flightRadius + 1000;
         flightMinimap.ViewRadius = 700;
         flightMap.SetActive(false);
+        // What sits at the top right over the marker: its arrow and distance keep off them.
+        foreach (var o in new[] { mapObj, flightMap, pauseButton.Owner, phoneButton })
+            guide.KeepClear.Add(o.GetComponent<UiImage>()!);
         var gauges = s.Create("Instruments").AddComponent<FlightInstruments>();
         (gauges.Panel, gauges.Readout, gauges.MapPanel, gauges.Map) = (instruments, readout.GetComponent<UiText>(), flightMap, flightMinimap);
 
@@ -157,7 +160,7 @@ public static class GameplayHud
         gc.PausePanel = PausePanel(overlays, "PausePanel", "PAUSED", gc, settings);
         // Shown only while the window is in the background; the game goes on when it comes back.
         gc.BackgroundNote = UiKit.Label(gc.PausePanel.Find("Box")!, "BackgroundNote", "The game waits while its window is in the background: it goes on when you come back.",
-            Center, new Vector2(560, 40), fontSize: 18, offset: new Vector2(0, -100));
+            TopCenter, new Vector2(560, 40), fontSize: 18, offset: new Vector2(0, 80));
         gc.BackgroundNote.SetActive(false);
         gc.PausePanel2 = PausePanel(overlays, "PausePanel2", "TAKE A BREAK", gc, settings);
 
@@ -172,6 +175,9 @@ public static class GameplayHud
 
         var (next, nextBox) = Modal(overlays, "ShowPopUpNextMission", "VEHICLE UNLOCKED", new Color(0.3f, 0.85f, 0.4f));
         nextBox.GetComponent<UiImage>()!.Offset = new Vector2(0, 40);
+        // Under an ad banner the objective bar and the banner below it move down: so does the panel.
+        var nextClear = nextBox.AddComponent<ClearOfBanner>();
+        (nextClear.Top, nextClear.UnderBanner) = (40, 92);
         gc.UnlockedText = UiKit.Label(nextBox, "Hint", "It waits for you in the phone.", Center, new Vector2(560, 40), fontSize: 24, offset: new Vector2(0, -10))
             .GetComponent<UiText>();
         gc.VehicleNames = slotNames;
@@ -181,10 +187,13 @@ public static class GameplayHud
         gc.MissionTimeText = UiKit.Label(nextBox, "Time", "", Center, new Vector2(520, 36), fontSize: 22, offset: new Vector2(0, 22)).GetComponent<UiText>();
 
         // The banner and the unlock panel open together: the banner sits below the objective bar (20..116) and the
-        // panel below the banner, so all three read at once. It comes after the panel so the panel's dimming does not cover it.
+        // panel below the banner, so all three read at once (and all three move down under an ad banner). It comes after the panel so the panel's dimming does not cover it.
         var adBreak = UiKit.Panel(overlays, "AdBreak", new Color(0.1f, 0.45f, 0.2f, 0.9f), TopCenter, new Vector2(520, 70), offset: new Vector2(0, 124));
         UiKit.Label(adBreak, "Text", "<size=34>MISSION COMPLETE!</size>", Center, new Vector2(500, 60));
         adBreak.AddComponent<AutoHide>().Seconds = 3f;
+        // An ad banner at the top pushes the objective bar down to 100..196: this goes under it.
+        var adBreakClear = adBreak.AddComponent<ClearOfBanner>();
+        (adBreakClear.Top, adBreakClear.UnderBanner) = (124, 204);
         adBreak.SetActive(false);
         gc.AdBreak = adBreak;
 
@@ -256,20 +265,22 @@ public static class GameplayHud
     static SceneObject PausePanel(SceneObject overlays, string name, string title, GameControl gc, SettingsPanel settings)
     {
         var (root, p) = Modal(overlays, name, title, new Color(0.3f, 0.7f, 1f), new Vector2(600, 400));
-        UiKit.ActionButton(p, "Resume", "RESUME  [{Pause}]", Center, new Vector2(260, 60), () => { gc.ClickSound(); gc.Resume(); }, GameActions.Pause, new Vector2(0, -40))
-            .GetComponent<UiButton>()!.PadShortcut = GamepadButton.Start;
+        var resume = UiKit.ActionButton(p, "Resume", "RESUME  [{Pause}]", Center, new Vector2(260, 60), () => { gc.ClickSound(); gc.Resume(); }, GameActions.Pause);
+        resume.GetComponent<UiButton>()!.PadShortcut = GamepadButton.Start;
         // Settings over the paused game; closing them comes back to this panel.
-        UiKit.Button(p, "Settings", "SETTINGS", Center, new Vector2(260, 52), () =>
+        var settingsButton = UiKit.Button(p, "Settings", "SETTINGS", Center, new Vector2(260, 52), () =>
         {
             gc.ClickSound();
             root.SetActive(false);
             settings.Closed = () => root.SetActive(true);
             settings.Open();
-        }, Key.None, new Vector2(0, 150));
-        var leave = UiKit.Button(p, "Leave", "LEAVE MISSION", Center, new Vector2(260, 52), () => { gc.ClickSound(); gc.LeaveMission(); }, Key.L, new Vector2(0, 25));
+        });
+        var leave = UiKit.Button(p, "Leave", "LEAVE MISSION", Center, new Vector2(260, 52), () => { gc.ClickSound(); gc.LeaveMission(); }, Key.L);
         gc.LeaveMissionButtons.Add(leave);
-        UiKit.Button(p, "Restart", "RESTART", Center, new Vector2(170, 52), () => { gc.ClickSound(); gc.Restart(); }, Key.None, new Vector2(-95, 88));
-        UiKit.Button(p, "Home", "HOME", Center, new Vector2(170, 52), () => { gc.ClickSound(); gc.Home(); }, Key.H, new Vector2(95, 88));
+        var restart = UiKit.Button(p, "Restart", "RESTART", Center, new Vector2(170, 52), () => { gc.ClickSound(); gc.Restart(); }, Key.None, new Vector2(-95, 0));
+        var home = UiKit.Button(p, "Home", "HOME", Center, new Vector2(170, 52), () => { gc.ClickSound(); gc.Home(); }, Key.H, new Vector2(95, 0));
+        // Top to bottom; LEAVE MISSION shows only in a mission, and the rows close up without it.
+        p.AddComponent<ButtonColumn>().Rows = new[] { new[] { resume }, new[] { leave }, new[] { restart, home }, new[] { settingsButton } };
         return root;
     }
 

@@ -78,7 +78,7 @@ public static class GameplayScene
         pool.VehiclesPositon = markers;
         pool.ObjectToPool = new SceneObject[12];
         var gc = hub.AddComponent<GameControl>();
-        hub.AddComponent<FreeRoamGuide>();
+        var roam = hub.AddComponent<FreeRoamGuide>();
         hub.AddComponent<DriveRecovery>();
         gc.Environment = environment;
         gc.VehiclesPositon = parked;
@@ -157,7 +157,11 @@ public static class GameplayScene
         gc.FylingControl = FlightScreens.Controls(hints, gc);
         FlightScreens.Buttons(hints, gc);
         FlightScreens.Offer(gc.ShowMsg!, gc);
-        CharacterCorner.TutorialDoor(s, CharacterScreens.Hints(hints));
+        var walkHints = CharacterScreens.Hints(hints);
+        CharacterCorner.TutorialDoor(s, walkHints);
+        // The hint about changing one's look sends the free-roam marker to the LOOKS sign.
+        roam.LooksHint = walkHints[0];
+        roam.Looks = s.Find("CornerSign");
         gc.Off_All_Obj = new[]
         {
             UiKit.Hint(UiKit.Label(hints, "WelcomeHint", "", new Vector2(0.5f, 1), new Vector2(700, 40), fontSize: 24,

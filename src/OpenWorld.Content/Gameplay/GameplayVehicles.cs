@@ -46,7 +46,8 @@ public static class GameplayVehicles
         trigger.IsTrigger = true;
         trigger.Size = dims.HandleTriggerSize;
         trigger.Center = Vector3.Transform(dims.HandleTriggerCenter - dims.HandlePosition, Quaternion.Inverse(handle.LocalRotation));
-        DoorMarker.Add(handle);
+        // The ring lies in the middle of the get-in volume: wherever GET IN comes up, the player is on or by it.
+        DoorMarker.Add(handle, new Vector3(trigger.Center.X, 0, trigger.Center.Z));
         var item = root.AddComponent<MinimapItem>();
         item.Color = new OpenWorld.Engine.Rendering.Color(0.85f, 0.9f, 1f);
         item.Size = 8;
@@ -215,6 +216,7 @@ public static class GameplayVehicles
         var parts = root.AddComponent<CarComponents>();
         parts.index = slot;
         parts.door = root.Find("Door");
+        if (dims.DoorOnRight) parts.DoorOpenYaw = -45f;
         parts.sitPoint = root.Find("Seat");
         parts.handleTrigger = root.Find("Handle");
         parts.openDoor = Source(root, "DoorOpenSound", audio.DoorOpen);

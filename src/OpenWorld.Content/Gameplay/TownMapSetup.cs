@@ -32,7 +32,10 @@ public static class TownMapSetup
         map.Places = layout.Places.ToArray();
         map.VehicleNames = vehicleNames;
         map.LandingPad = layout.LandingPad;
-        UiKit.Button(panel, "Close", "CLOSE  [M]", new Vector2(1, 0), new Vector2(180, 52), () => { gc.ClickSound(); map.Close(); }, Key.None, new Vector2(-24, 14));
+        // The caption names the map key as bound; the key itself is the map's to read (as a shortcut here it would
+        // close the map and the map would open again on the same press).
+        var close = UiKit.Button(panel, "Close", "CLOSE  [{Map}]", new Vector2(1, 0), new Vector2(180, 52), () => { gc.ClickSound(); map.Close(); }, Key.None, new Vector2(-24, 14));
+        UiKit.Hint(close.GetChild(0), "CLOSE  [{Map}]");
 
         var canvas = s.Find("GameCanvas")!;
         var getOut = UiKit.ActionButton(canvas, "GetOutButton", "GET OUT  [{GetIn}]", new Vector2(1, 0.62f), new Vector2(210, 74),

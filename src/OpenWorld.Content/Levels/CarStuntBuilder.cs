@@ -7,8 +7,9 @@ namespace OpenWorld.Content.Levels;
 
 /// <summary>
 /// The car stunt course, seven metres up over the stunt yard: north along the west side over a kicker and a gap,
-/// a U-turn on a wide platform, then south up onto a table top, a drop over a second gap onto a down ramp, and the
-/// finish arch. Three fall volumes lie under it, each sending the car back to the start of its own section.
+/// a U-turn on a wide platform, then south up onto a table top and off its launch lip over a second gap onto a down
+/// ramp, and the finish arch. Three fall volumes lie under it, each sending the car back to the start of its own
+/// section, with the run-up its jump needs from a standstill.
 /// </summary>
 public static class CarStuntBuilder
 {
@@ -44,7 +45,7 @@ public static class CarStuntBuilder
 
         var start = k.Marker("Start", new(-20, H + 0.3f, 7), 0);
         var platform = k.Marker("TurnRespawn", new(-14, H + 0.3f, 50), 90);
-        var east = k.Marker("EastRespawn", new(20, H + 0.3f, 55.5f), 180);
+        var east = k.Marker("EastRespawn", new(20, H + 0.3f, 51.5f), 180);
         k.Fall<CarStunt>(new(-34, 0, -10), new(-8, H - 2, 46), start);
         k.Fall<CarStunt>(new(-34, 0, 46), new(34, H - 2, 70), platform);
         k.Fall<CarStunt>(new(8, 0, -10), new(34, H - 2, 46), east);
@@ -55,8 +56,8 @@ public static class CarStuntBuilder
         DrivingLine.Add(line, new(-20, H, 40), 45);
         DrivingLine.Add(line, new(-12, H, 52), 28);
         DrivingLine.Add(line, new(0, H, 54), 28);
-        DrivingLine.Add(line, new(12, H, 52), 28);
-        DrivingLine.Add(line, new(20, H, 42), 40);
+        DrivingLine.Add(line, new(12, H, 52), 25);
+        DrivingLine.Add(line, new(20, H, 42), 30);
         DrivingLine.Add(line, new(20, H, 26), 58);
         DrivingLine.Add(line, new(20, H, 12), 45);
         DrivingLine.Add(line, new(20, H, -1), 20);

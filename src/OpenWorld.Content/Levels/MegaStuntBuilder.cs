@@ -6,9 +6,10 @@ using OpenWorld.Game.Missions;
 namespace OpenWorld.Content.Levels;
 
 /// <summary>
-/// The mega stunt course, nine metres up over the open field by the runway: a long run-up to a kicker over a 10 m
-/// gap, a climb to an upper deck and a U-turn thirteen metres up, then a kicker over an 11 m gap that drops onto
-/// a long down ramp, and the finish straight. Two fall volumes lie under it; the upper half has its own respawn.
+/// The mega stunt course, nine metres up over the open field by the runway: a long run-up to a kicker over an 8 m
+/// gap, a climb to an upper deck and a U-turn thirteen metres up, then a kicker over another 8 m gap that drops onto
+/// a long down ramp, and the finish straight. Three fall volumes lie under it; the upper half has its own respawn,
+/// back on the turn's platform, with the run-up the second kicker needs from a standstill.
 /// </summary>
 public static class MegaStuntBuilder
 {
@@ -21,16 +22,16 @@ public static class MegaStuntBuilder
         var k = new StuntCourseKit(root);
 
         // Outward leg: run-up, kicker, the first gap, a landing ramp, then the climb to the upper deck.
-        k.Slab(new(-10, H, -46), new(-10, H, -20), W);
-        k.Barrier(new(-10, H, -46), W, 0, 0.6f); // low, so the chase camera sees over it at the start
+        k.Slab(new(-10, H, -51), new(-10, H, -20), W);
+        k.Barrier(new(-10, H, -51), W, 0, 0.6f); // behind the chase camera at the start, and low
         k.Slab(new(-10, H, -20), new(-10, H + 1.5f, -14), W);
         k.Slab(new(-10, H + 0.8f, -6), new(-10, H, 2), W);
         k.Slab(new(-10, H, 2), new(-10, H, 8), W);
         k.Slab(new(-10, H, 8), new(-10, Up, 22), W);
         k.Slab(new(-10, Up, 22), new(-10, Up, 34), W);
         // The turn, thirteen metres up.
-        k.Slab(new(0, Up, 34), new(0, Up, 46), 38);
-        k.Barrier(new(0, Up, 46), 38, 0);
+        k.Slab(new(0, Up, 34), new(0, Up, 50), 38);
+        k.Barrier(new(0, Up, 50), 38, 0);
         // Homeward leg: a kicker off the upper deck over the second gap onto the long down ramp, the finish straight.
         k.Slab(new(10, Up, 34), new(10, Up, 25), W);
         k.Slab(new(10, Up, 25), new(10, Up + 1.2f, 20), W);

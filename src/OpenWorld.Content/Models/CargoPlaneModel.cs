@@ -24,7 +24,7 @@ internal static class CargoPlaneModel
         WheelRadius = MainR, FrontWheelRadius = NoseR, FrontAxleZ = NoseZ, RearAxleZ = MainZ, Track = 2 * MainX, FrontTrack = 0.4f,
         Ride = Ride, Mass = 16000,
         Seat = new Vector3(-0.55f, 2.55f, 4.7f),
-        DoorHinge = new Vector3(-HalfW, DoorLow, DoorFront), DoorRearZ = DoorRear,
+        DoorHinge = new Vector3(HalfW, DoorLow, DoorFront), DoorRearZ = DoorRear, RightDoor = true,
         BodyCenter = new Vector3(0, (Ride + Top) / 2, 0), BodySize = new Vector3(2 * HalfW, Top - Ride, 14.6f),
         Aircraft = true, Spinning = new[] { "PropellerL", "PropellerR" },
     }.Finish();
@@ -33,13 +33,14 @@ internal static class CargoPlaneModel
     {
         var kit = new VehicleKit(dims) { TyreWidth = 0.34f, FrontTyreWidth = 0.22f, HubColor = Palette.Grey };
         var b = kit.Body;
-        // Fuselage: the middle, open on the left just behind the cockpit where the crew door is.
+        // Fuselage: the middle, open on the right just behind the cockpit where the crew door is (the side that faces
+        // the walk from the start: on the left the fuselage stood between the player and the door).
         b.AddBox(new(0, (Ride + Top) / 2, (MidRear + DoorRear) / 2), new(2 * HalfW, Top - Ride, DoorRear - MidRear), Paint);
         b.AddBox(new(0, (Ride + Top) / 2, (DoorFront + MidFront) / 2), new(2 * HalfW, Top - Ride, MidFront - DoorFront), Paint);
-        b.AddBox(new(0.3f, (Ride + Top) / 2, (DoorRear + DoorFront) / 2), new(2 * HalfW - 0.6f, Top - Ride, DoorFront - DoorRear), Paint);
-        b.AddBox(new(-HalfW + 0.3f, (DoorHigh + Top) / 2, (DoorRear + DoorFront) / 2), new(0.6f, Top - DoorHigh, DoorFront - DoorRear), Paint);
-        b.AddBox(new(-HalfW + 0.3f, (Ride + DoorLow) / 2, (DoorRear + DoorFront) / 2), new(0.6f, DoorLow - Ride, DoorFront - DoorRear), Belly);
-        b.AddBox(new(-HalfW + 0.59f, (DoorLow + DoorHigh) / 2, (DoorRear + DoorFront) / 2), new(0.02f, DoorHigh - DoorLow, DoorFront - DoorRear), Palette.Interior);
+        b.AddBox(new(-0.3f, (Ride + Top) / 2, (DoorRear + DoorFront) / 2), new(2 * HalfW - 0.6f, Top - Ride, DoorFront - DoorRear), Paint);
+        b.AddBox(new(HalfW - 0.3f, (DoorHigh + Top) / 2, (DoorRear + DoorFront) / 2), new(0.6f, Top - DoorHigh, DoorFront - DoorRear), Paint);
+        b.AddBox(new(HalfW - 0.3f, (Ride + DoorLow) / 2, (DoorRear + DoorFront) / 2), new(0.6f, DoorLow - Ride, DoorFront - DoorRear), Belly);
+        b.AddBox(new(HalfW - 0.59f, (DoorLow + DoorHigh) / 2, (DoorRear + DoorFront) / 2), new(0.02f, DoorHigh - DoorLow, DoorFront - DoorRear), Palette.Interior);
         b.AddBox(new(0, Ride + 0.2f, 0.5f), new(2 * HalfW + 0.02f, 0.4f, 7f), Belly);
         // Nose with the cockpit glazing, and a pointed radome.
         Shapes.Hexa(b, new(-HalfW, Ride, MidFront), new(HalfW, Ride, MidFront), new(0.7f, 1.4f, 6.6f), new(-0.7f, 1.4f, 6.6f),
@@ -60,7 +61,7 @@ internal static class CargoPlaneModel
                 new(side * (NoseHalf(4.3f) + 0.005f), 3.3f, 4.3f), new(side * (NoseHalf(4.3f) + 0.02f), 3.3f, 4.3f),
                 new(side * (NoseHalf(5.5f) + 0.02f), 3.05f, 5.5f), new(side * (NoseHalf(5.5f) + 0.005f), 3.05f, 5.5f), Palette.GlassDark);
             // Blue cheat line along the sides, portholes.
-            b.AddBox(new(side * (HalfW + 0.01f), 2.35f, side < 0 ? -0.05f : 0.5f), new(0.02f, 0.22f, side < 0 ? 5.9f : 7f), Stripe);
+            b.AddBox(new(side * (HalfW + 0.01f), 2.35f, side > 0 ? -0.05f : 0.5f), new(0.02f, 0.22f, side > 0 ? 5.9f : 7f), Stripe);
             for (int i = 0; i < 4; i++)
                 b.AddBox(new(side * (HalfW + 0.015f), 2.85f, -2.2f + i * 1.2f), new(0.02f, 0.3f, 0.3f), Palette.GlassDark);
             // Gear fairing on the belly.
@@ -94,10 +95,10 @@ internal static class CargoPlaneModel
         // Crew door: panel with a round window and a handle.
         var d = kit.Door;
         float mid = (DoorRear + DoorFront) / 2, len = DoorFront - DoorRear - 0.04f;
-        d.AddBox(new(-HalfW - 0.02f, (DoorLow + DoorHigh) / 2, mid), new(0.04f, DoorHigh - DoorLow, len), Paint);
-        d.AddBox(new(-HalfW - 0.045f, 2.35f, mid), new(0.01f, 0.22f, len), Stripe);
-        d.AddBox(new(-HalfW - 0.045f, 2.7f, mid), new(0.01f, 0.3f, 0.3f), Palette.GlassDark);
-        d.AddBox(new(-HalfW - 0.05f, 1.9f, DoorRear + 0.12f), new(0.03f, 0.06f, 0.18f), Palette.Grey);
+        d.AddBox(new(HalfW + 0.02f, (DoorLow + DoorHigh) / 2, mid), new(0.04f, DoorHigh - DoorLow, len), Paint);
+        d.AddBox(new(HalfW + 0.045f, 2.35f, mid), new(0.01f, 0.22f, len), Stripe);
+        d.AddBox(new(HalfW + 0.045f, 2.7f, mid), new(0.01f, 0.3f, 0.3f), Palette.GlassDark);
+        d.AddBox(new(HalfW + 0.05f, 1.9f, DoorRear + 0.12f), new(0.03f, 0.06f, 0.18f), Palette.Grey);
         return kit;
     }
 

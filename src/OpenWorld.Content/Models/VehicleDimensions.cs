@@ -32,10 +32,12 @@ public sealed record VehicleDimensions
     public required Vector3 BodySize { get; init; }
     /// <summary>Where the driver's hips go, facing +Z.</summary>
     public required Vector3 SeatPosition { get; init; }
-    /// <summary>The driver's door hinge (front edge of the door, on the left side).</summary>
+    /// <summary>The driver's door hinge (front edge of the door, on the left side unless <see cref="DoorOnRight"/>).</summary>
     public required Vector3 DoorHinge { get; init; }
-    /// <summary>Where a person stands, on the ground, to open the driver's door; they face +X, towards the door.</summary>
+    /// <summary>Where a person stands, on the ground, to open the driver's door; they face the door (+X, or -X for a door on the right).</summary>
     public required Vector3 HandlePosition { get; init; }
+    /// <summary>The driver's door is on the right (+X): it swings open the other way, and the handle faces it from the right.</summary>
+    public bool DoorOnRight { get; init; }
     /// <summary>The trigger box around <see cref="HandlePosition"/> that lets a person get in.</summary>
     public required Vector3 HandleTriggerCenter { get; init; }
     public required Vector3 HandleTriggerSize { get; init; }

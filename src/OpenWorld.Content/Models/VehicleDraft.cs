@@ -25,13 +25,17 @@ internal sealed class VehicleDraft
     /// <summary>Where the handle stands across, when something (a big wheel, a wing strut) is wider than the door.</summary>
     public float? HandleX;
     public bool Aircraft;
+    /// <summary>The door is on the right-hand side (+X), the side a player walks up to from the start.</summary>
+    public bool RightDoor;
     public string[] Spinning = Array.Empty<string>();
 
     public VehicleDimensions Finish()
     {
-        var handle = new Vector3(HandleX ?? DoorHinge.X - HandleStandOff, 0, DoorRearZ);
+        float outward = RightDoor ? 1 : -1;
+        var handle = new Vector3(HandleX ?? DoorHinge.X + outward * HandleStandOff, 0, DoorRearZ);
         float z0 = MathF.Min(DoorRearZ, DoorHinge.Z) - TriggerPastDoor, z1 = MathF.Max(DoorRearZ, DoorHinge.Z) + TriggerPastDoor;
-        float x0 = handle.X - TriggerReachOut, x1 = handle.X + TriggerReachIn;
+        float x0 = RightDoor ? handle.X - TriggerReachIn : handle.X - TriggerReachOut;
+        float x1 = RightDoor ? handle.X + TriggerReachOut : handle.X + TriggerReachIn;
         var triggerSize = new Vector3(x1 - x0, TriggerHeight, z1 - z0);
         var triggerCenter = new Vector3((x0 + x1) / 2, TriggerHeight / 2, (z0 + z1) / 2);
         return new VehicleDimensions
@@ -43,7 +47,7 @@ internal sealed class VehicleDraft
             RideHeight = Ride, Mass = Mass,
             FrontAxleZ = FrontAxleZ, RearAxleZ = RearAxleZ,
             BodyCenter = BodyCenter, BodySize = BodySize,
-            SeatPosition = Seat, DoorHinge = DoorHinge, HandlePosition = handle,
+            SeatPosition = Seat, DoorHinge = DoorHinge, HandlePosition = handle, DoorOnRight = RightDoor,
             HandleTriggerCenter = triggerCenter, HandleTriggerSize = triggerSize,
             IsAircraft = Aircraft,
             SpinningParts = Spinning,

@@ -63,7 +63,8 @@ internal sealed class VehicleKit
         Renderer(root, "Door", Door.Build(s.Kind + "Door"), s.DoorHinge);
         new SceneObject("Seat", root).LocalPosition = s.SeatPosition;
         var handle = new SceneObject("Handle", root) { LocalPosition = s.HandlePosition };
-        handle.LocalRotation = MathUtil.FromEuler(0, 90, 0);
+        // Facing the door from outside.
+        handle.LocalRotation = MathUtil.FromEuler(0, s.DoorOnRight ? -90 : 90, 0);
         if (HasWheels)
         {
             var front = WheelMesh(s.FrontWheelRadius, FrontTyreWidth > 0 ? FrontTyreWidth : TyreWidth, "WheelFront");

@@ -117,6 +117,9 @@ public static class WorldBuilder
         settings.Fog = true;
         settings.FogColor = new Color(0.78f, 0.87f, 0.96f);
         settings.FogDensity = 0.0032f;
+        // The town's ground and the country's fields round it, level at 0 out to the country's edge.
+        settings.GroundExtent = CountryBuilder.Extent;
+        settings.GroundHeight = 0;
         var sun = s.Create("Sun");
         sun.EulerAngles = new Vector3(52, 35, 0);
         var light = sun.AddComponent<DirectionalLight>();

@@ -57,4 +57,7 @@ public sealed class ImpactSound : Component
     }
 
     public override void OnCloned() => _last = double.NegativeInfinity;
+
+    // The engine's own knock and crash are made with the scene, not at the first hit in the middle of a drive.
+    public override void OnCreated() => Engine.Shared<Defaults>();
 }

@@ -29,6 +29,14 @@ public sealed class RenderSettings
     /// <summary>How much of a surface at <paramref name="distance"/> still shows through the fog (1 without fog).</summary>
     public float FogVisibility(float distance) => Fog && FogDensity > 0 ? MathF.Exp(-EffectiveFogDensity * distance) : 1f;
 
+    /// <summary>
+    /// Half the width of the level ground the scene stands on, a square round the origin at height
+    /// <see cref="GroundHeight"/> with no holes (0: no such ground). Below where that ground meets the far end of the
+    /// view no sky can be seen, so the sky is filled in only above it.
+    /// </summary>
+    public float GroundExtent { get; set; }
+    public float GroundHeight { get; set; }
+
     /// <summary>Light that reaches every surface, whatever its facing.</summary>
     public Color Ambient { get; set; } = new(0.42f, 0.45f, 0.5f);
     /// <summary>The sky: a vertical gradient from <see cref="SkyHorizon"/> to <see cref="SkyZenith"/>, multiplied by the sky material's "_Tint" (grey 0x7B = unchanged, near black = night).</summary>

@@ -157,6 +157,8 @@ public sealed class SceneManager
         var scene = new Scene(_engine, name, index);
         var build = index >= 0 ? _buildList[index].Build : _extras[ExtraIndex(name)].Build;
         _engine.Scenes_Building = scene;
+        // Each scene says for itself whether it stands on level ground that hides the sky's lower part.
+        _engine.Render.Settings.GroundExtent = 0;
         try { build(scene); }
         catch (Exception ex) when (!CrashReport.IsFatal(ex)) { _engine.Log.Error($"building scene \"{name}\" failed: {ex}"); }
         finally { _engine.Scenes_Building = null; }

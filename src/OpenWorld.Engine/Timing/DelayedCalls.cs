@@ -28,6 +28,8 @@ public sealed class DelayedCalls
     readonly GameLog _log;
     readonly List<Call> _calls = new();
     readonly List<Call> _due = new();
+    readonly Stack<Call> _free = new();
+    bool _ticking;
     long _nextSeq;
 
     internal DelayedCalls(GameClock clock, GameLog log) { _clock = clock; _log = log; }
@@ -40,26 +42,45 @@ public sealed class DelayedCalls
             _log.Error($"delayed call \"{name}\" not found on {owner.GetType().Name} of \"{owner.Owner.Name}\"");
             return;
         }
-        _calls.Add(new Call
+        // Calls are kept for reuse: scheduling one in the middle of play allocates nothing once a few have run.
+        var call = _free.Count > 0 ? _free.Pop() : new Call();
+        call.Owner = owner; call.Name = name; call.Method = method;
+        call.Deadline = _clock.Time + Math.Max(0, seconds);
+        call.RepeatEvery = repeatEvery;
+        call.EarliestFrame = _clock.FrameCount + 1;
+        call.Cancelled = false;
+        call.Seq = _nextSeq++;
+        _calls.Add(call);
+    }
+
+    /// <summary>Drops the cancelled calls, in order, and keeps them for reuse.</summary>
+    void Compact()
+    {
+        // While the due calls run, one of them may cancel another still to come: that one must not be reused
+        // (and run as a new call) before the pass is over, so the pass compacts once at its end.
+        if (_ticking) return;
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
         {
-            Owner = owner, Name = name, Method = method,
-            Deadline = _clock.Time + Math.Max(0, seconds),
-            RepeatEvery = repeatEvery,
-            EarliestFrame = _clock.FrameCount + 1,
-            Seq = _nextSeq++,
-        });
+            var c = _calls[i];
+            if (!c.Cancelled) { _calls[kept++] = c; continue; }
+            c.Owner = null!;
+            c.Method = null;
+            _free.Push(c);
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 
     internal void CancelAll(Component owner)
     {
         foreach (var c in _calls) if (ReferenceEquals(c.Owner, owner)) c.Cancelled = true;
-        _calls.RemoveAll(c => c.Cancelled);
+        Compact();
     }
 
     internal void Cancel(Component owner, string name)
     {
         foreach (var c in _calls) if (ReferenceEquals(c.Owner, owner) && c.Name == name) c.Cancelled = true;
-        _calls.RemoveAll(c => c.Cancelled);
+        Compact();
     }
 
     internal bool IsPending(Component owner, string? name)
@@ -80,18 +101,27 @@ public sealed class DelayedCalls
         if (_due.Count == 0) return;
         // Earliest deadline first; calls due at the same moment keep their scheduling order.
         _due.Sort(static (a, b) => a.Deadline != b.Deadline ? a.Deadline.CompareTo(b.Deadline) : a.Seq.CompareTo(b.Seq));
-        foreach (var c in _due)
+        _ticking = true;
+        try
         {
-            if (c.Cancelled) continue;
-            if (c.RepeatEvery > 0) { c.Deadline += c.RepeatEvery; c.EarliestFrame = frame + 1; }
-            else c.Cancelled = true;
-            if (!c.Owner.IsAlive) { c.Cancelled = true; continue; }
-            try { c.Method!.Invoke(c.Owner, null); }
-            // A fatal fault (out of memory) ends the game with a crash report instead of being logged.
-            catch (TargetInvocationException ex) when (ex.InnerException is not { } inner || !CrashReport.IsFatal(inner)) { _log.Error($"delayed call \"{c.Name}\" failed: {ex.InnerException}"); }
-            catch (TargetInvocationException ex) { System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(ex.InnerException!); }
+            foreach (var c in _due)
+            {
+                if (c.Cancelled) continue;
+                if (c.RepeatEvery > 0) { c.Deadline += c.RepeatEvery; c.EarliestFrame = frame + 1; }
+                else c.Cancelled = true;
+                if (!c.Owner.IsAlive) { c.Cancelled = true; continue; }
+                try { c.Method!.Invoke(c.Owner, null); }
+                // A fatal fault (out of memory) ends the game with a crash report instead of being logged.
+                catch (TargetInvocationException ex) when (ex.InnerException is not { } inner || !CrashReport.IsFatal(inner)) { _log.Error($"delayed call \"{c.Name}\" failed: {ex.InnerException}"); }
+                catch (TargetInvocationException ex) { System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(ex.InnerException!); }
+            }
         }
-        _calls.RemoveAll(static c => c.Cancelled);
+        finally
+        {
+            _ticking = false;
+            _due.Clear();
+        }
+        Compact();
     }
 
     static MethodInfo? Find(Type type, string name)

@@ -113,7 +113,8 @@ public sealed class PickPassenger : Component
             TypingText.ins?.ShowDlgBar(Objective);
             gc.Heli2ndcall();
             Position[0].SetActive(false);
-            gc.CompletedMission();
+            // The businessman's ride ends at the volume beyond his office: the car drives on to it.
+            gc.CompletedMission(holdVehicle: !Businesman);
         }
         Position[1].SetActive(true);
         StopAllSequences();

@@ -46,6 +46,11 @@ public sealed class GuideMarker : Component
     public float BeamHeight = 140f;
     /// <summary>Space kept free at the screen's edges for the arrow (reference pixels: left, top, right, bottom).</summary>
     public Vector4 EdgeInsets = new(56, 132, 56, 190);
+    /// <summary>
+    /// HUD pieces drawn over the marker (the minimap, the pause and phone buttons): the edge arrow slides along the
+    /// edge past them, and the distance moves to the diamond's other side, so neither is hidden underneath.
+    /// </summary>
+    public readonly List<Widget> KeepClear = new();
 
     SceneObject? _target, _idle;
     float _lift, _idleLift;
@@ -222,6 +227,7 @@ public sealed class GuideMarker : Component
             var half = new Vector2((w - inset.X - inset.Z) / 2, (h - inset.Y - inset.W) / 2);
             float k = MathF.Min(half.X / MathF.Max(1e-4f, MathF.Abs(dir.X)), half.Y / MathF.Max(1e-4f, MathF.Abs(dir.Y)));
             screen = c + dir * k;
+            screen = SlidePast(screen, 34 * scale, inset.Y, h - inset.W);
             _arrow.Rotation = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
         }
         OnScreen = onScreen;
@@ -243,6 +249,7 @@ public sealed class GuideMarker : Component
         }
         // The distance sits under the diamond, or on the inner side of the arrow.
         var labelAt = onScreen ? at + new Vector2(0, 24) : at - Vector2.Normalize(at - new Vector2(w, h) / (2 * scale)) * 62 - new Vector2(0, 12);
+        if (onScreen) labelAt = LabelClear(at, labelAt, scale);
         _label.Offset = labelAt;
         _label.Color = color;
         _noteLabel.Offset = labelAt + new Vector2(0, 24);
@@ -265,6 +272,48 @@ public sealed class GuideMarker : Component
             var c = color;
             _beamMaterial.Color = new Color(c.R, c.G, c.B, 0.4f + 0.1f * MathF.Sin(_pulse * 3f));
         }
+    }
+
+    /// <summary>Whether one of <see cref="KeepClear"/> drawn now covers part of <paramref name="r"/> (window pixels), and which.</summary>
+    bool Covered(UiRect r, out UiRect by)
+    {
+        for (int i = 0; i < KeepClear.Count; i++)
+        {
+            var k = KeepClear[i];
+            if (!k.IsAlive || !k.IsActiveAndEnabled || !k.Owner.ActiveInHierarchy || k.Hidden) continue;
+            by = k.ScreenRect;
+            if (r.X < by.X + by.Width && by.X < r.X + r.Width && r.Y < by.Y + by.Height && by.Y < r.Y + r.Height) return true;
+        }
+        by = default;
+        return false;
+    }
+
+    /// <summary>The edge arrow at <paramref name="p"/> (window pixels), moved down its edge (or up, near the bottom) past what covers it.</summary>
+    Vector2 SlidePast(Vector2 p, float radius, float top, float bottom)
+    {
+        for (int pass = 0; pass < 4; pass++)
+        {
+            if (!Covered(new UiRect(p.X - radius, p.Y - radius, 2 * radius, 2 * radius), out var r)) return p;
+            float below = r.Y + r.Height + radius + 4;
+            p.Y = below <= bottom ? below : MathF.Max(top, r.Y - radius - 4);
+        }
+        return p;
+    }
+
+    /// <summary>
+    /// Where the distance goes (reference pixels): under the diamond at <paramref name="at"/>, else over it, else to its
+    /// left, whichever is first clear of <see cref="KeepClear"/>.
+    /// </summary>
+    Vector2 LabelClear(Vector2 at, Vector2 under, float scale)
+    {
+        if (KeepClear.Count == 0) return under;
+        // The text's own width, not its box's: "25 m" is narrow.
+        float width = (_label.Text.Length + 1) * _label.FontSize * 0.6f, height = _note.Length > 0 ? 52 : 28;
+        UiRect Box(Vector2 p) => new((p.X - width / 2) * scale, p.Y * scale, width * scale, height * scale);
+        if (!Covered(Box(under), out _)) return under;
+        var over = at - new Vector2(0, 24 + height);
+        if (!Covered(Box(over), out _)) return over;
+        return at - new Vector2(width / 2 + 26, 12);
     }
 
     // The map follows whoever the player controls (body, vehicle or craft): so does the distance.

@@ -9,10 +9,12 @@ using OpenWorld.Packages.Minimap;
 namespace OpenWorld.Game.Ui;
 
 /// <summary>
-/// The town map, full screen on the map key: the town seen from above with its roads, the places by name, the
-/// player, the parked vehicles with their missions (done ones marked), the landing pad and the waypoint with the
-/// way to it. The wheel or + and - zoom, a drag or the movement keys pan, a click (or Enter, at the cross in the
-/// middle) sets the waypoint, Backspace clears it, the map key or Esc closes. The game waits while it is open.
+/// The town map, full screen on the map key (or the pad's Select button): the town seen from above with its roads,
+/// the places by name, the player, the parked vehicles with their missions (done ones marked), the landing pad and
+/// the waypoint with the way to it. The wheel, + and - or the pad's bumpers zoom; a drag, the movement keys or the
+/// left stick pan; Q and E (or the d-pad) step through the places, each brought to the cross in the middle; a click
+/// sets the waypoint there, Enter (or A) at the place picked, else at the cross; Backspace (or X) clears it; the map
+/// key, Esc, Select or B close. The game waits while it is open.
 /// </summary>
 public sealed class TownMap : Component
 {
@@ -32,6 +34,10 @@ public sealed class TownMap : Component
     public SceneObject? LandingPad;
 
     public bool IsOpen => Panel is { ActiveSelf: true };
+    /// <summary>The place picked with Q / E or the d-pad (an index into the places, then the landing pad); -1 for none.</summary>
+    public int Selected { get; private set; } = -1;
+    /// <summary>How many places can be picked: the named places and the landing pad.</summary>
+    public int Pickable => Places.Length + (LandingPad != null ? 1 : 0);
     /// <summary>1 shows all of <see cref="WorldSize"/>; 2 half as much, twice as large.</summary>
     public float Zoom { get; private set; } = 1f;
     /// <summary>The world point (X, Z) in the middle of the map now.</summary>
@@ -44,6 +50,10 @@ public sealed class TownMap : Component
     readonly List<(UiImage Dot, UiText Label)> _vehicles = new();
     readonly List<UiText> _places = new();
     UiText? _padLabel;
+    UiText? _picked;
+    string[] _pickedTexts = Array.Empty<string>();
+    int _shownPick = int.MinValue;
+    static readonly Color PlaceColor = new(1f, 1f, 1f, 0.92f), PadColor = new(1f, 0.85f, 0.3f), PickedColor = new(0.45f, 0.85f, 1f);
     Vector2 _pressAt;
     bool _pressed, _dragging;
     float _timeScaleBefore = 1f;
@@ -66,6 +76,7 @@ public sealed class TownMap : Component
         _timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0;
         _pressed = _dragging = false;
+        Selected = -1;
         Place();
     }
 
@@ -82,24 +93,34 @@ public sealed class TownMap : Component
         if (!IsOpen)
         {
             // Not over another panel, the pause or a fade, and not in the air: the map is for the ground.
-            if (input.WasActionPressed(GameActions.Map) && !Engine.Ui.ModalOpen && Time.TimeScale > 0) Open();
+            if ((input.WasActionPressed(GameActions.Map) || input.WasPadPressed(GamepadButton.Select)) && !Engine.Ui.ModalOpen && Time.TimeScale > 0) Open();
             return;
         }
-        if (input.WasActionPressed(GameActions.Map) || input.WasKeyPressed(Key.Escape))
+        if (input.WasActionPressed(GameActions.Map) || input.WasKeyPressed(Key.Escape) ||
+            input.WasPadPressed(GamepadButton.Select) || input.WasPadPressed(GamepadButton.FaceRight))
         {
             Close();
             return;
         }
         float dt = Time.UnscaledDeltaTime;
         if (input.MouseWheel != 0) ZoomAt(input.MousePosition, MathF.Pow(1.25f, input.MouseWheel));
-        if (input.IsKeyDown(Key.Equal)) ZoomAt(null, 1 + 1.5f * dt);
-        if (input.IsKeyDown(Key.Minus)) ZoomAt(null, 1 / (1 + 1.5f * dt));
+        if (input.IsKeyDown(Key.Equal) || input.IsPadDown(GamepadButton.RightBumper)) ZoomAt(null, 1 + 1.5f * dt);
+        if (input.IsKeyDown(Key.Minus) || input.IsPadDown(GamepadButton.LeftBumper)) ZoomAt(null, 1 / (1 + 1.5f * dt));
         var pan = new Vector2(
-            (input.IsActionDown(InputAction.MoveRight) ? 1 : 0) - (input.IsActionDown(InputAction.MoveLeft) ? 1 : 0),
-            (input.IsActionDown(InputAction.MoveForward) ? 1 : 0) - (input.IsActionDown(InputAction.MoveBack) ? 1 : 0));
-        if (pan != Vector2.Zero) ViewCenter += pan * (WorldSize / Zoom) * 0.6f * dt;
-        if (input.WasActionPressed(InputAction.Confirm)) SetWaypoint(ViewCenter);
-        if (input.WasKeyPressed(Key.Backspace)) Waypoint.ins?.Clear();
+            (input.IsActionDown(InputAction.MoveRight) ? 1 : 0) - (input.IsActionDown(InputAction.MoveLeft) ? 1 : 0) + input.GetPadAxis(GamepadAxis.LeftX),
+            (input.IsActionDown(InputAction.MoveForward) ? 1 : 0) - (input.IsActionDown(InputAction.MoveBack) ? 1 : 0) - input.GetPadAxis(GamepadAxis.LeftY));
+        if (pan.LengthSquared() > 1) pan = Vector2.Normalize(pan);
+        if (pan != Vector2.Zero)
+        {
+            ViewCenter += pan * (WorldSize / Zoom) * 0.6f * dt;
+            // Moved off the place picked: Enter now means the cross.
+            Selected = -1;
+        }
+        if (input.WasKeyPressed(Key.E) || input.WasPadPressed(GamepadButton.DpadRight) || input.WasPadPressed(GamepadButton.DpadDown)) Pick(+1);
+        if (input.WasKeyPressed(Key.Q) || input.WasPadPressed(GamepadButton.DpadLeft) || input.WasPadPressed(GamepadButton.DpadUp)) Pick(-1);
+        if (input.WasActionPressed(InputAction.Confirm) || input.WasPadPressed(GamepadButton.FaceDown))
+            SetWaypoint(Selected >= 0 ? PlaceAt(Selected) : ViewCenter);
+        if (input.WasKeyPressed(Key.Backspace) || input.WasPadPressed(GamepadButton.FaceLeft)) Waypoint.ins?.Clear();
         Pointer(input);
         Clamp();
         Place();
@@ -119,7 +140,7 @@ public sealed class TownMap : Component
         if (input.IsMouseDown(MouseButton.Left))
         {
             var moved = mouse - _pressAt;
-            if (!_dragging && moved.Length() > 6) _dragging = true;
+            if (!_dragging && moved.Length() > 6) { _dragging = true; Selected = -1; }
             if (_dragging)
             {
                 var r = _picture.ScreenRect;
@@ -132,6 +153,28 @@ public sealed class TownMap : Component
         _pressed = false;
         if (!_dragging && ToWorld(mouse) is { } at) SetWaypoint(at);
     }
+
+    /// <summary>Picks the next (or, with -1, the previous) place and brings it to the cross in the middle of the map.</summary>
+    public void Pick(int step)
+    {
+        int n = Pickable;
+        if (n == 0) return;
+        Selected = Selected < 0 ? (step > 0 ? 0 : n - 1) : ((Selected + step) % n + n) % n;
+        Zoom = Math.Max(Zoom, 2f);
+        ViewCenter = PlaceAt(Selected);
+        Clamp();
+        Place();
+    }
+
+    /// <summary>Where place <paramref name="i"/> of <see cref="Pickable"/> lies (world X, Z).</summary>
+    public Vector2 PlaceAt(int i)
+    {
+        var at = i < Places.Length ? Places[i].At : LandingPad!.Position;
+        return new Vector2(at.X, at.Z);
+    }
+
+    /// <summary>The name of place <paramref name="i"/> of <see cref="Pickable"/>.</summary>
+    public string PlaceName(int i) => i < Places.Length ? Places[i].Name : "Landing pad";
 
     /// <summary>Sets the waypoint at a point of the map (world X, Z).</summary>
     public void SetWaypoint(Vector2 at) => Waypoint.ins?.Set(new Vector3(at.X, 0, at.Y));
@@ -188,10 +231,10 @@ public sealed class TownMap : Component
         _marks = new SceneObject("Marks", pic);
 
         foreach (var (name, _) in Places)
-            _places.Add(Label(name.ToUpperInvariant(), 18, new Color(1f, 1f, 1f, 0.92f)));
+            _places.Add(Label(name.ToUpperInvariant(), 18, PlaceColor));
         if (LandingPad != null)
         {
-            _padLabel = Label("H  LANDING PAD", 18, new Color(1f, 0.85f, 0.3f));
+            _padLabel = Label("H  LANDING PAD", 18, PadColor);
         }
         for (int i = 0; i < VehicleNames.Length; i++)
         {
@@ -209,10 +252,24 @@ public sealed class TownMap : Component
         var title = new SceneObject("Title", Panel).AddComponent<UiText>();
         title.Place(new Vector2(0.5f, 0), new Vector2(800, 40), new Vector2(0, 10));
         title.Text = "<size=30>TOWN MAP</size>";
+        // The keys in a column right of the map, the place picked in one on its left: the map keeps the middle.
         var help = new SceneObject("Help", Panel).AddComponent<UiText>();
-        help.Place(new Vector2(0.5f, 1), new Vector2(1200, 30), new Vector2(0, -8));
+        help.Place(new Vector2(1, 0.5f), new Vector2(300, 420), new Vector2(-10, 0));
         help.FontSize = 18;
-        help.Text = "Click: set a waypoint  ·  drag or arrow keys: move  ·  wheel or + -: zoom  ·  Enter: waypoint at the cross  ·  Backspace: clear  ·  M or Esc: close";
+        help.Align = TextAlign.Left;
+        var hint = help.Owner.AddComponent<KeyHint>();
+        hint.Template = "CLICK  set a waypoint\nDRAG or {MoveForward}{MoveLeft}{MoveBack}{MoveRight}  move\nWHEEL or + -  zoom\n" +
+                        "Q / E  pick a place\n{Confirm}  waypoint at the place picked, else at the cross\nBACKSPACE  clear it\n{Map} or ESC  close\n\n" +
+                        "PAD: stick move, bumpers zoom, d-pad pick a place, A waypoint, X clear, B or SELECT close";
+        hint.Refresh();
+        _picked = new SceneObject("Picked", Panel).AddComponent<UiText>();
+        _picked.Place(new Vector2(0, 0.5f), new Vector2(300, 200), new Vector2(10, 0));
+        _picked.FontSize = 20;
+        _picked.Align = TextAlign.Left;
+        _pickedTexts = new string[Pickable];
+        for (int i = 0; i < Pickable; i++)
+            _pickedTexts[i] = "PLACE PICKED\n<size=28>" + PlaceName(i).ToUpperInvariant() + "</size>\nwaypoint there: Enter or A";
+        _shownPick = int.MinValue;
     }
 
     UiImage Dot(float size, Color color, float corner)
@@ -258,6 +315,14 @@ public sealed class TownMap : Component
 
         for (int i = 0; i < Places.Length; i++) Put(_places[i], OnMap(Places[i].At), new Vector2(-30, 0));
         if (_padLabel != null && LandingPad != null) Put(_padLabel, OnMap(LandingPad.Position), new Vector2(-12, 0));
+        if (_shownPick != Selected && _picked != null)
+        {
+            // The place picked reads in the pointer's blue, on the map and in the column beside it.
+            _shownPick = Selected;
+            for (int i = 0; i < _places.Count; i++) _places[i].Color = i == Selected ? PickedColor : PlaceColor;
+            if (_padLabel != null) _padLabel.Color = Selected == Places.Length ? PickedColor : PadColor;
+            _picked.Text = Selected >= 0 && Selected < _pickedTexts.Length ? _pickedTexts[Selected] : "Q / E or the d-pad:\npick a place";
+        }
 
         var pool = ObjectsPool.SharedInstance;
         for (int i = 0; i < _vehicles.Count; i++)

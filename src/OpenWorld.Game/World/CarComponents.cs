@@ -20,6 +20,8 @@ public sealed class CarComponents : Component
     public SceneObject? sitPoint;
     public AudioSource? openDoor, closeDoor;
     public bool flipdoor;
+    /// <summary>How far the driver's door swings open about its hinge, in degrees of yaw: negative for a door on the right.</summary>
+    public float DoorOpenYaw = 45f;
     public AudioSource? pick;
     public SceneObject? Parkobj;
     /// <summary>"JeepPark" bays entered by this vehicle instance.</summary>

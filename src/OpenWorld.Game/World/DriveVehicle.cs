@@ -149,7 +149,7 @@ public sealed class DriveVehicle : Component
                 {
                     var target = carComponents is { flipdoor: true }
                         ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -45 * MathUtil.Deg2Rad)
-                        : Quaternion.CreateFromAxisAngle(Vector3.UnitY, 45 * MathUtil.Deg2Rad);
+                        : Quaternion.CreateFromAxisAngle(Vector3.UnitY, (carComponents?.DoorOpenYaw ?? 45f) * MathUtil.Deg2Rad);
                     door.LocalRotation = MathUtil.RotateTowards(door.LocalRotation, target, 300 * dt);
                 }
                 if (t >= 1)

@@ -18,7 +18,14 @@ namespace OpenWorld.Game.World;
 /// </summary>
 public sealed class FreeRoamGuide : Component
 {
-    public static readonly Color DoorColor = new(0.35f, 0.95f, 0.45f);
+    public static readonly Color DoorColor = new(0.35f, 0.95f, 0.45f), LooksColor = new(0.3f, 0.65f, 1f);
+    /// <summary>
+    /// The showcase's LOOKS sign, and the hint that sends the player there: while that hint is up, and after it until
+    /// the player has come within <see cref="LooksReached"/> metres of the sign (or drives off), the marker leads there.
+    /// </summary>
+    public SceneObject? Looks, LooksHint;
+    public float LooksReached = 6f;
+    bool _toLooks;
     /// <summary>The vehicle slot the player has set out for, whose door the marker shows; -1 for the nearest to do.</summary>
     public static int Wanted = -1;
     const float Every = 0.5f;
@@ -32,15 +39,18 @@ public sealed class FreeRoamGuide : Component
 
     // A fresh start of the open world has no vehicle picked yet.
     public override void OnCreated() => Wanted = -1;
-    // Each vehicle's door, looked up once (a path search allocates).
+    // Each vehicle's door ring (where to stand to get in), looked up once (a path search allocates).
     readonly List<SceneObject?> _doors = new();
 
     SceneObject Door(int i, SceneObject car)
     {
         while (_doors.Count <= i) _doors.Add(null);
         var door = _doors[i];
-        if (door is not { IsAlive: true } || !(ReferenceEquals(door, car) || ReferenceEquals(door.Parent, car)))
-            _doors[i] = door = car.Find("Handle") ?? car;
+        if (door is not { IsAlive: true } || !(ReferenceEquals(door, car) || ReferenceEquals(door.Parent, car) || ReferenceEquals(door.Parent?.Parent, car)))
+        {
+            var handle = car.Find("Handle");
+            _doors[i] = door = handle?.Find("DoorMarker") ?? handle ?? car;
+        }
         return door;
     }
 
@@ -54,11 +64,25 @@ public sealed class FreeRoamGuide : Component
         var gc = GameControl.manager;
         var body = gc?.PlayerAnim?.Owner is { ActiveInHierarchy: true } human ? human : gc?._Generic?.Owner;
         var pool = ObjectsPool.SharedInstance;
+        if (LooksHint is { ActiveInHierarchy: true }) _toLooks = true;
         if (gc == null || GameControl.driving || gc.playerFlying || body == null || !body.ActiveInHierarchy || pool == null)
         {
+            // Set off in a vehicle instead: the way to the looks is not wanted any more.
+            if (gc != null && !gc.OnFoot) _toLooks = false;
             LeadsTo = null;
             guide.SetIdle(null);
             return;
+        }
+        if (_toLooks && Looks is { IsAlive: true, ActiveInHierarchy: true })
+        {
+            var d = Looks.Position - body.Position;
+            if (d.X * d.X + d.Z * d.Z > LooksReached * LooksReached)
+            {
+                LeadsTo = null;
+                guide.SetIdle(Looks, LooksColor, 2.4f);
+                return;
+            }
+            _toLooks = false;
         }
         SceneObject? best = null, bestAny = null, bestCar = null, bestAnyCar = null;
         float bestD = float.MaxValue, bestAnyD = float.MaxValue;

@@ -29,6 +29,12 @@ public sealed partial class GameControl
     {
         if (FailCause != null) FailCause.Text = cause;
         Failed();
+        StopPlayerVehicle();
+    }
+
+    /// <summary>Holds the player's vehicle where it is, under a panel that ends the drive (failed or won).</summary>
+    void StopPlayerVehicle()
+    {
         var car = VehiclePhysics.ActivePlayer(Engine);
         if (car == null || !car.IsAlive) return;
         if (car.Owner.GetComponent<RigidBody>() is { } body)

@@ -51,8 +51,14 @@ public sealed partial class GameControl
         chase.Height = height;
     }
 
-    /// <summary>The current mission is won: the slot is unlocked for good and the completion panels show.</summary>
-    public void CompletedMission()
+    /// <summary>
+    /// The current mission is won: the slot is unlocked for good and the completion panels show, and the vehicle stops
+    /// where it is, as under the fail panel.
+    /// </summary>
+    public void CompletedMission() => CompletedMission(holdVehicle: true);
+
+    /// <summary>Won, with the vehicle left to drive on when the level still has a last volume to reach (the businessman's).</summary>
+    public void CompletedMission(bool holdVehicle)
     {
         AdBreak?.SetActive(true);
         string key = "Car" + index;
@@ -63,6 +69,8 @@ public sealed partial class GameControl
         RecordMissionTime();
         if (UnlockedText != null) UnlockedText.Text = $"{VehicleName(index)} is yours now: call it from the phone any time.";
         ShowPopUpNextMission?.SetActive(true);
+        // Won is as final as failed: the car does not roll on under the panel.
+        if (holdVehicle) StopPlayerVehicle();
         Cue(Success);
     }
 

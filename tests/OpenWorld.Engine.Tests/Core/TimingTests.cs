@@ -189,6 +189,34 @@ public class TimingTests
         Assert.Equal(1, p.Fired);
     }
 
+    sealed class Rescheduler : Component
+    {
+        public Rescheduler? Other;
+        public int Ran;
+        public void First() { Other!.CancelInvoke(); Other.Invoke(nameof(Second), 1); }
+        public void Second() => Ran++;
+    }
+
+    [Fact]
+    public void A_call_cancelled_by_one_due_before_it_stays_cancelled_and_its_replacement_waits_its_time()
+    {
+        Rescheduler a = null!, b = null!;
+        using var w = new TestWorld(s =>
+        {
+            a = s.Create("A").AddComponent<Rescheduler>();
+            b = s.Create("B").AddComponent<Rescheduler>();
+            a.Other = b;
+        });
+        w.Frame();
+        // Both fall due in the same frame, the first one first: it cancels the second and schedules it again.
+        a.Invoke(nameof(Rescheduler.First), 0.5f);
+        b.Invoke(nameof(Rescheduler.Second), 0.5f);
+        w.RunFor(0.6);
+        Assert.Equal(0, b.Ran);
+        w.RunFor(1);
+        Assert.Equal(1, b.Ran);
+    }
+
     [Fact]
     public void Unknown_delayed_call_is_logged()
     {

@@ -152,7 +152,9 @@ public class PassengerMissionTests
         Assert.True(w.F.Gc.ShowPopUpNextMission.ActiveSelf);
         Assert.Equal(shows, seen.Shows.ToArray());
         Assert.False(v.Position[0].ActiveSelf);
-        Assert.False(vehicle.GetComponent<RigidBody>()!.IsKinematic);
+        // Let go when the passenger is out; then held under the completion panel, but for the businessman's car,
+        // which drives on to the volume beyond his office.
+        Assert.Equal(!businesman, vehicle.GetComponent<RigidBody>()!.IsKinematic);
         Assert.False(v.GetComponent<BoxCollider>()!.Enabled);
         Assert.Equal(1, w.Engine.Prefs.ReadInt("Car0"));
     }

@@ -58,6 +58,37 @@ public class DoorWalkScenario
         Assert.Empty(game.Log.Errors);
     }
 
+    [Fact]
+    public void Every_door_ring_lies_in_the_middle_of_its_get_in_volume_and_the_freighters_faces_the_start()
+    {
+        using var game = new RealGame();
+        game.RunFor(3.4);
+        var gc = game.Gc;
+        var body = gc.PlayerAnim!.Owner;
+        var start = gc.PlayerReturn!.Position;
+        var pool = ObjectsPool.SharedInstance!.PooledObjects;
+        static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+        for (int slot = 0; slot < 12; slot++)
+        {
+            var handle = pool[slot].Find("Handle")!;
+            var ring = handle.Find("DoorMarker")!;
+            var volume = handle.GetComponent<BoxCollider>()!;
+            Assert.True(Flat(ring.Position, handle.TransformPoint(volume.Center)) < 0.05f, $"slot {slot}: the ring is off the middle of the get-in volume");
+            // Stood on the ring, the player is offered that vehicle.
+            body.Position = new Vector3(ring.Position.X, 0, ring.Position.Z);
+            game.RunFor(0.3);
+            Assert.True(gc.getInVehicle!.ActiveSelf, $"slot {slot}: no GET IN on the ring");
+            Assert.Equal(slot, DriveVehicle.ins!.container);
+            body.Position = start;
+            game.RunFor(0.3);
+        }
+        // The freighter's door is on the side the walk from the start comes to, not behind its fuselage.
+        var freighter = pool[4];
+        var door = freighter.Find("Handle")!.Find("DoorMarker")!;
+        Assert.True(MathF.Abs(door.Position.X - start.X) < MathF.Abs(freighter.Position.X - start.X), "the freighter's door faces away from the start");
+        Assert.Empty(game.Log.Errors);
+    }
+
     /// <summary>Holds the keys a player would for that direction, as seen from the camera.</summary>
     static void Steer(RealGame game, SceneObject camera, Vector3 to)
     {

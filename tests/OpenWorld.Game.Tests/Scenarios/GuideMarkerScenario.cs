@@ -13,16 +13,20 @@ public class GuideMarkerScenario
         var guide = GuideMarker.Of(game.Engine)!;
         var body = game.Gc.PlayerAnim!.Owner;
         var pool = ObjectsPool.SharedInstance!.PooledObjects;
+        // The door's ring, where a player stands to get in.
+        Engine.Scenes.SceneObject Ring(int i) => pool[i].Find("Handle")!.Find("DoorMarker")!;
         var nearest = Enumerable.Range(0, pool.Count).Where(i => i != 6)
-            .OrderBy(i => (pool[i].Find("Handle")!.Position - body.Position).LengthSquared()).First();
+            .OrderBy(i => (Ring(i).Position - body.Position).LengthSquared()).First();
         var roam = game.Engine.Scenes.FindComponent<FreeRoamGuide>()!;
-        var handle = pool[nearest].Find("Handle")!;
+        var handle = Ring(nearest);
         Assert.True(guide.Visible);
         Assert.Same(handle, roam.LeadsTo);
         Assert.Equal(guide.Distance, (guide.Target!.Position + new System.Numerics.Vector3(0, 0.6f, 0) - body.Position).Length(), 0.3);
         Assert.EndsWith(" m", guide.DistanceText);
 
-        // From the far side of that vehicle the marker leads round it, to a corner clear of it, not through it.
+        // From the far side of that vehicle (the one set out for) the marker leads round it, to a corner clear of it,
+        // not through it.
+        FreeRoamGuide.Wanted = nearest;
         var car = pool[nearest];
         var across = System.Numerics.Vector3.Normalize((handle.Position - car.Position) with { Y = 0 });
         body.Position = car.Position - across * 3f;
@@ -38,11 +42,39 @@ public class GuideMarkerScenario
         body.Position = guide.Target!.Position;
         game.RunFor(0.6);
         Assert.Same(handle, guide.Target);
+        FreeRoamGuide.Wanted = -1;
 
         // Walked up to the done jeep, the marker still shows one to do.
         body.Position = pool[6].Find("Handle")!.Position;
         game.RunFor(1);
-        Assert.NotSame(pool[6].Find("Handle"), guide.Target);
+        Assert.NotSame(Ring(6), guide.Target);
+    }
+
+    [Fact]
+    public void Through_the_tutorial_door_the_marker_leads_to_the_looks_sign_until_the_player_is_there()
+    {
+        using var game = new RealGame();
+        game.RunFor(3.5);
+        var guide = GuideMarker.Of(game.Engine)!;
+        var body = game.Gc.PlayerAnim!.Owner;
+        var sign = game.Engine.Scenes.Find("CornerSign")!;
+        Assert.NotSame(sign, guide.Target);
+        // The door's volume brings the hints up, the one about looks among them.
+        var door = game.Engine.Scenes.FindComponent<OpenBathDoor>()!;
+        door.OnTriggerEnter(body);
+        Assert.Contains("LOOKS", game.Engine.Scenes.Find("TutorialHint0")!.FindDeep("Text")!.GetComponent<OpenWorld.Engine.Ui.UiText>()!.PlainText);
+        game.RunFor(1);
+        Assert.Same(sign, guide.Target);
+        Assert.True(guide.Visible);
+        // It keeps leading there after the hint has gone by itself.
+        game.RunFor(10);
+        Assert.False(game.Engine.Scenes.Find("TutorialHint0")!.ActiveSelf);
+        Assert.Same(sign, guide.Target);
+        // At the sign, it goes back to the vehicles.
+        body.Position = sign.Position + new System.Numerics.Vector3(2, 0, -2);
+        game.RunFor(1);
+        Assert.NotSame(sign, guide.Target);
+        Assert.Equal("DoorMarker", guide.Target!.Name);
     }
 
     [Theory]

@@ -171,3 +171,42 @@ public class CoveredPanelsScenario
         }
     }
 }
+
+/// <summary>Everything at the top at once: an ad banner, the objective bar, the mission-complete banner and the unlock panel.</summary>
+public class EverythingAtOnceScenario
+{
+    static UiRect Rect(SceneObject o) => o.GetComponent<Widget>()!.ScreenRect;
+
+    static bool Overlap(UiRect a, UiRect b) =>
+        a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void Under_an_ad_banner_the_objective_the_complete_banner_and_the_unlock_panel_each_read(int width, int height)
+    {
+        using var game = new RealGame(width: width, height: height, ads: new OpenWorld.Packages.AdsSdk.SandboxOptions { Latency = 0.2 });
+        game.Engine.Services.ReachabilityOverride = () => true;
+        game.RunFor(3.5);
+        var gc = game.Gc;
+        var bar = gc.TypingDlgBar!.Find("DlgBar")!;
+        Assert.True(bar.ActiveSelf);
+        OpenWorld.Game.Ads.AdsManager.Instance!.ShowBanner();
+        game.RunFor(1);
+        var ad = game.Engine.Scenes.Kept.Roots.Select(r => r.FindDeep("Frame")).First(f => f != null && f.Parent!.Name.Contains("Banner", StringComparison.OrdinalIgnoreCase))!;
+        Assert.True(ad.ActiveInHierarchy);
+
+        gc.CompletedMission();
+        game.Frame();
+        game.Frame();
+        var shown = new (string Name, SceneObject Panel)[]
+        {
+            ("the ad banner", ad), ("the objective", bar), ("MISSION COMPLETE", gc.AdBreak!), ("the unlock panel", gc.ShowPopUpNextMission!.Find("Box")!),
+        };
+        Assert.All(shown, p => Assert.True(p.Panel.ActiveInHierarchy, p.Name + " is not shown"));
+        for (int i = 0; i < shown.Length; i++)
+            for (int j = i + 1; j < shown.Length; j++)
+                Assert.False(Overlap(Rect(shown[i].Panel), Rect(shown[j].Panel)), $"{shown[i].Name} and {shown[j].Name} overlap: {Rect(shown[i].Panel)} {Rect(shown[j].Panel)}");
+        Assert.True(Rect(shown[3].Panel).Y + Rect(shown[3].Panel).Height <= height, "the unlock panel runs off the window");
+    }
+}

@@ -71,6 +71,56 @@ public class WaypointScenario
     }
 
     [Fact]
+    public void A_pad_opens_the_map_places_are_picked_with_keys_or_the_pad_and_enter_sets_the_waypoint_on_the_place_picked()
+    {
+        using var game = new RealGame();
+        game.RunFor(3.5);
+        var input = game.Platform.SimulatedInput;
+        input.IsGamepadAvailable = true;
+        void Pad(GamepadButton b)
+        {
+            input.SetGamepadButton(b, true);
+            game.Frame();
+            input.SetGamepadButton(b, false);
+            game.Frame();
+        }
+        static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+
+        Pad(GamepadButton.Select);
+        var map = TownMap.ins!;
+        Assert.True(map.IsOpen);
+        Assert.Equal(0f, game.Engine.Clock.TimeScale);
+        Assert.True(map.Pickable >= 3);
+        game.Tap(Key.E);
+        game.Tap(Key.E);
+        Assert.Equal(1, map.Selected);
+        Assert.True(Vector2.Distance(map.ViewCenter, map.PlaceAt(1)) < 1f, "the place picked is not brought to the middle");
+        game.Tap(Key.Enter);
+        Assert.True(Vector2.Distance(Flat(Waypoint.ins!.Target), map.PlaceAt(1)) < 0.5f, "Enter did not set the waypoint on the place picked");
+
+        // Moving the map lets go of the place: Enter is at the cross again.
+        input.Press(Key.D);
+        game.RunFor(0.3);
+        input.Release(Key.D);
+        Assert.Equal(-1, map.Selected);
+        game.Tap(Key.Enter);
+        Assert.True(Vector2.Distance(Flat(Waypoint.ins!.Target), map.ViewCenter) < 0.5f);
+
+        // The pad: the d-pad steps back to the landing pad (the last place), A sets the waypoint there, Select closes.
+        Pad(GamepadButton.DpadLeft);
+        Assert.Equal(map.Pickable - 1, map.Selected);
+        Assert.Equal("Landing pad", map.PlaceName(map.Selected));
+        Pad(GamepadButton.FaceDown);
+        Assert.True(Vector2.Distance(Flat(Waypoint.ins!.Target), map.PlaceAt(map.Pickable - 1)) < 0.5f);
+        Pad(GamepadButton.Select);
+        Assert.False(map.IsOpen);
+        Assert.Equal(1f, game.Engine.Clock.TimeScale);
+        game.RunFor(0.5);
+        Assert.True(Waypoint.ins!.IsSet);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
     public void Roads_that_do_not_meet_give_no_way_and_a_junction_is_taken()
     {
         // Two roads crossing in a plus, and one far off on its own.

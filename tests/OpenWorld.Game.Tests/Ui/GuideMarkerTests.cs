@@ -112,4 +112,46 @@ public class GuideMarkerTests
         w.Frames(2);
         Assert.False(g.Visible);
     }
+
+    [Fact]
+    public void The_arrow_and_the_distance_keep_off_the_buttons_drawn_over_them()
+    {
+        Parts p = null!;
+        SceneObject target = null!;
+        UiImage middle = null!, edge = null!;
+        using var w = new GameWorld(s =>
+        {
+            p = Stage(s);
+            target = s.Create("Target");
+            var canvas = p.Guide.Owner.Parent!;
+            // A button just under the middle of the screen, and one on the right edge half way down.
+            middle = s.Create("Middle", canvas).AddComponent<UiImage>();
+            middle.Place(new Vector2(0.5f, 0.5f), new Vector2(200, 40), new Vector2(0, 40));
+            edge = s.Create("Edge", canvas).AddComponent<UiImage>();
+            edge.Place(new Vector2(1, 0), new Vector2(120, 100), new Vector2(0, 280));
+        });
+        var g = p.Guide;
+        g.KeepClear.Add(middle);
+        g.KeepClear.Add(edge);
+        static bool Overlap(UiRect a, UiRect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+        // Straight ahead: the diamond in the middle, the distance over it rather than under the button.
+        target.Position = new Vector3(0, 0, 50);
+        g.Show(target, beam: false);
+        w.Frames(3);
+        Assert.True(g.OnScreen);
+        var label = g.Owner.Find("GuideDistance")!.GetComponent<UiText>()!;
+        var text = new UiRect(label.ScreenRect.Center.X - 30, label.ScreenRect.Y, 60, 26);
+        Assert.False(Overlap(text, middle.ScreenRect), $"the distance {text} is under the button {middle.ScreenRect}");
+        Assert.True(label.ScreenRect.Y < g.ScreenPoint.Y, "the distance did not move over the diamond");
+
+        // Off to the right: the arrow slides down the edge past the button there, still on the right.
+        target.Position = new Vector3(80, 0, 20);
+        w.Frames(3);
+        Assert.False(g.OnScreen);
+        var disc = g.Owner.Find("GuideArrow")!.GetComponent<UiImage>()!.ScreenRect;
+        Assert.False(Overlap(disc, edge.ScreenRect), $"the arrow {disc} is under the button {edge.ScreenRect}");
+        Assert.True(g.ScreenPoint.X > w.Platform.Width * 0.9f);
+        Assert.True(g.ScreenPoint.Y > edge.ScreenRect.Y + edge.ScreenRect.Height);
+    }
 }

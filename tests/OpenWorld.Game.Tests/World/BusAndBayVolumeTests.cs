@@ -104,7 +104,8 @@ public class BusAndBayVolumeTests
         Assert.True(r.Bus.Owner.GetChild(1).ActiveSelf); // the drop view
         Assert.False(r.Driving);
         r.W.RunFor(4.4);
-        Assert.False(r.Held);
+        // Let go once the passenger is off; the last stop's win then holds the bus under the completion panel.
+        Assert.Equal(completes, r.Held);
         Assert.True(r.Driving);
         Assert.False(r.Bus.Owner.GetChild(1).ActiveSelf);
         Assert.Equal(!completes, r.Level.GetChild(2).ActiveSelf);

@@ -6,7 +6,7 @@ namespace OpenWorld.Engine.Platform.Raylib;
 
 /// <summary>
 /// Uploads meshes and textures on first use and remembers them in their assets' backend handles.
-/// What has not been drawn for a while (a scene that was left) is released, and uploaded again if it comes back.
+/// What has not been drawn or kept for a while (a scene that was left) is released, and uploaded again if it comes back.
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
@@ -41,6 +41,21 @@ internal sealed unsafe class GpuCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// Keeps <paramref name="mesh"/>, its simpler looks and <paramref name="texture"/> on the card as if drawn now,
+    /// when they are there already: the looks of things in the scene that are out of view or drawn at another look
+    /// for a while must not be dropped and uploaded again in the middle of play.
+    /// </summary>
+    public void Keep(Mesh? mesh, Texture? texture)
+    {
+        for (var m = mesh; m != null; m = m.Simpler)
+            if (m.BackendHandle is GpuMesh g && ReferenceEquals(g.Owner, this)) g.LastUsedFrame = _frame;
+        if (texture?.BackendHandle is GpuTexture t && ReferenceEquals(t.Owner, this)) t.LastUsedFrame = _frame;
+    }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FrameCount => _frame;
+
     public ref Raylib_cs.Mesh Get(Mesh mesh)
     {
         if (mesh.BackendHandle is not GpuMesh g || !ReferenceEquals(g.Owner, this))
@@ -53,16 +68,47 @@ internal sealed unsafe class GpuCache : IDisposable
         return ref g.Mesh;
     }
 
-    public Raylib_cs.Texture2D Get(Texture texture)
+    public Raylib_cs.Texture2D Get(Texture texture) => Entry(texture).Texture;
+
+    /// <summary>
+    /// A texture for the world's surfaces: a smooth one is read from its full-size level alone, with plain bilinear
+    /// filtering and no mipmaps (choosing and blending mipmap levels for every pixel is what a software rasterizer
+    /// pays most for on the big tiled surfaces); the world's shader fades its detail into <see cref="GpuTexture.Mean"/>
+    /// as more texels crowd into one pixel, as the mipmaps did. Pixel-art textures stay as they are.
+    /// </summary>
+    public GpuTexture GetForWorld(Texture texture)
+    {
+        var g = Entry(texture);
+        if (!g.WorldSampling && !texture.Pixelated && g.Texture.Id != 0)
+        {
+            Raylib_cs.Rlgl.TextureParameters(g.Texture.Id, Raylib_cs.Rlgl.TEXTURE_MIN_FILTER, Raylib_cs.Rlgl.TEXTURE_FILTER_LINEAR);
+            Raylib_cs.Rlgl.TextureParameters(g.Texture.Id, Raylib_cs.Rlgl.TEXTURE_MAG_FILTER, Raylib_cs.Rlgl.TEXTURE_FILTER_LINEAR);
+        }
+        g.WorldSampling = true;
+        return g;
+    }
+
+    GpuTexture Entry(Texture texture)
     {
         if (texture.BackendHandle is not GpuTexture g || !ReferenceEquals(g.Owner, this))
         {
-            g = new GpuTexture(this, texture, Upload(texture));
+            g = new GpuTexture(this, texture, Upload(texture)) { Mean = MeanOf(texture) };
             texture.BackendHandle = g;
             _textures.Add(g);
         }
         g.LastUsedFrame = _frame;
-        return g.Texture;
+        return g;
+    }
+
+    static System.Numerics.Vector4 MeanOf(Texture t)
+    {
+        if (t.Pixels.Length == 0) return System.Numerics.Vector4.One;
+        long r = 0, g = 0, b = 0, a = 0;
+        foreach (uint p in t.Pixels)
+        {
+            r += p & 0xFF; g += (p >> 8) & 0xFF; b += (p >> 16) & 0xFF; a += p >> 24;
+        }
+        return new System.Numerics.Vector4(r, g, b, a) / (255f * t.Pixels.Length);
     }
 
     static Raylib_cs.Mesh Upload(Mesh m)

@@ -61,6 +61,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Colour and depth start afresh every frame; without a camera the screen stays black.
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         _list.Collect(world, width, height);
+        if (_cache.FrameCount % KeepEvery == 0) KeepSceneAssets(world);
         if (!_list.HasCamera) return;
         var settings = world.Settings;
         var view = _list.View;
@@ -105,7 +106,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // then see-through ones, without writing depth, so that what lies behind them is there to be seen through.
         DrawMeshes(0, _list.OpaqueCount);
         Rlgl.DisableDepthMask();
-        DrawSky(settings, view.Up, view.Forward, view.TanY, height);
+        DrawSky(settings, view, height);
         DrawMeshes(_list.OpaqueCount, _list.Count);
         Rlgl.EnableDepthMask();
         Culled = _list.Culled;
@@ -138,6 +139,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Frames between two passes that keep the loaded scenes' meshes on the card (well inside the cache's eviction age).</summary>
+    const int KeepEvery = 60;
+
+    void KeepSceneAssets(RenderWorld world)
+    {
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++) _cache.Keep(renderers[i].Mesh, renderers[i].Material?.MainTexture);
+        var groups = world.Groups;
+        for (int i = 0; i < groups.Count; i++) _cache.Keep(groups[i].FarMesh, groups[i].Material?.MainTexture);
+    }
+
     void DrawMeshes(int from, int to)
     {
         for (int i = from; i < to; i++)
@@ -149,8 +161,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var shader = textured ? _shader : _plainShader;
             if (textured)
             {
-                var texture = _cache.Get(material.MainTexture!);
-                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture.Id != 0 ? texture : _white;
+                var source = material.MainTexture!;
+                var texture = _cache.GetForWorld(source);
+                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture.Texture.Id != 0 ? texture.Texture : _white;
+                _shader.SetTexture(new Vector2(source.Width, source.Height), texture.Mean, fade: !source.Pixelated && texture.Texture.Id != 0);
             }
             shader.SetMaterial(RlConvert.Rgba(material.Color), RlConvert.Rgb(material.Emission), material.Unlit, material.TextureScale);
             // A mirroring scale turns the winding over once more.
@@ -165,10 +179,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>
     /// The sky as horizontal bands across the screen, each coloured by the height on the sky dome that its edge
     /// looks at (camera roll is ignored: the sky has no features that would show it). Drawn after the opaque world
-    /// at the far end of the depth range, so only the pixels the world left empty are filled, without blending.
+    /// at the far end of the depth range, so only the pixels the world left empty are filled, without blending;
+    /// and on a scene's level ground only down to where that ground meets the far end of the view
+    /// (<see cref="SkyReach"/>): the rows below are the ground's, and the sky's test of them would be wasted.
     /// </summary>
-    static void DrawSky(RenderSettings settings, Vector3 up, Vector3 fwd, float tanY, int height)
+    static void DrawSky(RenderSettings settings, in ViewVolume view, int height)
     {
+        float bottom = SkyReach(settings, view, height);
+        if (bottom >= 1f) return;
         Rlgl.DrawRenderBatchActive();
         var projection = Rlgl.GetMatrixProjection();
         var modelView = Rlgl.GetMatrixModelview();
@@ -178,17 +196,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         const float depth = 0.99999f;
         Rlgl.Begin(DrawMode.Quads);
-        var top = RlConvert.ToRl(SkyAt(settings, 0, height, up, fwd, tanY));
+        float t = 1f;
+        var top = RlConvert.ToRl(SkyAt(settings, t, view));
         for (int b = 0; b < SkyBands; b++)
         {
-            int y1 = height * (b + 1) / SkyBands;
-            var bottom = RlConvert.ToRl(SkyAt(settings, y1, height, up, fwd, tanY));
-            float t = 1f - 2f * b / SkyBands, u = 1f - 2f * (b + 1) / SkyBands;
+            float u = 1f - (1f - bottom) * (b + 1) / SkyBands;
+            var below = RlConvert.ToRl(SkyAt(settings, u, view));
             Rlgl.Color4ub(top.R, top.G, top.B, 255); Rlgl.Vertex3f(-1, t, depth);
-            Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255); Rlgl.Vertex3f(-1, u, depth);
-            Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255); Rlgl.Vertex3f(1, u, depth);
+            Rlgl.Color4ub(below.R, below.G, below.B, 255); Rlgl.Vertex3f(-1, u, depth);
+            Rlgl.Color4ub(below.R, below.G, below.B, 255); Rlgl.Vertex3f(1, u, depth);
             Rlgl.Color4ub(top.R, top.G, top.B, 255); Rlgl.Vertex3f(1, t, depth);
-            top = bottom;
+            top = below;
+            t = u;
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
@@ -198,10 +217,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(modelView);
     }
 
-    static Color SkyAt(RenderSettings settings, int row, int height, Vector3 up, Vector3 fwd, float tanY)
+    /// <summary>
+    /// The lowest screen height (-1 bottom, 1 top) where sky can show. On a scene's level ground every ray that
+    /// meets the ground nearer than the far end of the view lands on drawn ground; the rows whose rays all do so,
+    /// whatever the roll, need no sky. A few pixels are kept below that line, and the whole screen when the ground's
+    /// edge could come into view or the camera is not above it.
+    /// </summary>
+    internal static float SkyReach(RenderSettings settings, in ViewVolume view, int height)
     {
-        float ndcY = 1f - 2f * row / height;
-        var dir = fwd + up * (ndcY * tanY);
+        if (!(settings.GroundExtent > 0) || height <= 0) return -1f;
+        var pos = view.Position;
+        // A point of the view this deep lies at most this far from the eye, so inside the ground's square.
+        float reach = settings.GroundExtent - MathF.Max(MathF.Abs(pos.X), MathF.Abs(pos.Z));
+        float deepest = MathF.Min(view.Far, reach / MathF.Sqrt(1 + view.TanX * view.TanX + view.TanY * view.TanY));
+        float above = pos.Y - settings.GroundHeight;
+        float upY = view.Up.Y;
+        if (!(deepest > 0) || !(above > 0) || upY < 0.05f) return -1f;
+        // A ray's height gain per metre of depth, at screen height y, is at most Forward.Y + Up.Y tanY y + |Right.Y| tanX:
+        // it reaches the ground within the view's depth while that is below -above / deepest.
+        float y = (-above / deepest - view.Forward.Y - MathF.Abs(view.Right.Y) * view.TanX) / (upY * view.TanY);
+        return Math.Clamp(y - 6f / height, -1f, 1f);
+    }
+
+    static Color SkyAt(RenderSettings settings, float ndcY, in ViewVolume view)
+    {
+        var dir = view.Forward + view.Up * (ndcY * view.TanY);
         return settings.SkyColorAt(dir.Y / dir.Length());
     }
 

@@ -70,11 +70,20 @@ internal sealed class SceneShader : IDisposable
         uniform float matUnlit;
         uniform float fogDensity;
         uniform vec3 fogColor;
+        uniform vec2 texSize;
+        uniform vec4 texMean;
+        uniform float texFade;
         out vec4 finalColor;
         void main()
         {
         #ifdef TEXTURED
+            // Read from the full-size level only. Where n texels crowd into a pixel along its most squeezed
+            // direction, the detail keeps 1/n of its contrast about the picture's average, as a mipmap's would.
+            vec2 texels = fragTexCoord * texSize;
+            vec2 dx = dFdx(texels), dy = dFdy(texels);
+            float crowd = max(dot(dx, dx), dot(dy, dy));
             vec4 texel = texture(texture0, fragTexCoord);
+            if (texFade > 0.5) texel = mix(texMean, texel, inversesqrt(max(crowd, 1.0)));
             vec3 rgb = texel.rgb * fragColor.rgb + (matUnlit < 0.5 ? matEmission : vec3(0.0));
             float alpha = texel.a * fragColor.a;
         #else
@@ -87,6 +96,7 @@ internal sealed class SceneShader : IDisposable
         """;
 
     readonly int _matColor, _matEmission, _matUnlit, _texScale, _sunDirection, _sunColor, _ambient, _viewPosition, _fogDensity, _fogColor;
+    readonly int _texSize, _texMean, _texFade;
 
     /// <param name="textured">
     /// Whether materials drawn with it have a main texture. The untextured variant skips the texture fetch, which a
@@ -103,6 +113,7 @@ internal sealed class SceneShader : IDisposable
         _matColor = Loc("matColor"); _matEmission = Loc("matEmission"); _matUnlit = Loc("matUnlit");
         _texScale = Loc("texScale"); _sunDirection = Loc("sunDirection"); _sunColor = Loc("sunColor");
         _ambient = Loc("ambient"); _viewPosition = Loc("viewPosition"); _fogDensity = Loc("fogDensity"); _fogColor = Loc("fogColor");
+        _texSize = Loc("texSize"); _texMean = Loc("texMean"); _texFade = Loc("texFade");
     }
 
     public Shader Shader { get; }
@@ -119,6 +130,14 @@ internal sealed class SceneShader : IDisposable
         Set(_viewPosition, viewPosition);
         RL.SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
         Set(_fogColor, fogColor);
+    }
+
+    /// <summary>Before each textured draw: the picture's size in texels and its average colour, and whether its detail fades from afar.</summary>
+    public void SetTexture(Vector2 size, Vector4 mean, bool fade)
+    {
+        RL.SetShaderValue(Shader, _texSize, size, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(Shader, _texMean, mean, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(Shader, _texFade, fade ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     /// <summary>Before each draw: what the material asks for.</summary>
