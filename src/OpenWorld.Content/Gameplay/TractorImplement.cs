@@ -46,7 +46,10 @@ public static class TractorImplement
         }
         d.Mesh = chaff.Build("chaff");
         d.Material = new Material("Chaff", Color.White) { Unlit = true };
-        dust.AddComponent<DustCloud>();
+        // The puff stays low round the cutter: it should show the reaping, not hide the field from the driver's camera.
+        var cloud = dust.AddComponent<DustCloud>();
+        cloud.Rise = 0.5f;
+        cloud.Growth = 1.4f;
         dust.SetActive(false);
         trigger.particle = dust;
         return bar;

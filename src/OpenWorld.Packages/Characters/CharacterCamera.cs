@@ -41,6 +41,11 @@ public sealed class CharacterCamera : Component
     public float SwitchTime = 0.8f;
     /// <summary>Space kept between the camera and a wall in front of it (the radius of the camera's ball).</summary>
     public float WallPadding = 0.25f;
+    /// <summary>How far under the pivot the body should stay in sight (metres): over a low hedge the camera rises.</summary>
+    public float KeepInSight = 1.1f;
+    /// <summary>The most the camera rises to look over a hedge or a low wall (metres).</summary>
+    public float MaxLift = 3f;
+    float _lift;
     public float MinDistance = 0.6f;
     /// <summary>What the camera will not look through: the static world, not bodies, vehicles and traffic.</summary>
     public int CollisionMask = CameraClearance.WorldMask;
@@ -185,12 +190,19 @@ public sealed class CharacterCamera : Component
 
         // In front of any wall, branch or ceiling between the body and the camera at once; back out again gently.
         float allowed = MathF.Max(Distance, MinDistance);
-        allowed = MathF.Max(MinDistance, CameraClearance.Distance(Engine.Physics, _pivot, -look, allowed, WallPadding, CollisionMask));
+        var physics = Engine.Physics;
+        allowed = MathF.Max(MinDistance, CameraClearance.Distance(physics, _pivot, -look, allowed, WallPadding, CollisionMask));
+        // A hedge or a low wall between the camera and the legs: the camera rises over it and looks down.
+        var low = _pivot - Vector3.UnitY * KeepInSight;
+        float lift = CameraClearance.LiftToSee(physics, low, _pivot - look * allowed, CollisionMask, 0.3f, MaxLift);
         if (snap || allowed < _distance) _distance = allowed;
         else _distance += (allowed - _distance) * (1f - MathF.Exp(-4f * dt));
+        if (snap || lift > _lift) _lift = lift;
+        else _lift += (lift - _lift) * (1f - MathF.Exp(-3f * dt));
 
-        Owner.Position = _pivot - look * _distance;
-        Owner.Rotation = MathUtil.LookRotation(look);
+        var at = _pivot - look * _distance + Vector3.UnitY * _lift;
+        Owner.Position = at;
+        Owner.Rotation = _lift > 0f ? MathUtil.LookRotation(_pivot - at) : MathUtil.LookRotation(look);
     }
 
     /// <summary>The heading of a body: where its forward axis points on the ground.</summary>

@@ -36,6 +36,8 @@ public sealed partial class CarController
     public override void OnContactStart(Contact contact)
     {
         if (contact.OtherCollider is not { } other || MathF.Abs(contact.Normal.Y) > ObstacleMaxUp) return;
+        // A cone or a box is shoved aside: only what holds its ground (the world, a car) makes the tyres give.
+        if (other.AttachedRigidBody is { IsKinematic: false } pushed && pushed.Mass < 0.5f * BodyMass) return;
         for (int i = 0; i < _touchCount; i++) if (ReferenceEquals(_touches[i].Other, other)) return;
         if (_touchCount == MaxTouches) return;
         var local = Owner.InverseTransformPoint(contact.Point);

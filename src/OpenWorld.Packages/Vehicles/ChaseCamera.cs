@@ -49,7 +49,7 @@ public sealed class ChaseCamera : Component
     public float EaseOutRate = 3f;
 
     float _yaw, _y, _orbitYaw, _orbitPitch, _sinceOrbit;
-    float _distance, _height, _lookHeight, _range = -1f;
+    float _distance, _height, _lookHeight, _lookAhead, _range = -1f;
     Vector2 _lastMouse;
     bool _dragging;
     CarController? _snappedTo;
@@ -111,6 +111,9 @@ public sealed class ChaseCamera : Component
         var at = DrawPose.Position(target);
         var pivot = at + Vector3.UnitY * _lookHeight;
         var p = at + flat;
+        // The camera looks at a point ahead of a long body; it still stays clear of walls from above its middle.
+        var aim = pivot;
+        if (_lookAhead > 0f && flat.LengthSquared() > 1e-6f) aim -= Vector3.Normalize(flat) * _lookAhead;
         p.Y = _y;
         var back = p - pivot;
         float full = back.Length();
@@ -125,7 +128,7 @@ public sealed class ChaseCamera : Component
             if (_range < full - 1e-4f) p = pivot + back * _range;
         }
         Owner.Position = p;
-        var look = pivot - p;
+        var look = aim - p;
         if (look.LengthSquared() > 1e-6f) Owner.Rotation = MathUtil.LookRotation(look);
         else Owner.Rotation = MathUtil.LookRotation(-back);
     }
@@ -133,14 +136,24 @@ public sealed class ChaseCamera : Component
     /// <summary>The distance, height and aim for this target: the configured ones, grown to its body box when fitting.</summary>
     void Fit(SceneObject target)
     {
-        _distance = Distance; _height = Height; _lookHeight = LookHeight;
+        _distance = Distance; _height = Height; _lookHeight = LookHeight; _lookAhead = 0f;
         if (!FitToTarget || target.GetComponent<OpenWorld.Engine.Physics.BoxCollider>() is not { } box) return;
         float length = box.Size.Z, top = box.Center.Y + box.Size.Y / 2;
         // Far enough back to see the whole body past its tail, high enough to look over its roof.
         _distance = MathF.Max(Distance, length * 0.5f + 4f);
         _height = MathF.Max(Height, top + 0.6f);
         _lookHeight = MathF.Max(LookHeight, top * 0.55f);
+        // Bigger than a car (a bus, a tractor): farther back and well above the roof, aimed ahead of the nose,
+        // so the body takes up a part of the picture and the road in front of it shows over the roof.
+        float bigger = MathF.Max(length / CarLength, top / CarTop) - 1f;
+        if (bigger <= 0.5f) return;
+        _distance += bigger * 6f;
+        _height += bigger * 3.5f;
+        _lookAhead = length * 0.3f;
     }
+
+    /// <summary>A car's size, which the fitted view is made for as it is.</summary>
+    const float CarLength = 4.5f, CarTop = 1.5f;
 
     void PlaceTop(SceneObject target)
     {

@@ -169,8 +169,10 @@ public class HeliCarPinTests
         var (w, mission) = BackOnWheels(pads);
         using var _ = w;
         var car = mission.Landing!.obj!;
-        w.Frames(3);
-        Assert.Equal(pads, car.GroundedWheelCount);
+        // A win holds the car still at once (kinematic, so no wheel counts as down after it): the most seen counts.
+        int most = 0;
+        for (int i = 0; i < 3; i++) { w.Frame(); most = Math.Max(most, car.GroundedWheelCount); }
+        Assert.Equal(pads, most);
         w.Frames(30);
         Assert.True(mission.LandingPlace!.ActiveSelf, "the landing place is out once the car has lifted off");
         Assert.Equal(won ? 1 : 0, w.Log.Messages.Count(m => m == "heli car back on its wheels"));

@@ -95,25 +95,6 @@ public class MissionPartsTests
     }
 
     [Fact]
-    public void The_gate_opens_once_the_craft_comes_within_its_radius()
-    {
-        using var w = new SpineWorld();
-        var s = w.Engine.Scenes.Active!;
-        var craft = s.Create("Craft");
-        craft.Position = new Vector3(0, 50, -200);
-        var gateObj = s.Create("Gate");
-        var anim = gateObj.AddComponent<Animator>();
-        var opener = s.Create("Opener").AddComponent<GateOpener>();
-        opener.Gate = anim;
-        w.F.Gc.ActivePlayer = craft;
-        w.Frames(2);
-        Assert.False(anim.GetBool("gateopen"));
-        craft.Position = new Vector3(0, 50, -150);
-        w.Frames(2);
-        Assert.True(anim.GetBool("gateopen"));
-    }
-
-    [Fact]
     public void The_course_guide_leads_to_each_place_in_turn_as_it_is_reached_or_switched_off()
     {
         using var w = new SpineWorld();

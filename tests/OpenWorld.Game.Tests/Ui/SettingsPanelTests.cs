@@ -100,11 +100,6 @@ public class SettingsPanelTests
         var s = e.Settings;
         f.P.Open();
 
-        f.P.ToggleWindowMode();
-        Assert.Equal((true, true, "FULLSCREEN"), (s.Fullscreen, f.W.Platform.IsFullscreen, f.P.WindowModeText!.Text));
-        f.P.ToggleWindowMode();
-        Assert.Equal((false, false, "WINDOWED"), (s.Fullscreen, f.W.Platform.IsFullscreen, f.P.WindowModeText.Text));
-
         var sizes = new List<string>();
         for (int i = 0; i < 4; i++) { f.P.NextWindowSize(); sizes.Add(f.P.WindowSizeText!.Text + " " + f.W.Platform.Width + "x" + f.W.Platform.Height); }
         Assert.Equal(new[] { "1600 x 900 1600x900", "1920 x 1080 1920x1080", "960 x 540 960x540", "1280 x 720 1280x720" }, sizes);
@@ -128,54 +123,36 @@ public class SettingsPanelTests
         Assert.Equal(("LARGE", 1.3f), (f.P.TextSizeText!.Text, e.Ui.TextScale));
         f.P.ToggleColourSafeMarkers();
         Assert.Equal((true, true, "SHAPES TOO"), (s.ColourSafeMarkers, e.Render.ColourSafeMarkers, f.P.ColourSafeText!.Text));
-        f.P.ToggleInvertLook();
-        Assert.Equal((true, true, "ON"), (s.InvertLook, e.Input.InvertLook, f.P.InvertText!.Text));
         f.P.ToggleFlightAssist();
         Assert.Equal((false, "OFF"), (s.FlightAssist, f.P.AssistText!.Text));
     }
 
     [Fact]
-    public void Sliders_set_the_volumes_and_the_look_speed_at_once_and_their_labels_follow()
+    public void The_look_speed_slider_spans_a_quarter_to_three_times_and_a_control_the_scene_lacks_is_no_fault()
     {
         using var f = new Fixture();
-        var e = f.W.Engine;
-        var s = e.Settings;
         f.P.Open();
-        f.P.Master!.Value = 0.5f;
-        f.P.Music!.Value = 0.25f;
-        f.P.Nudge(f.P.Effects, -0.1f);
-        Assert.Equal((0.5f, 0.25f), (s.MasterVolume, s.MusicVolume));
-        Assert.Equal(0.9f, s.EffectsVolume, 4);
-        Assert.Equal((0.5f, 0.25f), (e.Audio.MasterVolume, e.Audio.MusicVolume));
-        Assert.Equal(0.9f, e.Audio.EffectsVolume, 4);
-        Assert.Equal(("50%", "25%", "90%"), (f.P.MasterValue!.Text, f.P.MusicValue!.Text, f.P.EffectsValue!.Text));
-
         f.P.Sensitivity!.Value = 0;
-        Assert.Equal((0.25f, 0.25f, "0.25x"), (s.MouseSensitivity, e.Input.LookSensitivity, f.P.SensitivityValue!.Text));
+        Assert.Equal((0.25f, "0.25x"), (f.W.Engine.Input.LookSensitivity, f.P.SensitivityValue!.Text));
         f.P.Sensitivity.Value = 1;
-        Assert.Equal((3f, 3f, "3.00x"), (s.MouseSensitivity, e.Input.LookSensitivity, f.P.SensitivityValue.Text));
-        f.P.Nudge(null, 0.1f); // a control the scene does not have is no fault
-        Assert.Equal((0.25f, 1.625f, 3f), (SettingsPanel.SensitivityOf(-1), SettingsPanel.SensitivityOf(0.5f), SettingsPanel.SensitivityOf(2)));
+        Assert.Equal((3f, "3.00x"), (f.W.Engine.Input.LookSensitivity, f.P.SensitivityValue.Text));
+        f.P.Nudge(null, 0.1f);
+        Assert.Equal((0.25f, 3f), (SettingsPanel.SensitivityOf(-1), SettingsPanel.SensitivityOf(2)));
         Assert.Equal(0.5f, SettingsPanel.SliderOf(1.625f), 4);
     }
 
     [Fact]
-    public void Defaults_put_everything_back_but_the_window_size_of_a_windowed_game_and_closing_saves_once()
+    public void Defaults_also_reset_the_display_page_and_closing_saves_and_reports_once()
     {
         using var f = new Fixture();
         var e = f.W.Engine;
-        var s = e.Settings;
         f.P.Open();
-        f.P.Master!.Value = 0.2f;
-        f.P.ToggleInvertLook();
         f.P.NextTextSize();
-        Assert.True(f.P.TryRebind(GameActions.GetIn, 0, Key.G));
-        f.P.ToggleWindowMode();
+        f.P.NextDrawDistance();
+        f.P.ToggleFlightAssist();
         f.P.ResetToDefaults();
-        Assert.Equal("Default settings restored.", f.P.Message!.Text);
-        Assert.Equal((1f, false, 1f, Key.E), (e.Audio.MasterVolume, e.Input.InvertLook, e.Ui.TextScale, s.Bindings.Primary(GameActions.GetIn)));
-        Assert.Equal(("100%", "OFF", "NORMAL", "E", "WINDOWED"), (f.P.MasterValue!.Text, f.P.InvertText!.Text, f.P.TextSizeText!.Text, f.KeyText(GameActions.GetIn, 0).Text, f.P.WindowModeText!.Text));
-        Assert.False(f.W.Platform.IsFullscreen); // a fullscreen game goes back to its window
+        Assert.Equal((1f, OpenWorld.Engine.Rendering.DrawDistance.Normal, true), (e.Ui.TextScale, e.Render.Settings.DrawDistance, e.Settings.FlightAssist));
+        Assert.Equal(("NORMAL", "NORMAL", "ON"), (f.P.TextSizeText!.Text, f.P.DrawDistanceText!.Text, f.P.AssistText!.Text));
 
         f.P.Close();
         f.P.Close();

@@ -105,6 +105,33 @@ public class CharacterCameraTests
     }
 
     [Fact]
+    public void Rises_over_a_hedge_behind_the_body_so_the_hedge_does_not_hide_it()
+    {
+        using var w = new SceneWorld();
+        var hedge = w.Scene.Create("Hedge");
+        // A metre behind the body: a camera at its usual height would see the hedge and the head, not the legs.
+        hedge.Position = new Vector3(0, 0.5f, -1.6f);
+        hedge.AddComponent<BoxCollider>().Size = new Vector3(10, 1f, 1.2f);
+        var body = w.Scene.Create("Body");
+        var cam = Camera(w);
+        cam.SetTarget(body);
+        w.Frames(3);
+        var clear = Behind(cam, body, Vector3.UnitZ);
+        var at = cam.Owner.Position;
+        // As far back as without the hedge (not pulled in to the face), higher, and the knees seen over the hedge.
+        Assert.Equal(clear.Z, at.Z, 1);
+        Assert.True(at.Y > clear.Y + 0.3f, $"did not rise: {at.Y:0.00} against {clear.Y:0.00}");
+        var knees = body.Position + Vector3.UnitY * (cam.Height - cam.KeepInSight);
+        Assert.False(w.Engine.Physics.Raycast(knees, Vector3.Normalize(at - knees), Vector3.Distance(at, knees), Layers.DefaultRaycastMask, out _),
+            "the hedge still hides the body");
+        Assert.True(Vector3.Dot(cam.Owner.Forward, Vector3.Normalize(body.Position + Vector3.UnitY * cam.Height - at)) > 0.99f, "it looks away from the body");
+        // Away from the hedge it settles back down behind the body.
+        body.Position = new Vector3(0, 0, 10);
+        w.RunFor(3);
+        Assert.True(Vector3.Distance(cam.Owner.Position, Behind(cam, body, Vector3.UnitZ)) < 0.05f);
+    }
+
+    [Fact]
     public void Does_nothing_without_a_target_and_glides_over_to_a_new_one()
     {
         using var w = new SceneWorld();

@@ -122,9 +122,34 @@ public class ChaseCameraTests
         Assert.Equal(-6f, cam.Position.Z - c.Z, 1);
     }
 
+    [Fact]
+    public void A_lamp_post_or_a_door_post_between_the_car_and_the_camera_is_looked_past()
+    {
+        using var w = new SceneWorld();
+        var car = Ready(w);
+        var cam = w.Scene.Create("Camera");
+        cam.AddComponent<Camera>();
+        var chase = cam.AddComponent<ChaseCamera>();
+        chase.TargetCar = car;
+        w.Frames(3);
+        var c = car.Owner.Position;
+        // Right on the line of sight, 3 m behind the car: a round lamp post, then a square door post.
+        var lamp = w.Scene.Create("Lamp");
+        lamp.Position = c + new Vector3(0, 3f, -3f);
+        var round = lamp.AddComponent<OpenWorld.Engine.Physics.CapsuleCollider>();
+        round.Radius = 0.15f;
+        round.Height = 6f;
+        w.Frames(5);
+        Assert.Equal(-6f, cam.Position.Z - c.Z, 1);
+        w.Engine.Destroy(lamp);
+        Block(w, "DoorPost", c + new Vector3(0.1f, 1.15f, -3f), new Vector3(0.2f, 2.3f, 0.16f));
+        w.Frames(5);
+        Assert.Equal(-6f, cam.Position.Z - c.Z, 1);
+    }
+
     [Theory]
     [InlineData(4.2f, 0.9f, 6.1f, 2f)]
-    [InlineData(11f, 3f, 9.5f, 4f)]
+    [InlineData(11f, 3f, 18.2f, 9.1f)]
     public void Fitting_the_target_backs_off_and_rises_for_a_long_tall_body(float length, float height, float distance, float camHeight)
     {
         using var w = new SceneWorld();
@@ -141,5 +166,29 @@ public class ChaseCameraTests
         Assert.Equal(distance, -rel.Z, 1);
         Assert.Equal(camHeight, rel.Y, 1);
         Assert.True(-rel.Z > length / 2 + 3f, "the camera stands inside the body");
+        // A bus takes up no more than a third of the picture's height, and the road ahead of it shows over its roof.
+        float share = PictureHeightShare(cam, car.Owner, box);
+        Assert.True(share < 0.34f, $"the body fills {share:P0} of the picture");
+        if (length > 6f) Assert.True(ScreenY(cam, car.Owner.Position + car.Owner.Forward * (length / 2 + 15f)) > ScreenY(cam, car.Owner.TransformPoint(box.Center + new Vector3(0, height / 2, length / 2))),
+            "the road 15 m ahead is hidden behind the roof");
+    }
+
+    /// <summary>Where a point shows on the picture, -1 (bottom) to 1 (top), for a 60° view.</summary>
+    static float ScreenY(OpenWorld.Engine.Scenes.SceneObject cam, Vector3 world)
+    {
+        var local = Vector3.Transform(world - cam.Position, Quaternion.Inverse(cam.Rotation));
+        return local.Y / local.Z / MathF.Tan(30f * MathF.PI / 180f);
+    }
+
+    static float PictureHeightShare(OpenWorld.Engine.Scenes.SceneObject cam, OpenWorld.Engine.Scenes.SceneObject car, OpenWorld.Engine.Physics.BoxCollider box)
+    {
+        float lo = float.MaxValue, hi = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = box.Center + box.Size / 2 * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+            float y = ScreenY(cam, car.TransformPoint(corner));
+            lo = MathF.Min(lo, y); hi = MathF.Max(hi, y);
+        }
+        return (MathF.Min(hi, 1f) - MathF.Max(lo, -1f)) / 2f;
     }
 }

@@ -74,4 +74,26 @@ public class SnagTests
         Drive(w, 3);
         Assert.True(held.Z - car.Owner.Position.Z > 3f, $"reverse did not free it: {car.Owner.Position}");
     }
+
+    [Fact]
+    public void A_car_pushing_a_cone_still_steers()
+    {
+        // The tyres give only against what holds its ground: a cone on the bonnet must not take the steering away.
+        float Turned(bool cone)
+        {
+            using var w = new SceneWorld();
+            var car = Ready(w);
+            if (cone)
+            {
+                var c = Block(w, "Cone", new Vector3(0, 0.4f, 2.45f), new Vector3(0.5f, 0.8f, 0.5f));
+                c.AddComponent<RigidBody>().Mass = 8f;
+            }
+            car.Scripted = new CarInput(0.4f, 0f, 1f);
+            Drive(w, 2);
+            return HeadingDegrees(car);
+        }
+        float free = Turned(false), pushing = Turned(true);
+        _out.WriteLine($"free {free:0}°, with a cone {pushing:0}°");
+        Assert.True(pushing > 0.8f * free, $"turned {pushing:0}° with a cone on the nose against {free:0}° without");
+    }
 }
