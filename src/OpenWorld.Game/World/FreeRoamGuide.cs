@@ -35,7 +35,9 @@ public sealed class FreeRoamGuide : Component
     public SceneObject? LeadsTo { get; private set; }
     /// <summary>How far from the vehicle's outline the way round it passes, in metres.</summary>
     const float Clear = 1.3f;
-    SceneObject? _corner;
+    SceneObject? _corner, _wayDoor;
+    int _wayStage;
+    float _wayEndZ;
 
     // A fresh start of the open world has no vehicle picked yet.
     public override void OnCreated() => Wanted = -1;
@@ -113,15 +115,27 @@ public sealed class FreeRoamGuide : Component
         var h = Vector3.Transform(door.Position - car.Position, toLocal);
         var p = Vector3.Transform(body.Position - car.Position, toLocal);
         float side = h.X >= 0 ? 1 : -1;
+        // A new door, or well away from the vehicle: the way is looked at afresh.
+        if (!ReferenceEquals(_wayDoor, door) || new Vector2(p.X, p.Z).Length() > 12f) { _wayDoor = door; _wayStage = 0; }
         // On the door's side of the outline already: straight to the door.
-        if (side * p.X > side * (side > 0 ? max.X : min.X) - 0.2f) return door;
+        if (side * p.X > side * (side > 0 ? max.X : min.X) - 0.2f) { _wayStage = 0; return door; }
         float doorSideX = side > 0 ? max.X + Clear : min.X - Clear;
         float farSideX = side > 0 ? min.X - Clear : max.X + Clear;
-        float frontZ = max.Z + Clear, backZ = min.Z - Clear;
         // Past the nose or the tail: to the corner on the door's side. Beside the far side: to the nearer end first.
-        bool ahead = p.Z > max.Z, behind = p.Z < min.Z;
-        float endZ = ahead ? frontZ : behind ? backZ : (p.Z - h.Z >= 0 ? frontZ : backZ);
-        var corner = ahead || behind ? new Vector3(doorSideX, 0, endZ) : new Vector3(farSideX, 0, endZ);
+        // Each corner is kept until it is reached, so the marker does not swap between corners as the player walks.
+        if (_wayStage == 0)
+        {
+            bool ahead = p.Z > max.Z, behind = p.Z < min.Z;
+            _wayEndZ = ahead ? max.Z + Clear : behind ? min.Z - Clear : (p.Z - h.Z >= 0 ? max.Z + Clear : min.Z - Clear);
+            _wayStage = ahead || behind ? 2 : 1;
+        }
+        var corner = new Vector3(_wayStage == 1 ? farSideX : doorSideX, 0, _wayEndZ);
+        if (_wayStage < 3 && new Vector2(p.X - corner.X, p.Z - corner.Z).Length() < 1.5f)
+        {
+            _wayStage++;
+            corner.X = doorSideX;
+        }
+        if (_wayStage >= 3) return door;
         _corner ??= Owner.Scene!.Create("DoorWay");
         var at = car.Position + Vector3.Transform(corner, car.Rotation);
         _corner.Position = new Vector3(at.X, door.Position.Y, at.Z);
