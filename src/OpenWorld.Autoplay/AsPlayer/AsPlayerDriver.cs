@@ -21,8 +21,8 @@ public sealed partial class AsPlayerDriver : Component
     public bool Won { get; private set; }
     public int Tries { get; private set; } = 1;
     public int Resets { get; private set; }
-    /// <summary>The name of the vehicle the player set out for, as its GET IN button names it; empty for any.</summary>
-    public string SetOutFor = "";
+    /// <summary>The name of the vehicle the player sets out for, as the game shows it on its GET IN button; empty for any.</summary>
+    public string Vehicle = "";
 
     Random _random = null!;
     double _until, _reverseUntil, _stuckSince = -1, _lastClick = -10;
@@ -89,9 +89,10 @@ public sealed partial class AsPlayerDriver : Component
 
     void Walk(ScreenView seen, double now)
     {
-        // At the marked door the GET IN button is the one to take (it also shows at every other door on the way).
-        if (seen.MarkerMetres < 4.5f && seen.Button("GET IN") is { } getIn && now - _lastClick > 1.0
-            && (SetOutFor.Length == 0 || getIn.Caption.Contains(SetOutFor, StringComparison.OrdinalIgnoreCase)))
+        // At the marked door the GET IN button is the one to take (it also shows at every other door on the way), once
+        // it names the vehicle the player set out for: another one's door can be nearer.
+        if (seen.MarkerMetres < 4.5f && seen.Button("GET IN") is { } getIn && now - _lastClick > 1.0 &&
+            (Vehicle.Length == 0 || getIn.Caption.Contains(Vehicle, StringComparison.OrdinalIgnoreCase)))
         {
             Click(getIn, now);
             return;

@@ -21,9 +21,8 @@ public static class AsPlayerPlay
                 start = k.Engine.Clock.Time;
                 FreeRoamGuide.Wanted = slot;
                 driver = k.Owner.GetComponent<AsPlayerDriver>() ?? k.Owner.AddComponent<AsPlayerDriver>();
-                // A player who set out for a vehicle knows which one it is, and does not get into another on the way.
-                driver.SetOutFor = GameControl.manager?.VehicleName(slot) ?? "";
                 driver.Enabled = true;
+                driver.Vehicle = GameControl.manager?.VehicleName(slot) ?? "";
             })
             // A car, or a plane (the craft of a plane level).
             .Until("in the vehicle", () => GameControl.driving && (GameControl.manager?.SpawnedVehicle != null || GameControl.manager?.ActivePlayer != null), 180)

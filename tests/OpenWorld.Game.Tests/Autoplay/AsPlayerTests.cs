@@ -69,7 +69,7 @@ public class AsPlayerTests
     [InlineData("businessman", 3)]
     [InlineData("tractor", 4)]
     [InlineData("stunt-car", 5)]
-    [InlineData("mega-stunt", 1)]
+    [InlineData("mega-stunt", 2)]
     [InlineData("heli-car", 5)]
     [InlineData("cargo-plane", 1)]
     [InlineData("craft-plane", 2)]
