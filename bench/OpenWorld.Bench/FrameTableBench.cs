@@ -156,7 +156,7 @@ public static class FrameTableBench
         if (samples == 0) { coverage = platform.Coverage(engine); samples = 1; }
         // A frame with no meshes (the bare row) has no floor of its own: the empty frame is its floor.
         int meanTriangles = (int)Math.Round(triangles / Math.Max(1, frames));
-        using var floor = meanTriangles >= 2 ? new OneMeshFloor(meanTriangles, coverage / samples, platform.Width, platform.Height) : null;
+        var floor = meanTriangles >= 2 ? new OneMeshFloor(meanTriangles, coverage / samples, platform.Width, platform.Height) : null;
         if (shot != null) platform.RequestScreenshot(shot);
         var measure = new Measure();
         var floorMeasure = new Measure();
@@ -169,11 +169,19 @@ public static class FrameTableBench
             engine.Frame();
             measure.Frame(platform.Triangles, platform.DrawCalls);
             if (floor == null) continue;
+            // The warm-up's triangles are only a guess at the measured stretch's: the floor follows the frames measured so far.
+            if (measure.Frames % 30 == 0 && Math.Abs(measure.MeanTriangles - floor.Triangles) > 0.02 * floor.Triangles)
+            {
+                double covered = floor.Coverage;
+                floor.Dispose();
+                floor = new OneMeshFloor((int)Math.Round(measure.MeanTriangles), covered, platform.Width, platform.Height);
+            }
             floorMeasure.Mark();
             floor.Frame();
             floorMeasure.Frame(floor.Triangles, 1);
         }
         if (floor == null) return measure.Result(name);
+        floor.Dispose();
         var own = floorMeasure.Result("  its one-mesh floor") with { Coverage = floor.Coverage };
         return measure.Result(name) with { Coverage = floor.Coverage, Floor = own };
     }
@@ -306,6 +314,9 @@ public static class FrameTableBench
         }
 
         public bool Done(double seconds) => _frames >= _times.Length || _clock.Elapsed.TotalSeconds >= seconds;
+
+        public int Frames => _frames;
+        public double MeanTriangles => _triangles / Math.Max(1, _frames);
 
         public void Mark()
         {

@@ -86,6 +86,7 @@ public sealed unsafe class OneMeshFloor : IDisposable
 
     public void Dispose()
     {
+        if (_mesh.VertexCount == 0) return;
         RL.UnloadMesh(_mesh);
         RL.MemFree(_material.Maps);
         _mesh = default;

@@ -94,6 +94,15 @@ public sealed class UiText : Widget
         }
     }
 
+    /// <summary>
+    /// Cuts <paramref name="text"/> at <paramref name="baseSize"/> now, so that a label shown it later (a read-out
+    /// that steps through texts made ahead) costs no allocation then.
+    /// </summary>
+    public static void Prepare(string text, float baseSize)
+    {
+        if (text.AsSpan().IndexOfAny('<', '\n') >= 0) ParseKept(text, baseSize);
+    }
+
     /// <summary>The text without markup.</summary>
     public string PlainText => string.Concat(Runs.Select(r => r.LineBreak ? "\n" : r.Text));
 

@@ -14,6 +14,15 @@ public sealed class SpeedReadout : Component
 
     public override void OnEnabled() => _shown = -1;
 
+    // Every reading made once, with the scene, rather than the first time each speed is reached while driving.
+    public override void OnFirstRun()
+    {
+        if (Label == null) return;
+        for (int kmh = 0; kmh < Texts.Length; kmh++) UiText.Prepare(Texts[kmh] ??= Text(kmh), Label.FontSize);
+    }
+
+    static string Text(int kmh) => $"<size=40>{kmh}</size> km/h";
+
     public override void OnUpdate()
     {
         if (Label == null) return;
@@ -21,6 +30,6 @@ public sealed class SpeedReadout : Component
         int kmh = car != null && car.IsAlive ? Math.Clamp((int)MathF.Round(MathF.Abs(car.Speed)), 0, Texts.Length - 1) : 0;
         if (kmh == _shown) return;
         _shown = kmh;
-        Label.Text = Texts[kmh] ??= $"<size=40>{kmh}</size> km/h";
+        Label.Text = Texts[kmh] ??= Text(kmh);
     }
 }
