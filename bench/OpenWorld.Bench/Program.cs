@@ -7,7 +7,7 @@ namespace OpenWorld.Bench;
 /// Runs one benchmark by name: <c>frames</c> (the frame-time table of the open world against the empty frame),
 /// <c>frame</c> (the real window drawing a scene), <c>physics</c> (a physics step),
 /// <c>drive</c> (the drive sample, headless and in the window), <c>traffic</c> (traffic alone, headless) or
-/// <c>world</c> (the open world with the player walking, headless), <c>cells</c> (where the static world's triangles go); <c>kill</c> kills the program while it saves,
+/// <c>world</c> (the open world with the player walking, headless), <c>cells</c> (where the static world's triangles go), <c>loads</c> (the scene switches' longest frames and the memory after each, in the window); <c>kill</c> kills the program while it saves,
 /// many times, and checks the store after each. Options are read as the game reads its own:
 /// a bad one ends the run with one plain line and exit code 2.
 /// </summary>
@@ -17,10 +17,10 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var root = new RootCommand("Open World measurements.") { FrameTable(), Frame(), Physics(), Drive(), Traffic(), World(), Cells(), Kill() };
+        var root = new RootCommand("Open World measurements.") { FrameTable(), Frame(), Physics(), Drive(), Traffic(), World(), Cells(), Kill(), Loads() };
         root.SetAction(_ =>
         {
-            Console.Error.WriteLine("usage: OpenWorld.Bench frames|frame|physics|drive|traffic|world|cells|kill [options]  (--help after a name lists its options)");
+            Console.Error.WriteLine("usage: OpenWorld.Bench frames|frame|physics|drive|traffic|world|cells|kill|loads [options]  (--help after a name lists its options)");
             return 2;
         });
         var result = root.Parse(args);
@@ -117,6 +117,15 @@ public static class Program
         var data = new Option<string?>("--data-dir") { Description = "Folder the kills play in (emptied first; default: a new one under the temp folder)." };
         var c = new Command("kill", "The program killed with SIGKILL at random moments and during saves; the store read back after each kill.") { kills, seed, app, data };
         c.SetAction(r => Run(() => KillBench.Run(r.GetValue(kills)!.Value, r.GetValue(seed)!.Value, r.GetValue(app), r.GetValue(data))));
+        return c;
+    }
+
+    static Command Loads()
+    {
+        var rounds = IntOption("--rounds", "Times the menu, the open world and its restart are switched through", 1, 100, 3);
+        var settle = NumberOption("--settle", "Wall seconds measured after each switch shows its scene", Seconds, 0.1, 86400, 4);
+        var c = new Command("loads", "The longest frames of each scene switch and the memory after it, in the real window (needs a display).") { rounds, settle };
+        c.SetAction(r => Run(() => LoadsBench.Run(r.GetValue(rounds)!.Value, r.GetValue(settle)!.Value)));
         return c;
     }
 

@@ -86,6 +86,11 @@ public static class GameHost
             // A window size or mode given on the command line wins over the remembered one for this run.
             settings.ApplyTo(engine, window: !o.WindowGiven && !o.Headless);
             OpenWorld.Game.Ui.GameLinks.Load(dataDir, engine.Shared<OpenWorld.Game.Ui.GameLinks>(), log);
+            // In a window (and for the monkey, which watches the wall clock) the slow part of a scene is made ahead
+            // on a worker thread, behind the loading screen; other headless runs make it in place, the same each time.
+            engine.Scenes.PrepareInBackground = !o.Headless || o.Monkey != null;
+            if (engine.Scenes.PrepareInBackground)
+                CodeWarmup.Start(typeof(OpenWorld.Packages.GameLayers).Assembly, typeof(OpenWorld.Game.GameStatics).Assembly, typeof(GameContent).Assembly);
             GameContent.Register(engine);
             SampleContent.Register(engine);
 
@@ -96,9 +101,24 @@ public static class GameHost
                 return 2;
             }
             log.Info($"Open World starting ({platform.Name}, data in {dataDir})");
-            engine.Scenes.Load(first);
-            // The first frame performs the switch into the first scene.
-            engine.Frame(0);
+            if (engine.Scenes.PrepareInBackground)
+            {
+                // Frames go on (the window stays alive) while the first scene is made ready.
+                var op = engine.Scenes.LoadAsync(first);
+                while (!op.IsDone && !platform.CloseRequested) engine.Frame();
+            }
+            else
+            {
+                engine.Scenes.Load(first);
+                // The first frame performs the switch into the first scene.
+                engine.Frame(0);
+            }
+            // Closed while the first scene was still being made ready: nothing to play.
+            if (engine.Scenes.Active == null)
+            {
+                engine.Shutdown();
+                return engine.Services.ExitCode;
+            }
             if (o.Autoplay != null)
             {
                 var director = engine.Scenes.Active!.Create("Autoplay").AddComponent<OpenWorld.Autoplay.AutoplayDirector>();

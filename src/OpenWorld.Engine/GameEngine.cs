@@ -168,7 +168,11 @@ public sealed class GameEngine : IDisposable
         Phase = FramePhase.EndOfFrame;
         FlushDestroyed();
         Prefs.EndOfFrame(Clock.UnscaledTime);
+        var left = Scenes.Active;
         Scenes.EndOfFrame();
+        // A new scene's time starts when it is shown: the frame that switched to it (the build) is not time its
+        // physics must catch up with.
+        if (!ReferenceEquals(left, Scenes.Active)) _lastNow = double.NaN;
         FlushDestroyed();
         Phase = FramePhase.Idle;
         // The whole frame, the wait for the frame-rate cap and a scene switch included: what the player waited.

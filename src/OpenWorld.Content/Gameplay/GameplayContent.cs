@@ -39,6 +39,24 @@ public static class GameplayContent
         t.Register("Levels/JetLevel", () => PlaneLevelBuilder.Jet(Sites.Runway(World()), World(), Audio().Splash));
 
         engine.Scenes.AddToBuild(GameplayScene.Name, GameplayScene.Build);
+        // The world, the phone's pictures and the town's sounds can be made ahead, off the main thread: the
+        // caches are taken here, on it.
+        var world = WorldBuilder.CacheOf(engine);
+        var pictures = GameplayScene.PicturesOf(engine);
+        var sounds = GameplaySounds.ClipsOf(engine);
+        var maps = MapPictures.Of(engine);
+        engine.Scenes.AddPreparation(GameplayScene.Name, report =>
+        {
+            var built = world.Get(p => report(0.7f * p));
+            maps.BakeAll(built.Root, built.Draft);
+            report(0.8f);
+            pictures.Get();
+            report(0.9f);
+            sounds.Get();
+            report(1f);
+            return built.Root;
+        });
+        engine.Scenes.Prepare(GameplayScene.Name);
 
         // Templates that stand somewhere in the world are built from this engine's world, never another's.
         WorldLayout World() => GameplayScene.LayoutOf(engine)

@@ -1,4 +1,5 @@
 using OpenWorld.Content.Ui;
+using OpenWorld.Content.World;
 using System.Numerics;
 using OpenWorld.Engine.Audio;
 using OpenWorld.Engine.Input;
@@ -21,6 +22,12 @@ namespace OpenWorld.Content.Gameplay;
 /// </summary>
 public static class GameplayHud
 {
+    /// <summary>The HUD minimap's square: a margin beyond the world, so the map never runs off its picture near the boundary wall.</summary>
+    public static float MinimapSize(float worldSize) => worldSize + 2 * 90;
+
+    /// <summary>The flight map's square: the flight area and the country round it.</summary>
+    public static float FlightMapSize(float flightRadius) => 2 * flightRadius + 1000;
+
     static readonly Vector2 TopLeft = new(0, 0), TopRight = new(1, 0), BottomLeft = new(0, 1), BottomRight = new(1, 1);
     static readonly Vector2 Center = new(0.5f, 0.5f), TopCenter = new(0.5f, 0), BottomCenter = new(0.5f, 1);
     static readonly Color Dark = new(0.04f, 0.06f, 0.1f, 0.8f);
@@ -49,8 +56,10 @@ public static class GameplayHud
         var minimap = mapObj.AddComponent<MinimapRenderer>();
         minimap.WorldCenter = map.Center;
         // A margin beyond the world, so the map never runs off its picture near the boundary wall.
-        minimap.WorldSize = map.Size + 2 * 90;
+        minimap.WorldSize = MinimapSize(map.Size);
         minimap.ViewRadius = 80;
+        minimap.Resolution = MapPictures.MinimapResolution;
+        minimap.MapTexture = MapPictures.Of(s.Engine).Get(WorldBuilder.Prepared(s.Engine).Root, minimap.WorldCenter, minimap.WorldSize, minimap.Resolution);
         minimap.ActivePlayer = map.Player;
         gc.Map = mapObj;
 
@@ -135,8 +144,10 @@ public static class GameplayHud
         var flightMap = UiKit.Panel(canvas, "FlightMap", new Color(0.02f, 0.03f, 0.05f, 0.85f), TopRight, new Vector2(230, 230), offset: new Vector2(-20, 20));
         var flightMinimap = flightMap.AddComponent<MinimapRenderer>();
         flightMinimap.WorldCenter = map.Center;
-        flightMinimap.WorldSize = 2 * flightRadius + 1000;
+        flightMinimap.WorldSize = FlightMapSize(flightRadius);
         flightMinimap.ViewRadius = 700;
+        flightMinimap.Resolution = MapPictures.MinimapResolution;
+        flightMinimap.MapTexture = MapPictures.Of(s.Engine).Get(WorldBuilder.Prepared(s.Engine).Root, flightMinimap.WorldCenter, flightMinimap.WorldSize, flightMinimap.Resolution);
         flightMap.SetActive(false);
         // What sits at the top right over the marker: its arrow and distance keep off them.
         foreach (var o in new[] { mapObj, flightMap, pauseButton.Owner, phoneButton })

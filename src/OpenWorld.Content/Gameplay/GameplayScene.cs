@@ -344,9 +344,20 @@ public static class GameplayScene
         }).ToArray();
     }
 
-    sealed class Pictures { public Texture[]? Slots; }
+    /// <summary>The phone's vehicle pictures, baked once per engine (on any thread): every reload of the scene shows the same ones.</summary>
+    public sealed class Pictures
+    {
+        readonly object _gate = new();
+        Texture[]? _slots;
 
-    /// <summary>The phone's vehicle pictures, baked once per engine: every reload of the scene shows the same ones.</summary>
-    static Texture[] SlotPictures(GameEngine engine) => engine.Shared<Pictures>().Slots ??=
-        Enumerable.Range(0, 12).Select(i => IconBaker.Bake("Slot" + i, VehicleModels.Build((VehicleKind)i))).ToArray();
+        public Texture[] Get()
+        {
+            lock (_gate) return _slots ??= Enumerable.Range(0, 12).Select(i => IconBaker.Bake("Slot" + i, VehicleModels.Build((VehicleKind)i))).ToArray();
+        }
+    }
+
+    /// <summary>This engine's phone pictures; take them on the main thread, bake them on any.</summary>
+    public static Pictures PicturesOf(GameEngine engine) => engine.Shared<Pictures>();
+
+    static Texture[] SlotPictures(GameEngine engine) => PicturesOf(engine).Get();
 }

@@ -1,4 +1,5 @@
 using OpenWorld.Content.World;
+using OpenWorld.Engine;
 using OpenWorld.Engine.Audio;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Game.World;
@@ -12,8 +13,22 @@ public static class GameplaySounds
     /// <summary>The music of the open world plays at this volume, below the menu's (0.35).</summary>
     public const float MusicVolume = 0.2f;
 
-    /// <summary>The clips, made once per engine: a reload of the scene plays the same ones.</summary>
-    sealed class Clips
+    /// <summary>The clips, made once per engine (on any thread): a reload of the scene plays the same ones.</summary>
+    public sealed class Clips
+    {
+        readonly object _gate = new();
+        Made? _made;
+
+        public Made Get()
+        {
+            lock (_gate) return _made ??= new Made();
+        }
+    }
+
+    /// <summary>This engine's clips; take them on the main thread, make them on any.</summary>
+    public static Clips ClipsOf(GameEngine engine) => engine.Shared<Clips>();
+
+    public sealed class Made
     {
         public readonly AudioClip[] HumanGrass = WorldSounds.HumanGrass(), HumanHard = WorldSounds.HumanHard();
         public readonly AudioClip[] GoatGrass = WorldSounds.GoatGrass(), GoatHard = WorldSounds.GoatHard();
@@ -23,7 +38,7 @@ public static class GameplaySounds
 
     public static void Build(Scene s, SceneObject human, SceneObject animal)
     {
-        var clips = s.Engine.Shared<Clips>();
+        var clips = ClipsOf(s.Engine).Get();
         var paved = new Pavement();
         var steps = human.AddComponent<Footsteps>();
         steps.Soft = clips.HumanGrass;

@@ -29,6 +29,8 @@ public static class TownMapSetup
         map.Panel = panel;
         map.WorldCenter = MapCenter;
         map.WorldSize = MapSize;
+        map.Resolution = MapPictures.TownMapResolution;
+        map.Picture = MapPictures.Of(s.Engine).Get(WorldBuilder.Prepared(s.Engine).Root, MapCenter, MapSize, map.Resolution);
         map.Places = layout.Places.ToArray();
         map.VehicleNames = vehicleNames;
         map.LandingPad = layout.LandingPad;

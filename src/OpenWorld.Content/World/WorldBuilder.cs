@@ -38,17 +38,32 @@ public static class WorldBuilder
     /// <summary>The world as this engine built it: a detached hierarchy that scenes copy, and its layout before it stands anywhere.</summary>
     internal sealed record PreparedWorld(SceneObject Root, WorldLayout Draft);
 
-    sealed class Cache { public PreparedWorld? World; }
-
-    /// <summary>This engine's world, built on first use.</summary>
-    internal static PreparedWorld Prepared(GameEngine engine)
+    /// <summary>
+    /// One engine's world, built the first time it is asked for, on whichever thread asks first (a worker preparing
+    /// the scene ahead, or the scene's build, which then waits for that worker).
+    /// </summary>
+    public sealed class Cache
     {
-        var cache = engine.Shared<Cache>();
-        return cache.World ??= Prepare();
+        readonly object _gate = new();
+        PreparedWorld? _world;
+
+        internal PreparedWorld Get(Action<float>? report = null)
+        {
+            lock (_gate) return _world ??= WorldBuilder.Prepare(report ?? (_ => { }));
+        }
+
+        /// <summary>Builds the world if it is not built yet; its detached root (what goes to the graphics card ahead).</summary>
+        public SceneObject Make(Action<float> report) => Get(report).Root;
     }
 
+    /// <summary>This engine's world cache; take it on the main thread, use it on any.</summary>
+    public static Cache CacheOf(GameEngine engine) => engine.Shared<Cache>();
+
+    /// <summary>This engine's world, built on first use.</summary>
+    internal static PreparedWorld Prepared(GameEngine engine) => CacheOf(engine).Get();
+
     /// <summary>Builds the world's objects under a detached root; nothing here needs a scene or an engine.</summary>
-    static PreparedWorld Prepare()
+    static PreparedWorld Prepare(Action<float> report)
     {
         var root = new SceneObject("World");
         var w = new WorldContext(root);
@@ -60,12 +75,14 @@ public static class WorldBuilder
         CountryBuilder.ClaimRoads(w);
         Lamps(w, roads);
 
+        report(0.1f);
         PlacesBuilder.CarPark(w);
         var pad = PlacesBuilder.LandingPad(w);
         var ramps = PlacesBuilder.StuntYard(w);
         TownBuilder.Downtown(w);
         TownBuilder.Houses(w);
         FarmBuilder.Build(w);
+        report(0.2f);
         // The jeep parking course's field between the ring road and the runway stays clear of trees.
         w.Claim(JeepField.X, JeepField.Y, JeepField.Z, JeepField.W);
         // So is the harvest's field behind the car park.
@@ -75,8 +92,12 @@ public static class WorldBuilder
         ParkAroundLake(w);
         BoundaryWall(w);
         var domes = CountryBuilder.Build(w);
+        report(0.3f);
         Woods(w);
+        report(0.45f);
+        // Merging the cells is the larger half of the work.
         w.Meshes.AddTo(root);
+        report(0.95f);
 
         var lanes = RoadNetwork.Lanes();
         var names = new List<string>(); var points = new List<Vector3[]>();

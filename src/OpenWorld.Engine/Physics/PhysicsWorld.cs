@@ -19,6 +19,9 @@ namespace OpenWorld.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
+    /// <summary>The physics library's code, for compiling it ahead.</summary>
+    internal static System.Reflection.Assembly LibraryAssembly => typeof(World).Assembly;
+
     readonly GameEngine _engine;
     readonly World _world;
     readonly StructureSync _sync;

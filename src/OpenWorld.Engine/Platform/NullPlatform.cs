@@ -32,7 +32,11 @@ public sealed class NullPlatform : IPlatform
     public int FramesRendered { get; private set; }
 
     public void PollEvents() { }
-    public void Render(GameEngine engine) { FramesRendered++; }
+    public void Render(GameEngine engine)
+    {
+        FramesRendered++;
+        engine.Render.ClearPreloads();
+    }
     public void RequestScreenshot(string path) { }
     public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;
     public bool IsFullscreen { get; private set; }

@@ -92,6 +92,9 @@ public sealed class RaylibPlatform : IPlatform
     public bool ScreenSleepAllowed => _sleep.Allowed;
     /// <summary>Draw calls, culled renderers and triangles drawn in the last frame.</summary>
     public int DrawCalls => _scene.DrawCalls;
+    /// <summary>Meshes and pictures on the graphics card right now.</summary>
+    internal int UploadedMeshes => _cache.MeshCount;
+    internal int UploadedTextures => _cache.TextureCount;
     public int Culled => _scene.Culled;
     public int Triangles => _scene.Triangles;
 
@@ -103,9 +106,13 @@ public sealed class RaylibPlatform : IPlatform
         _sleep.Tick(Now);
     }
 
+    /// <summary>Seconds a frame may spend sending preloaded meshes and pictures to the graphics card.</summary>
+    const double PreloadBudget = 0.006;
+
     public void Render(GameEngine engine)
     {
         RL.BeginDrawing();
+        _cache.Preload(engine.Render, PreloadBudget);
         _scene.Draw(engine, Width, Height);
         _ui.Draw(engine);
         if (_screenshot != null)

@@ -1,3 +1,5 @@
+using OpenWorld.Engine.Scenes;
+
 namespace OpenWorld.Engine.Rendering;
 
 /// <summary>What is there to draw: enabled cameras, renderers and lights, and the render settings.</summary>
@@ -15,6 +17,42 @@ public sealed class RenderWorld
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<SpriteRenderer> Sprites => _sprites;
     public IReadOnlyList<LodGroup> Groups => _groups;
+
+    readonly Queue<Mesh> _preloadMeshes = new();
+    readonly Queue<Texture> _preloadTextures = new();
+
+    /// <summary>
+    /// Sends the meshes (with their simpler stand-ins) and pictures of the renderers under <paramref name="root"/> to
+    /// the graphics card ahead of their first drawing, a few each frame, so the frame that first shows them does not
+    /// upload them all at once.
+    /// </summary>
+    public void Preload(SceneObject root)
+    {
+        foreach (var c in root.Components)
+            if (c is MeshRenderer r)
+            {
+                for (var m = r.Mesh; m != null; m = m.Simpler) _preloadMeshes.Enqueue(m);
+                if (r.Material?.MainTexture is { } t) _preloadTextures.Enqueue(t);
+            }
+        foreach (var child in root.Children) Preload(child);
+    }
+
+    /// <summary>Meshes and pictures still waiting to go to the graphics card.</summary>
+    public int PreloadsPending => _preloadMeshes.Count + _preloadTextures.Count;
+
+    internal bool TryTakePreload(out Mesh? mesh, out Texture? texture)
+    {
+        mesh = null; texture = null;
+        if (_preloadTextures.TryDequeue(out texture)) return true;
+        return _preloadMeshes.TryDequeue(out mesh);
+    }
+
+    /// <summary>Forgets what waits to be uploaded (a platform with no graphics card).</summary>
+    internal void ClearPreloads()
+    {
+        _preloadMeshes.Clear();
+        _preloadTextures.Clear();
+    }
 
     /// <summary>Draw the collider outlines (the debug view).</summary>
     public bool ShowColliders { get; set; }

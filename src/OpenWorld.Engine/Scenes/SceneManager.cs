@@ -13,6 +13,7 @@ public sealed class SceneManager
     readonly List<(string Name, Action<Scene> Build)> _extras = new();
     string? _pendingName;
     SceneLoadOperation? _async;
+    readonly Dictionary<string, ScenePreparation> _preparations = new(StringComparer.Ordinal);
 
     internal SceneManager(GameEngine engine)
     {
@@ -40,6 +41,32 @@ public sealed class SceneManager
     {
         if (Exists(name)) throw new InvalidOperationException($"scene \"{name}\" is already registered");
         _extras.Add((name, build));
+    }
+
+    /// <summary>
+    /// Registers the slow part of a scene's build that needs neither the scene nor the engine (building a world's
+    /// meshes), so that it can be done ahead, away from the main thread. The work returns a detached hierarchy whose
+    /// meshes and pictures go to the graphics card before the scene is shown, or null. It must be safe to run on a
+    /// worker thread while the game runs, and the scene's build must wait for it (or do it) itself.
+    /// </summary>
+    public void AddPreparation(string name, Func<Action<float>, SceneObject?> work)
+    {
+        if (!Exists(name)) throw new InvalidOperationException($"scene \"{name}\" is not registered");
+        _preparations[name] = new ScenePreparation(work);
+    }
+
+    /// <summary>
+    /// When true (a window, or any run whose frames must stay short), preparations run on a worker thread: ahead,
+    /// from <see cref="Prepare"/>, or when an asynchronous load starts, which then waits for them over frames while the
+    /// loading screen goes on drawing. When false, the default, they happen inside the scene's build, so a headless run
+    /// is the same frame for frame from one launch to the next.
+    /// </summary>
+    public bool PrepareInBackground { get; set; }
+
+    /// <summary>Starts the named scene's preparation on a worker thread now, if it has one and preparing in the background is on.</summary>
+    public void Prepare(string name)
+    {
+        if (PrepareInBackground && _preparations.TryGetValue(name, out var p)) p.Start();
     }
 
     /// <summary>True for a scene of the build list or an extra scene.</summary>
@@ -128,7 +155,7 @@ public sealed class SceneManager
         if (_async != null)
         {
             var op = _async;
-            if (op.Built == null && _engine.Clock.FrameCount > op.RequestedFrame)
+            if (op.Built == null && _engine.Clock.FrameCount > op.RequestedFrame && !StillPreparing(op))
             {
                 op.Built = Build(op.SceneName);
                 op.Progress = 0.9f;
@@ -144,11 +171,45 @@ public sealed class SceneManager
         }
         if (_pendingName != null)
         {
+            // In the background a switch to a scene still being prepared waits for it, as an asynchronous load
+            // does: the scene being left goes on meanwhile, instead of one frame stalling until the work is done.
+            if (PrepareInBackground && !Ready(_pendingName)) return;
             string name = _pendingName;
             _pendingName = null;
             if (_async != null) { _async.IsDone = true; _async = null; }
             Activate(Build(name));
         }
+    }
+
+    /// <summary>
+    /// An asynchronous load of a scene with a preparation waits, frame after frame, for the worker to finish and then
+    /// for what it made to reach the graphics card; the bar shows how far it got.
+    /// </summary>
+    bool StillPreparing(SceneLoadOperation op)
+    {
+        if (!PrepareInBackground || !_preparations.TryGetValue(op.SceneName, out var p)) return false;
+        bool ready = Ready(op.SceneName);
+        if (!ready)
+        {
+            int left = _engine.Render.PreloadsPending;
+            op.Progress = !p.Finished ? 0.6f * p.Progress : 0.6f + 0.3f * (1f - (float)left / Math.Max(1, p.UploadsSeen));
+        }
+        return !ready;
+    }
+
+    /// <summary>
+    /// Whether the named scene can be built without waiting: it has no preparation, or its preparation is done and
+    /// what it made has reached the graphics card. Starts the preparation when it has not started yet.
+    /// </summary>
+    bool Ready(string name)
+    {
+        if (!_preparations.TryGetValue(name, out var p)) return true;
+        p.Start();
+        if (!p.Finished) return false;
+        if (p.TakeResult() is { } made) _engine.Render.Preload(made);
+        int left = _engine.Render.PreloadsPending;
+        p.UploadsSeen = Math.Max(p.UploadsSeen, left);
+        return left == 0;
     }
 
     Scene Build(string name)

@@ -26,6 +26,8 @@ public sealed class TownMap : Component
     public Vector2 WorldCenter;
     public float WorldSize = 480f;
     public int Resolution = 1024;
+    /// <summary>The picture of the square, drawn ahead; when missing it is drawn from the scene on first opening.</summary>
+    public Texture? Picture;
     /// <summary>The map's side on the screen, in reference pixels.</summary>
     public float Side = 640f;
     public float MaxZoom = 5f;
@@ -227,7 +229,7 @@ public sealed class TownMap : Component
         var pic = new SceneObject("TownMapPicture", Panel);
         _picture = pic.AddComponent<UiImage>();
         _picture.Place(new Vector2(0.5f, 0.5f), new Vector2(Side, Side), new Vector2(0, 14));
-        _picture.Picture = MinimapBaker.Bake(Engine, WorldCenter, WorldSize, Resolution);
+        _picture.Picture = Picture ??= MinimapBaker.Bake(Engine, WorldCenter, WorldSize, Resolution);
         _marks = new SceneObject("Marks", pic);
 
         foreach (var (name, _) in Places)

@@ -10,14 +10,22 @@ namespace OpenWorld.Packages.Minimap;
 /// </summary>
 public static class MinimapBaker
 {
-    public static Texture Bake(GameEngine engine, Vector2 center, float size, int resolution)
+    /// <summary>The scene's switched-on renderers seen from above.</summary>
+    public static Texture Bake(GameEngine engine, Vector2 center, float size, int resolution) =>
+        Bake(engine.Render.Renderers, center, size, resolution);
+
+    /// <summary>
+    /// These renderers seen from above; they may stand in a detached hierarchy (a world built ahead), and the bake may
+    /// run on any thread as long as nothing changes them meanwhile.
+    /// </summary>
+    public static Texture Bake(IEnumerable<MeshRenderer> renderers, Vector2 center, float size, int resolution)
     {
         // Depth is the height turned round, so the highest surface is the nearest; the last drawn wins a tie.
         var raster = new TriangleRaster<Vector4>(resolution, resolution, new Vector4(0.3f, 0.45f, 0.28f, 1), tiesOverwrite: true);
         float minX = center.X - size / 2, maxZ = center.Y + size / 2;
         float scale = resolution / size;
 
-        foreach (var r in engine.Render.Renderers)
+        foreach (var r in renderers)
         {
             if (r.Mesh == null || r.Material == null || r.Material.Unlit) continue;
             var m = r.Owner.WorldMatrix;

@@ -41,6 +41,19 @@ internal sealed unsafe class GpuCache : IDisposable
         }
     }
 
+    /// <summary>Uploads what waits in the render world's preload queue until <paramref name="budget"/> seconds have gone.</summary>
+    public void Preload(RenderWorld world, double budget)
+    {
+        if (world.PreloadsPending == 0) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (world.TryTakePreload(out var mesh, out var texture))
+        {
+            if (mesh != null) Get(mesh);
+            if (texture != null) Get(texture);
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds >= budget) break;
+        }
+    }
+
     /// <summary>
     /// Keeps <paramref name="mesh"/>, its simpler looks and <paramref name="texture"/> on the card as if drawn now,
     /// when they are there already: the looks of things in the scene that are out of view or drawn at another look
@@ -126,7 +139,20 @@ internal sealed unsafe class GpuCache : IDisposable
             Indices = (ushort*)Copy(MemoryMarshal.AsBytes(m.Indices.AsSpan())),
         };
         if (n > 0) RL.UploadMesh(ref gm, false);
+        // The card holds the vertices now, and the asset keeps its own arrays for a later upload: raylib's copy
+        // would only double the memory. The indices stay, since drawing looks at them to draw indexed.
+        Free(ref gm.Vertices);
+        Free(ref gm.Normals);
+        Free(ref gm.TexCoords);
+        Free(ref gm.Colors);
         return gm;
+    }
+
+    static void Free<T>(ref T* p) where T : unmanaged
+    {
+        if (p == null) return;
+        RL.MemFree(p);
+        p = null;
     }
 
     static void* Copy(ReadOnlySpan<byte> bytes)
