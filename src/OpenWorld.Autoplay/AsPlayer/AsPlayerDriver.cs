@@ -13,7 +13,7 @@ namespace OpenWorld.Autoplay;
 /// it, backs out when it is stuck and clicks RESET when the game suggests it; it clicks CONTINUE when the mission is
 /// won and TRY AGAIN when it is lost. It never reads the world.
 /// </summary>
-public sealed class AsPlayerDriver : Component
+public sealed partial class AsPlayerDriver : Component
 {
     public PlayerEye Eye { get; private set; } = null!;
     public PlayerHands Hands { get; private set; } = null!;
@@ -57,7 +57,10 @@ public sealed class AsPlayerDriver : Component
 
         if (Panels(seen, now)) return;
         if (!seen.MarkerShown) { Hands.LetGo(); return; }
-        if (seen.SpeedKmh is { } kmh)
+        // The view is dragged round only on foot: at the wheel or the stick the mouse button is let go.
+        if (seen.Instruments || seen.SpeedKmh != null) Hands.EndDrag();
+        if (seen.Instruments && seen.SpeedKmh == null) { _atWheel = false; Fly(seen, now); }
+        else if (seen.SpeedKmh is { } kmh)
         {
             bool putBack = seen.Shows("Back on the course");
             if (!_atWheel || (putBack && !_putBack)) _seatedAt = now;

@@ -24,8 +24,11 @@ public static class AsPlayerPlay
                 driver.Enabled = true;
                 driver.Vehicle = GameControl.manager?.VehicleName(slot) ?? "";
             })
-            .Until("in the vehicle", () => GameControl.driving && GameControl.manager?.SpawnedVehicle != null, 180)
-            .Until("the mission won", () => driver.Won, AutoplayDirector.MissionLimit)
+            // A car, or a plane (the craft of a plane level).
+            .Until("in the vehicle", () => GameControl.driving && (GameControl.manager?.SpawnedVehicle != null || GameControl.manager?.ActivePlayer != null), 180)
+            // Won: CONTINUE clicked on the completion panel, or (the cargo plane's landing shows none) the vehicle
+            // unlocked and the player back on foot.
+            .Until("the mission won", () => Unlocked(k, slot) && (driver.Won || !GameControl.driving), AutoplayDirector.MissionLimit)
             .Until("back on foot", () => !GameControl.driving, 30)
             .Do("let go", () =>
             {
@@ -35,4 +38,6 @@ public static class AsPlayerPlay
                     $"as a player: {name} won in {k.Engine.Clock.Time - start:0.0} s of game time, {driver.Tries} tr{(driver.Tries == 1 ? "y" : "ies")}, {driver.Resets} reset(s)"));
             });
     }
+
+    static bool Unlocked(PlayKit k, int slot) => k.Engine.Prefs.ReadInt("Car" + slot.ToString(CultureInfo.InvariantCulture)) == 1;
 }

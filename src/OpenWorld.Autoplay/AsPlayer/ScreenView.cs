@@ -14,7 +14,7 @@ public readonly record struct SeenButton(string Caption, UiRect Rect);
 /// read-out. It is made from the drawn HUD only; nothing of the world (no target's position, volume or waypoint)
 /// goes into it.
 /// </summary>
-public sealed class ScreenView
+public sealed partial class ScreenView
 {
     public double Time { get; private set; }
     public bool MarkerShown { get; private set; }
@@ -52,6 +52,7 @@ public sealed class ScreenView
             {
                 var text = t.PlainText;
                 v._texts.Add(text);
+                v.ReadInstruments(t.Owner.Name, text);
                 if (t.Owner.Name == "Text" && text.EndsWith("km/h", StringComparison.Ordinal) &&
                     float.TryParse(text.AsSpan(0, text.Length - 4).Trim(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var kmh))
                     v.SpeedKmh = kmh;

@@ -63,7 +63,10 @@ public static class PlaneLevelBuilder
         // The freighter waits at the far end of the runway, its tail towards the cargo car's parking spot.
         var freighter = b.Freighter(new Vector3(98, 0, -188), 270);
         b.Bay(new Vector3(40, 0, -180), 90);
-        // The cargo car's way in: held at the ramp's foot while it comes down, loaded at its top.
+        // The cargo car's way in: lined up behind the ramp, held at its foot while it comes down, loaded at its top.
+        var outward = Vector3.Normalize((freighter.Foot - freighter.Hold) with { Y = 0 });
+        b.Approach("RampApproach", freighter.Foot + outward * 16, 4, beam: true);
+        b.Approach("RampLineUp", freighter.Foot + outward * 7, 3, beam: true);
         b.Volume("Drop", freighter.Foot, new Vector3(6, 3, 5));
         b.Volume("Land", freighter.Hold, new Vector3(3.6f, 3, 3));
         b.Route((40, -180, 0));
@@ -136,6 +139,8 @@ public static class PlaneLevelBuilder
             _gate = gate.AddComponent<Animator>();
             var play = gate.AddComponent<AnimatedGate>();
             play.DoorTravel = half;
+            // The marker first leads out in front of the gate, so the craft comes round to fly through it, not into a tower.
+            Approach("GateApproach", world - Forward(heading) * 110 + new Vector3(0, high / 2, 0), 45, beam: false);
             // Passed once the craft is between the towers.
             _course.Add((gate, half + 12, high / 2, false));
             gate.AddComponent<GateOpener>().Gate = _gate;
@@ -191,6 +196,8 @@ public static class PlaneLevelBuilder
             r.Mesh = m.Build("FinishRing");
             r.Material = new Material("FinishRing", Color.White) { Unlit = true };
             Plan(finish).TriggerObject = _ring;
+            // Led in along the runway, from far enough out to line up with the ring.
+            Approach("FinishApproach", world - Forward(heading) * 150, 45, beam: false);
             // The ring goes once flown through.
             _course.Add((_ring, 0, 0, false));
         }
@@ -205,6 +212,18 @@ public static class PlaneLevelBuilder
             _handover = _course.Count;
             _course.Add((bay, 0, 1.5f, true));
         }
+
+        /// <summary>
+        /// A place on the way to the next one, in line with it, so that the craft or the car arrives there facing the
+        /// right way; passed within <paramref name="reach"/> metres. It is only a point the marker shows.
+        /// </summary>
+        public void Approach(string name, Vector3 world, float reach, bool beam)
+        {
+            var at = Child(name, world);
+            _course.Add((at, reach, beam ? 1.5f : 0f, beam));
+        }
+
+        static Vector3 Forward(float heading) => Vector3.Transform(Vector3.UnitZ, MathUtil.FromEuler(0, heading, 0));
 
         public void Volume(string tag, Vector3 world, Vector3 size)
         {

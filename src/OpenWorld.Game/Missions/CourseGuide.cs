@@ -42,12 +42,42 @@ public sealed class CourseGuide : Component
         bool goingHome = !ReferenceEquals(home, place);
         place = home;
         if (steered is { IsAlive: true }) { guide.From = steered; _from = true; }
+        Height(guide, place, steered, goingHome);
         if (ReferenceEquals(place, _shown)) return;
         guide.Hide(_shown);
         _shown = place;
         if (place != null)
             guide.Show(place, Color, goingHome ? 1.5f : At(Lift, _next, 0f), goingHome || (_next < Beam.Length && Beam[_next]));
     }
+
+    /// <summary>
+    /// For a place in the air (a gate, a ring), the note under the distance says how far to climb or descend to it, in
+    /// steps of 5 m: from behind a craft its height is hard to judge on the screen.
+    /// </summary>
+    void Height(GuideMarker guide, SceneObject? place, SceneObject? steered, bool goingHome)
+    {
+        int step = int.MinValue;
+        bool air = place != null && !goingHome && !(_next < Beam.Length && Beam[_next]) && steered is { IsAlive: true }
+            && steered.GetComponent<CraftFlight>() is { Airborne: true } or { Speed: > 1f };
+        if (air)
+        {
+            float dy = place!.Position.Y + At(Lift, _next, 0f) - steered!.Position.Y;
+            step = (int)MathF.Round(dy / 5f);
+        }
+        if (step == _heightStep) return;
+        _heightStep = step;
+        if (step == int.MinValue)
+        {
+            if (_noted) guide.Note = "";
+            _noted = false;
+            return;
+        }
+        guide.Note = step == 0 ? "at your height" : step > 0 ? $"climb {step * 5} m" : $"descend {-step * 5} m";
+        _noted = true;
+    }
+
+    int _heightStep = int.MinValue;
+    bool _noted;
 
     bool Done(int i, SceneObject? steered)
     {
@@ -65,6 +95,7 @@ public sealed class CourseGuide : Component
     public override void OnDestroyed()
     {
         if (GuideMarker.Of(Engine) is not { } guide) return;
+        if (_noted) guide.Note = "";
         guide.Hide(_shown);
         if (_from) guide.From = null;
     }

@@ -133,7 +133,9 @@ public sealed class PlanLevel : Component
         yield return Wait.Seconds(2);
         gc?.VehicleCanvas?.SetActive(true);
         if (VehiclePhysics.ActivePlayer(Engine)?.Owner.GetComponent<RigidBody>() is { } body) body.IsKinematic = false;
-        if (Chase() is { } chase) chase.Enabled = false;
+        // The chase camera keeps following the cargo car up the ramp: a camera left standing where the car stopped
+        // shows the ramp from wherever that was, and a car that did not stop square to the ramp could then only be
+        // steered up it by guesswork.
         StopAllSequences();
     }
 

@@ -71,7 +71,9 @@ public sealed class ChaseCamera : Component
             PlaceTop(target);
             return;
         }
-        if (OrbitInThirdPerson) ReadOrbit(clock.UnscaledDeltaTime, MathF.Abs(car.Speed));
+        // The speed over the ground, not only the engine's: a car carried along with its engine off (the heli car
+        // in the air) is moving too, and the view must come back behind it.
+        if (OrbitInThirdPerson) ReadOrbit(clock.UnscaledDeltaTime, MathF.Max(MathF.Abs(car.Speed), GroundKmh(target)));
         else { _orbitYaw = 0; _orbitPitch = 0; _dragging = false; }
 
         if (HeadingYaw(target, out float heading))
@@ -214,6 +216,13 @@ public sealed class ChaseCamera : Component
     }
 
     /// <summary>The car's heading in degrees about Y (positive right), if it is not pointing straight up or down.</summary>
+    static float GroundKmh(SceneObject target)
+    {
+        if (target.GetComponent<RigidBody>() is not { } body) return 0f;
+        var v = body.Velocity;
+        return new Vector2(v.X, v.Z).Length() * 3.6f;
+    }
+
     static bool HeadingYaw(SceneObject target, out float yaw)
     {
         var f = target.Forward;

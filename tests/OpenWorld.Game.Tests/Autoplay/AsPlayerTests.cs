@@ -70,6 +70,10 @@ public class AsPlayerTests
     [InlineData("tractor", 4)]
     [InlineData("stunt-car", 5)]
     [InlineData("mega-stunt", 2)]
+    [InlineData("heli-car", 5)]
+    [InlineData("cargo-plane", 1)]
+    [InlineData("craft-plane", 2)]
+    [InlineData("jet-plane", 1)]
     public void A_mission_is_won_as_a_player_from_the_screen_alone(string mission, int seed)
     {
         // Seeded as --seed seeds the program: the traffic and the player's hand alike.

@@ -146,7 +146,7 @@ public class PlanLevelTests
     }
 
     [Fact]
-    public void Drop_holds_the_car_while_the_gate_opens_then_releases_it_and_parks_the_chase_camera()
+    public void Drop_holds_the_car_while_the_gate_opens_then_releases_it_with_the_chase_camera_still_following()
     {
         using var w = World(out _, out _);
         var gc = w.F.Gc;
@@ -166,7 +166,8 @@ public class PlanLevelTests
         w.RunFor(0.2);
         Assert.False(car.Owner.GetComponent<RigidBody>()!.IsKinematic);
         Assert.True(gc.VehicleCanvas.ActiveSelf);
-        Assert.False(chase.Enabled);
+        // Up the ramp the camera follows the car: the player steers by what it shows.
+        Assert.True(chase.Enabled);
         park.OnTriggerEnter(Tagged(w, "Elsewhere"));
         Assert.False(gateAnim.GetBool("Back"));
     }

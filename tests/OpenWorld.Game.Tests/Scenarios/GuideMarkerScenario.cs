@@ -17,13 +17,35 @@ public class GuideMarkerScenario
         Engine.Scenes.SceneObject Ring(int i) => pool[i].Find("Handle")!.Find("DoorMarker")!;
         var nearest = Enumerable.Range(0, pool.Count).Where(i => i != 6)
             .OrderBy(i => (Ring(i).Position - body.Position).LengthSquared()).First();
+        var roam = game.Engine.Scenes.FindComponent<FreeRoamGuide>()!;
+        var handle = Ring(nearest);
         Assert.True(guide.Visible);
-        Assert.Same(Ring(nearest), guide.Target);
+        Assert.Same(handle, roam.LeadsTo);
         // What the marker keeps off is this scene's HUD: the minimap, the pause, phone, get-in, ride and fly buttons, the phone tip.
         Assert.Equal(11, guide.KeepClear.Count);
         Assert.All(guide.KeepClear, w => Assert.Same(game.Engine.Scenes.Active, w.Owner.Scene));
-        Assert.Equal(guide.Distance, (Ring(nearest).Position + new System.Numerics.Vector3(0, 0.6f, 0) - body.Position).Length(), 0.3);
+        Assert.Equal(guide.Distance, (guide.Target!.Position + new System.Numerics.Vector3(0, 0.6f, 0) - body.Position).Length(), 0.3);
         Assert.EndsWith(" m", guide.DistanceText);
+
+        // From the far side of that vehicle (the one set out for) the marker leads round it, to a corner clear of it,
+        // not through it.
+        FreeRoamGuide.Wanted = nearest;
+        var car = pool[nearest];
+        var across = System.Numerics.Vector3.Normalize((handle.Position - car.Position) with { Y = 0 });
+        body.Position = car.Position - across * 3f;
+        game.RunFor(0.6);
+        Assert.Same(handle, roam.LeadsTo);
+        Assert.NotSame(handle, guide.Target);
+        var corner = guide.Target!.Position - car.Position;
+        Assert.True(System.Numerics.Vector3.Dot(corner, car.Forward) is > 2f or < -2f, "the corner is past the nose or the tail");
+        // At that corner, the door itself.
+        body.Position = guide.Target.Position;
+        game.RunFor(0.6);
+        Assert.NotSame(handle, guide.Target);
+        body.Position = guide.Target!.Position;
+        game.RunFor(0.6);
+        Assert.Same(handle, guide.Target);
+        FreeRoamGuide.Wanted = -1;
 
         // Walked up to the done jeep, the marker still shows one to do.
         body.Position = pool[6].Find("Handle")!.Position;

@@ -127,7 +127,8 @@ public class PlaneGuidanceScenario
             var level = gc.InstantiatedLevel!;
             var guide = OpenWorld.Game.Ui.GuideMarker.Of(game.Engine)!;
             var gauges = game.Engine.Scenes.FindComponent<OpenWorld.Game.Ui.FlightInstruments>()!;
-            Assert.Same(level.Find("Gate"), guide.Target);
+            // First out in front of the gate, so the craft comes round to fly through it.
+            Assert.Same(level.Find("GateApproach"), guide.Target);
             Assert.Same(craft.Owner, guide.Player);
             Assert.Same(craft.Owner, gauges.Craft);
             Assert.Contains("ALT", gauges.Readout!.Text);
@@ -144,11 +145,22 @@ public class PlaneGuidanceScenario
             Assert.InRange(gauges.Speed, 80f, 170f);
             Assert.InRange(gauges.Altitude, craft.Altitude - 1, craft.Altitude + 1);
 
-            // Past the gate (between its towers): the marker moves on to the finish ring.
+            // At the point in front of the gate, the gate; the note says how high it is.
+            var lead = level.Find("GateApproach")!.Position;
+            craft.Owner.Position = new System.Numerics.Vector3(lead.X, 12, lead.Z);
+            game.RunFor(0.2);
+            Assert.Same(level.Find("Gate"), guide.Target);
+            Assert.Contains("climb 10 m", guide.DistanceText);
+            // Past the gate (between its towers): the way in to the finish ring, then the ring.
             var gate = level.Find("Gate")!.Position;
             craft.Owner.Position = new System.Numerics.Vector3(gate.X, 30, gate.Z);
             game.RunFor(0.2);
+            Assert.Same(level.Find("FinishApproach"), guide.Target);
+            var approach = level.Find("FinishApproach")!.Position;
+            craft.Owner.Position = approach;
+            game.RunFor(0.2);
             Assert.Same(level.Find("Finish")!.Find("Ring"), guide.Target);
+            Assert.Contains("at your height", guide.DistanceText);
             game.Engine.Input.SetVirtualAxis("Vertical", 0);
         }
     }

@@ -145,7 +145,7 @@ public class WorldPartsTests
         using var w = new SpineWorld();
         var s = w.Engine.Scenes.Active!;
         var guide = s.Create("Guide", s.Create("GuideCanvas")).AddComponent<GuideMarker>();
-        s.Create("FreeRoam").AddComponent<FreeRoamGuide>();
+        var roam = s.Create("FreeRoam").AddComponent<FreeRoamGuide>();
         w.RunFor(3.5); // the intro hands over to the walking body
         var cars = w.F.Pool.PooledObjects;
         var body = w.F.Body;
@@ -154,19 +154,19 @@ public class WorldPartsTests
 
         body.Position = cars[3].Position + new Vector3(0, 0, -3);
         w.RunFor(0.6);
-        Assert.Same(DoorOf(3), guide.Target);
+        Assert.Same(DoorOf(3), roam.LeadsTo);
         w.Engine.Prefs.WriteInt("Car3", 1); // done: the nearest still to do instead
         w.RunFor(0.6);
-        Assert.NotSame(DoorOf(3), guide.Target);
-        Assert.Contains(guide.Target, Enumerable.Range(0, cars.Count).Where(i => i != 3).Select(DoorOf));
+        Assert.NotSame(DoorOf(3), roam.LeadsTo);
+        Assert.Contains(roam.LeadsTo, Enumerable.Range(0, cars.Count).Where(i => i != 3).Select(DoorOf));
 
         for (int i = 0; i < cars.Count; i++) w.Engine.Prefs.WriteInt("Car" + i, 1);
         w.RunFor(0.6);
-        Assert.Same(DoorOf(3), guide.Target); // all done: the nearest of all
+        Assert.Same(DoorOf(3), roam.LeadsTo); // all done: the nearest of all
 
         FreeRoamGuide.Wanted = 7;
         w.RunFor(0.6);
-        Assert.Same(DoorOf(7), guide.Target);
+        Assert.Same(DoorOf(7), roam.LeadsTo);
 
         body.SetActive(false); // not on foot: nothing to guide to
         w.RunFor(0.6);
