@@ -8,10 +8,9 @@ namespace OpenWorld.Game.Tests.Scenarios;
 /// <summary>The screen as a player sees it at common window sizes: nothing important hidden behind something else.</summary>
 public class HudLayoutScenario
 {
-    static UiRect Rect(SceneObject o) => o.GetComponent<Widget>()!.ScreenRect;
+    static UiRect Rect(SceneObject o) => HudRects.Of(o);
 
-    static bool Overlap(UiRect a, UiRect b) =>
-        a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
+    static bool Overlap(UiRect a, UiRect b) => HudRects.Overlap(a, b);
 
     static bool Inside(UiRect inner, UiRect outer) =>
         inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f &&
@@ -120,10 +119,9 @@ public class HudLayoutScenario
 /// <summary>What a new player found covered: HEALTH under the frame-time line, a refused key's reason over a row, an objective under a banner.</summary>
 public class CoveredPanelsScenario
 {
-    static UiRect Rect(SceneObject o) => o.GetComponent<Widget>()!.ScreenRect;
+    static UiRect Rect(SceneObject o) => HudRects.Of(o);
 
-    static bool Overlap(UiRect a, UiRect b) =>
-        a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
+    static bool Overlap(UiRect a, UiRect b) => HudRects.Overlap(a, b);
 
     [Theory]
     [InlineData(1280, 720)]
@@ -175,10 +173,9 @@ public class CoveredPanelsScenario
 /// <summary>Everything at the top at once: an ad banner, the objective bar, the mission-complete banner and the unlock panel.</summary>
 public class EverythingAtOnceScenario
 {
-    static UiRect Rect(SceneObject o) => o.GetComponent<Widget>()!.ScreenRect;
+    static UiRect Rect(SceneObject o) => HudRects.Of(o);
 
-    static bool Overlap(UiRect a, UiRect b) =>
-        a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
+    static bool Overlap(UiRect a, UiRect b) => HudRects.Overlap(a, b);
 
     [Theory]
     [InlineData(1280, 720)]
@@ -209,4 +206,13 @@ public class EverythingAtOnceScenario
                 Assert.False(Overlap(Rect(shown[i].Panel), Rect(shown[j].Panel)), $"{shown[i].Name} and {shown[j].Name} overlap: {Rect(shown[i].Panel)} {Rect(shown[j].Panel)}");
         Assert.True(Rect(shown[3].Panel).Y + Rect(shown[3].Panel).Height <= height, "the unlock panel runs off the window");
     }
+}
+
+/// <summary>Where a HUD widget is drawn, and whether two drawn rectangles overlap by more than half a pixel.</summary>
+static class HudRects
+{
+    public static UiRect Of(SceneObject o) => o.GetComponent<Widget>()!.ScreenRect;
+
+    public static bool Overlap(UiRect a, UiRect b) =>
+        a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
 }
