@@ -339,18 +339,22 @@ public sealed class GuideMarker : Component
         if (!Visible) { OnScreen = false; _shownMetres = -1; }
     }
 
-    /// <summary>A white arrow pointing right (rotation 0), tinted by the image's colour.</summary>
+    /// <summary>
+    /// A white arrowhead pointing right (rotation 0), tinted by the image's colour: long and notched at its back,
+    /// so that turned any way it still has one tip (a fat triangle turned reads as pointing along a back corner).
+    /// </summary>
     static Texture ArrowPicture()
     {
         const int n = 32;
+        const float Half = 0.32f, Notch = 0.24f;
         var px = new uint[n * n];
         uint white = Texture.Pack(Color.White);
         for (int yy = 0; yy < n; yy++)
             for (int xx = 0; xx < n; xx++)
             {
-                // A triangle from the left edge to the tip at the right, with a notch at its back.
-                float u = (xx + 0.5f) / n, v = (yy + 0.5f) / n - 0.5f;
-                bool inside = MathF.Abs(v) <= 0.5f * (1f - u) && u >= 0.12f + 0.5f * MathF.Abs(v) * 0.6f;
+                // From the barbs at the left edge to the tip at the right, the notch cut into the back between them.
+                float u = (xx + 0.5f) / n, v = MathF.Abs((yy + 0.5f) / n - 0.5f);
+                bool inside = v <= Half * (1f - u) + 0.02f && u >= Notch * (1f - v / Half) && u >= 0.04f;
                 px[yy * n + xx] = inside ? white : 0u;
             }
         return new Texture("guideArrow", n, n, px);

@@ -154,4 +154,28 @@ public class GuideMarkerTests
         Assert.True(g.ScreenPoint.X > w.Platform.Width * 0.9f);
         Assert.True(g.ScreenPoint.Y > edge.ScreenRect.Y + edge.ScreenRect.Height);
     }
+
+    [Fact]
+    public void The_edge_arrow_reads_its_way_at_any_turn_long_and_notched_at_its_back()
+    {
+        // A fat triangle turned on the disc reads as pointing the way of one of its back corners: "down-left" read
+        // as "up". A long arrowhead notched at its back has one tip whatever its turn.
+        Parts p = null!;
+        using var w = new GameWorld(s => p = Stage(s));
+        w.Frames(1);
+        var picture = p.Guide.Owner.Find("GuideArrow")!.Find("Arrow")!.GetComponent<UiImage>()!.Picture!;
+        int n = picture.Width, x0 = n, x1 = -1, y0 = n, y1 = -1;
+        bool Filled(int x, int y) => (picture.Pixels[y * n + x] >> 24) > 127;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+                if (Filled(x, y)) { x0 = Math.Min(x0, x); x1 = Math.Max(x1, x); y0 = Math.Min(y0, y); y1 = Math.Max(y1, y); }
+        float length = x1 - x0 + 1, width = y1 - y0 + 1;
+        Assert.True(length >= 1.3f * width, $"{length} px long, {width} px wide: too stubby to show its way");
+        // The tip is on the middle line, at the right (rotation 0 points right).
+        var tipRows = Enumerable.Range(0, n).Where(y => Filled(x1, y)).ToArray();
+        Assert.InRange(tipRows.Average(), n / 2f - 2, n / 2f + 1);
+        // The back is notched: on the middle line the dart starts well behind its back corners.
+        int middle = Enumerable.Range(0, n).First(x => Filled(x, n / 2));
+        Assert.True(middle - x0 >= n / 6, $"the back is not notched: the middle starts at {middle}, the corners at {x0}");
+    }
 }
