@@ -91,7 +91,7 @@ public sealed class DriveRecovery : Component
         // A good place right where it is stuck would only put it back against the same kerb: the road then.
         if (havePlace && Flat(place.Position - from) >= MinBack)
             Put(car, place.Position, place.Heading);
-        else if (NearestRoad(from, havePlace ? place.Heading : heading, out var road, out var along))
+        else if (NearestRoad(car, from, havePlace ? place.Heading : heading, out var road, out var along))
             Put(car, road, along);
         else if (havePlace)
             Put(car, place.Position, place.Heading);
@@ -113,12 +113,17 @@ public sealed class DriveRecovery : Component
     static void Put(CarController car, Vector3 at, Vector3 heading) =>
         car.Owner.SetPositionAndRotation(at + new Vector3(0, 0.6f, 0), MathUtil.LookRotation(heading));
 
-    /// <summary>The nearest point of the town's roads (the traffic lanes), on a lane that runs the way the vehicle was going.</summary>
-    bool NearestRoad(Vector3 from, Vector3 heading, out Vector3 point, out Vector3 along)
+    /// <summary>
+    /// The nearest point of the town's roads (the traffic lanes), on a lane that runs the way the vehicle was going,
+    /// where no car of the traffic stands: put on one, the vehicle would be wedged into it.
+    /// </summary>
+    bool NearestRoad(CarController car, Vector3 from, Vector3 heading, out Vector3 point, out Vector3 along)
     {
         point = default; along = heading;
-        var lanes = GetComponent<TrafficSystem>()?.Lanes;
+        var traffic = GetComponent<TrafficSystem>();
+        var lanes = traffic?.Lanes;
         if (lanes == null) return false;
+        float reach = HalfLength(car);
         float best = RoadReach;
         bool found = false;
         foreach (var lane in lanes)
@@ -133,16 +138,45 @@ public sealed class DriveRecovery : Component
                 float len2 = ab.LengthSquared();
                 if (len2 < 1e-4f) continue;
                 var ap = from - a; ap.Y = 0;
-                float t = Math.Clamp(Vector3.Dot(ap, ab) / len2, 0f, 1f);
-                var p = a + (b - a) * t;
-                var dir = Vector3.Normalize(ab);
+                float t0 = Math.Clamp(Vector3.Dot(ap, ab) / len2, 0f, 1f), len = MathF.Sqrt(len2);
+                var dir = ab / len;
                 // The lane the other way round counts as a little further: driving on is better than turning round.
-                float d = Flat(p - from) + (Vector3.Dot(dir, heading) < 0 ? 6f : 0f);
-                if (d >= best) continue;
-                best = d; point = p; along = dir; found = true;
+                float penalty = Vector3.Dot(dir, heading) < 0 ? 6f : 0f;
+                // The point abreast of the vehicle, else the nearest one along the lane that the traffic leaves free.
+                for (int k = 0; k < LaneSteps.Length; k++)
+                {
+                    float t = t0 + LaneSteps[k] / len;
+                    if (t < 0f || t > 1f) continue;
+                    var p = a + (b - a) * t;
+                    // Past a standing car rather than behind it, facing its back.
+                    float d = Flat(p - from) + penalty + (LaneSteps[k] < 0 ? 4f : 0f);
+                    if (d >= best || !ClearOfTraffic(traffic!, p, reach)) continue;
+                    best = d; point = p; along = dir; found = true;
+                    break;
+                }
             }
         }
         return found;
+    }
+
+    /// <summary>Metres along a lane tried from the point abreast of the vehicle, nearest first.</summary>
+    static readonly float[] LaneSteps = { 0f, 2f, -2f, 4f, -4f, 6f, -6f, 8f, -8f, 10f, -10f, 12f, -12f, 15f, -15f, 18f, -18f };
+
+    /// <summary>Half the vehicle's length, from its body's box (a car's, without one).</summary>
+    static float HalfLength(CarController car) =>
+        car.Owner.GetComponent<BoxCollider>() is { } box ? MathF.Max(box.Size.X, box.Size.Z) / 2 : 2.5f;
+
+    /// <summary>No car of the traffic stands within reach of <paramref name="p"/> (its length and a margin).</summary>
+    static bool ClearOfTraffic(TrafficSystem traffic, Vector3 p, float reach)
+    {
+        var cars = traffic.Cars;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var c = cars[i];
+            if (c == null || !c.IsAlive || !c.Owner.ActiveInHierarchy) continue;
+            if (Flat(c.Owner.Position - p) < reach + c.Length / 2 + 1f) return false;
+        }
+        return true;
     }
 
     bool TryPlace(out Place place)

@@ -2,6 +2,7 @@ using System.Numerics;
 using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Ui;
 using OpenWorld.Game.World;
+using OpenWorld.Packages.Traffic;
 using OpenWorld.Packages.Vehicles;
 
 namespace OpenWorld.Game.Tests.Scenarios;
@@ -59,5 +60,34 @@ public class DriveRecoveryScenario
         game.Platform.SimulatedInput.Release(Key.W);
         Assert.True(Vector3.Distance(before, car.Owner.Position) > 3f, "it drives again after the reset");
         Assert.Empty(game.Log.Errors);
+    }
+    [Fact]
+    public void The_reset_puts_the_vehicle_on_the_road_clear_of_a_car_standing_in_the_lane()
+    {
+        using var game = new RealGame();
+        var bus = MissionDriving.GetIn(game, 3);
+        var traffic = game.Engine.Scenes.Active!.FindComponent<TrafficSystem>()!;
+        // The traffic stands still (its cars go with it, but for one taken out of its hands): that one waits in the
+        // westbound lane of the street outside the car park.
+        traffic.Enabled = false;
+        var waiting = traffic.Cars[0].Owner;
+        waiting.SetParent(null);
+        waiting.SetActive(true);
+        waiting.SetPositionAndRotation(new Vector3(36.5f, 0, 2), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2));
+        // The bus on the other half of the street, heading west: the nearest lane its way is the one the car is in.
+        bus.Owner.SetPositionAndRotation(new Vector3(36.5f, 0.3f, -3.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2));
+        game.RunFor(0.6);
+        game.Tap(Key.R);
+        game.RunFor(0.5);
+        var put = bus.Owner.Position;
+        float reach = bus.Owner.GetComponent<OpenWorld.Engine.Physics.BoxCollider>()!.Size.Z / 2 + traffic.Cars[0].Length / 2;
+        var apart = new Vector2(put.X - waiting.Position.X, put.Z - waiting.Position.Z).Length();
+        Assert.True(apart > reach, $"put on the waiting car: {apart:0.0} m apart, {reach:0.0} needed; bus {put}, car {waiting.Position}; {string.Join(" / ", game.Log.Messages.Where(m => m.Contains("reset")))}");
+        // And it drives away.
+        game.Platform.SimulatedInput.Press(Key.W);
+        game.RunFor(3);
+        game.Platform.SimulatedInput.Release(Key.W);
+        Assert.True(Vector3.Distance(put, bus.Owner.Position) > 4f, $"held where it was put: {bus.Owner.Position}");
+        Assert.True(bus.Owner.Up.Y > 0.95f);
     }
 }
