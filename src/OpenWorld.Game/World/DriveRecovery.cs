@@ -87,10 +87,11 @@ public sealed class DriveRecovery : Component
         var heading = car.Owner.Forward;
         heading.Y = 0;
         heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.UnitZ;
+        // A good place right where it is stuck would only put it back against the same kerb: an earlier one a little
+        // further back then (pressed again at the place a reset gave, the one before it), else the road.
         bool havePlace = TryPlace(out var place);
-        // A good place right where it is stuck would only put it back against the same kerb: the road then.
-        if (havePlace && Flat(place.Position - from) >= MinBack)
-            Put(car, place.Position, place.Heading);
+        if (TryPlaceBehind(car, from, out var behind))
+            Put(car, behind.Position, behind.Heading);
         else if (NearestRoad(car, from, havePlace ? place.Heading : heading, out var road, out var along))
             Put(car, road, along);
         else if (havePlace)
@@ -177,6 +178,29 @@ public sealed class DriveRecovery : Component
             if (Flat(c.Owner.Position - p) < reach + c.Length / 2 + 1f) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// As <see cref="TryPlace"/>, among the good places at least <see cref="MinBack"/> from <paramref name="from"/>
+    /// that no car of the traffic stands on now: the newest one old enough, else the oldest kept.
+    /// </summary>
+    bool TryPlaceBehind(CarController car, Vector3 from, out Place place)
+    {
+        place = default;
+        bool found = false;
+        double now = Time.Time;
+        var traffic = GetComponent<TrafficSystem>();
+        float reach = HalfLength(car);
+        for (int k = 1; k <= _count; k++)
+        {
+            var p = _places[(_next - k + Kept) % Kept];
+            if (Flat(p.Position - from) < MinBack) continue;
+            if (traffic != null && !ClearOfTraffic(traffic, p.Position, reach)) continue;
+            place = p;
+            found = true;
+            if (now - p.Time >= BackSeconds) return true;
+        }
+        return found;
     }
 
     bool TryPlace(out Place place)
