@@ -114,6 +114,8 @@ public static class GameplayHud
         var speedo = UiKit.Panel(drive, "Speed", Dark, BottomRight, new Vector2(150, 56), offset: new Vector2(-150, -142));
         var speedText = UiKit.Label(speedo, "Text", "", Center, new Vector2(140, 52), TextAlign.Center, 20);
         drive.AddComponent<SpeedReadout>().Label = speedText.GetComponent<UiText>();
+        // Low on the right, where the guide's arrow comes for a target behind and to the right: it keeps off.
+        guide.KeepClear.Add(speedo.GetComponent<UiImage>()!);
         var pedals = drive.AddComponent<PedalControl>();
         drive.SetActive(false);
         gc.VehicleCanvas = drive;

@@ -21,8 +21,9 @@ public class GuideMarkerScenario
         var handle = Ring(nearest);
         Assert.True(guide.Visible);
         Assert.Same(handle, roam.LeadsTo);
-        // What the marker keeps off is this scene's HUD: the minimap, the pause, phone, get-in, ride and fly buttons, the phone tip.
-        Assert.Equal(11, guide.KeepClear.Count);
+        // What the marker keeps off is this scene's HUD: the minimap, the pause, phone, get-in, ride and fly buttons, the phone tip,
+        // the speed readout.
+        Assert.Equal(12, guide.KeepClear.Count);
         Assert.All(guide.KeepClear, w => Assert.Same(game.Engine.Scenes.Active, w.Owner.Scene));
         Assert.Equal(guide.Distance, (guide.Target!.Position + new System.Numerics.Vector3(0, 0.6f, 0) - body.Position).Length(), 0.3);
         Assert.EndsWith(" m", guide.DistanceText);
@@ -110,5 +111,35 @@ public class GuideMarkerScenario
         if (slot is 5 or 7) Assert.Matches(@"take it at \d+ km/h", guide.DistanceText);
         // The distance is the vehicle's, not the camera's.
         Assert.Same(game.Gc.SpawnedVehicle, guide.Player);
+    }
+
+    [Fact]
+    public void Driving_the_edge_arrow_keeps_off_the_speed_readout()
+    {
+        // Round the jeep at the height of the road: low down on the right the arrow came to rest on the speed
+        // readout, half hidden under it.
+        using var game = new RealGame();
+        var jeep = MissionDriving.GetIn(game, 6);
+        game.RunFor(1);
+        var guide = GuideMarker.Of(game.Engine)!;
+        var speed = game.Gc.VehicleCanvas!.Find("Speed")!.GetComponent<OpenWorld.Engine.Ui.UiImage>()!;
+        var disc = guide.Owner.Find("GuideArrow")!.GetComponent<OpenWorld.Engine.Ui.UiImage>()!;
+        var spot = game.Engine.Scenes.Active!.Create("Spot");
+        guide.Show(spot, beam: false);
+        int arrows = 0;
+        for (int deg = 0; deg < 360; deg += 10)
+            foreach (var reach in new[] { 3f, 6f, 12f })
+            {
+                var a = deg * MathF.PI / 180;
+                spot.Position = jeep.Owner.Position + new System.Numerics.Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * reach;
+                game.Frame();
+                game.Frame();
+                if (!disc.Owner.ActiveInHierarchy) continue;
+                arrows++;
+                var r = disc.ScreenRect; var b = speed.ScreenRect;
+                bool over = r.X < b.X + b.Width && b.X < r.X + r.Width && r.Y < b.Y + b.Height && b.Y < r.Y + r.Height;
+                Assert.False(over, $"the arrow at {r} lies on the speed readout at {b} (target at {deg}°, {reach} m)");
+            }
+        Assert.True(arrows > 20, $"only {arrows} arrows shown: the sweep missed the edges");
     }
 }
