@@ -216,6 +216,9 @@ public sealed class GuideMarker : Component
         {
             screen = new Vector2((0.5f + 0.5f * x / (z * tanX)) * w, (0.5f - 0.5f * y / (z * tanY)) * h);
             onScreen = screen.X >= inset.X && screen.X <= w - inset.Z && screen.Y >= inset.Y && screen.Y <= h - inset.W;
+            // Under the minimap or a button the diamond cannot be seen: the arrow at the edge shows the way then.
+            float half = 17 * scale;
+            if (onScreen && Covered(new UiRect(screen.X - half, screen.Y - half, 2 * half, 2 * half), out _)) onScreen = false;
         }
         if (!onScreen)
         {

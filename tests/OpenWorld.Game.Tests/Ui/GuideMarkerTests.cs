@@ -153,6 +153,18 @@ public class GuideMarkerTests
         Assert.False(Overlap(disc, edge.ScreenRect), $"the arrow {disc} is under the button {edge.ScreenRect}");
         Assert.True(g.ScreenPoint.X > w.Platform.Width * 0.9f);
         Assert.True(g.ScreenPoint.Y > edge.ScreenRect.Y + edge.ScreenRect.Height);
+
+        // In view but right under the button (the way a field's mark sat under the minimap): not a diamond no one
+        // sees, but the arrow beside the button.
+        float width = w.Platform.Width, height = w.Platform.Height, depth = 50;
+        float tanY = MathF.Tan(30 * MathF.PI / 180), tanX = tanY * width / height;
+        var under = new Vector2(edge.ScreenRect.X + 24, edge.ScreenRect.Center.Y);
+        target.Position = new Vector3((under.X / width - 0.5f) * 2 * depth * tanX, (0.5f - under.Y / height) * 2 * depth * tanY, depth);
+        w.Frames(3);
+        Assert.False(g.OnScreen, "the diamond shown under the button");
+        disc = g.Owner.Find("GuideArrow")!.GetComponent<UiImage>()!.ScreenRect;
+        Assert.True(g.Owner.Find("GuideArrow")!.ActiveSelf);
+        Assert.False(Overlap(disc, edge.ScreenRect), $"the arrow {disc} is under the button {edge.ScreenRect}");
     }
 
     [Fact]
