@@ -31,6 +31,10 @@ public sealed class DriveRecovery : Component
         public readonly double Time;
     }
 
+    /// <summary>Moved further than this from one frame to the next, the vehicle was put there by the game (metres).</summary>
+    public float JumpMetres = 25f;
+    Vector3 _lastSeen;
+
     const int Kept = 16;
     readonly Place[] _places = new Place[Kept];
     int _count, _next;
@@ -44,11 +48,15 @@ public sealed class DriveRecovery : Component
     public override void OnUpdate()
     {
         var car = VehiclePhysics.ActivePlayer(Engine);
-        if (!ReferenceEquals(car, _car)) { _car = car; _count = 0; _next = 0; _stuckFor = 0; _hinted = false; }
+        if (!ReferenceEquals(car, _car)) { _car = car; _count = 0; _next = 0; _stuckFor = 0; _hinted = false; if (car != null) _lastSeen = car.Owner.Position; }
         if (car == null || !car.IsAlive || car.Owner.GetComponent<RigidBody>() is not { IsKinematic: false }) return;
         float dt = Time.DeltaTime;
         var o = car.Owner;
         float speed = MathF.Abs(car.Speed);
+        // Put somewhere else by the game (back at a course's start after leaving it, a respawn): the way it drove
+        // before leads to where it was, which is no place to put it back.
+        if (Flat(o.Position - _lastSeen) > JumpMetres) { _count = 0; _next = 0; }
+        _lastSeen = o.Position;
 
         _sinceRemembered += dt;
         bool well = car.GroundedWheelCount >= 3 && o.Up.Y > 0.9f && speed > 5f;
@@ -105,6 +113,7 @@ public sealed class DriveRecovery : Component
             Put(car, place.Position, place.Heading);
         // Upright on the ground below, at rest.
         car.ResetCar();
+        _lastSeen = car.Owner.Position;
         // Done as the hint said: it goes, rather than stay up over a vehicle that is on its way again.
         GameControl.manager?.ClearNotice(Engine.Input.Bindings.Fill(StuckHint));
         _stuckFor = 0;
