@@ -140,13 +140,18 @@ public class DriveRecoveryScenario
         game.Platform.SimulatedInput.Press(Key.W);
         game.RunUntil(() => gc.NoticePanel!.ActiveSelf && gc.NoticeText!.PlainText.StartsWith("Out of bounds!", StringComparison.Ordinal), 20, "the jeep out of bounds");
         game.Platform.SimulatedInput.Release(Key.W);
+        game.Platform.SimulatedInput.Press(Key.Space);
         game.RunFor(1);
+        game.Platform.SimulatedInput.Release(Key.Space);
         var start = car.Owner.Position;
+        int outs = game.Log.Messages.Count(m => m.Contains("Out of bounds!", StringComparison.Ordinal));
 
+        // R here: not back out where it drove before, nor onto the town's road beside the course (out of bounds again).
         game.Tap(Key.R);
         game.RunFor(1);
         float moved = Flat(car.Owner.Position - start);
-        Assert.True(moved < 5f, $"the reset took the jeep {moved:0.0} m from the start, back out where it drove before");
+        Assert.True(moved < 5f, $"the reset took the jeep {moved:0.0} m from the start, to {car.Owner.Position}");
+        Assert.Equal(outs, game.Log.Messages.Count(m => m.Contains("Out of bounds!", StringComparison.Ordinal)));
         Assert.True(car.Owner.Up.Y > 0.95f, "upright");
     }
 
