@@ -115,6 +115,39 @@ public class GuideMarkerPlacementTests
         float pointing = MathF.Atan2(p.Y - middle.Y, p.X - middle.X) * 180f / MathF.PI;
         Assert.Equal(pointing, s.Image("Arrow").Rotation, 1.0);
         Near(p, s.Image("GuideArrow").ScreenRect.Center, 1.5f, "the arrow drawn");
+
+        // The distance reads on the arrow's inner side, a little way towards the middle of the window.
+        var label = s.Text("GuideDistance").ScreenRect;
+        var reads = new Vector2(label.Center.X, label.Y + 12 * s.Scale);
+        var inward = Vector2.Normalize(new Vector2(width, height) / 2 - p);
+        Near(p + inward * 62 * s.Scale, reads, 1.5f, "the distance beside the arrow");
+    }
+
+    [Fact]
+    public void The_arrow_picture_points_right_tapering_to_its_tip()
+    {
+        using var s = new Stage(1280, 720);
+        s.Target.Position = new Vector3(0, 0, 50);
+        s.G.Show(s.Target, beam: false);
+        s.W.Frames(1);
+        var pic = s.Image("Arrow").Picture!;
+        int n = pic.Width;
+        Assert.Equal(n, pic.Height);
+        bool Lit(int x, int y) => (pic.Pixels[y * n + x] >> 24) > 0;
+        int Column(int x) => Enumerable.Range(0, n).Count(y => Lit(x, y));
+        // Mirror-even about the middle row: it points straight along its axis.
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+                Assert.Equal(Lit(x, y), Lit(x, n - 1 - y));
+        // Past the notch each column is no taller than the one before it, down to a point at the right.
+        int widest = Enumerable.Range(0, n).MaxBy(Column);
+        Assert.InRange(widest, n / 10, n / 2);
+        for (int x = widest + 1; x < n; x++) Assert.True(Column(x) <= Column(x - 1), $"column {x} is taller than the one before");
+        Assert.InRange(Column(n - 2), 0, 2);
+        // Behind its widest column it narrows to its back, which keeps clear of the picture's edge.
+        for (int x = 1; x <= widest; x++) Assert.True(Column(x) >= Column(x - 1), $"column {x} is shorter than the one behind it");
+        Assert.Equal(0, Column(0));
+        Assert.True(Column(widest) > n / 2);
     }
 
     [Theory]
