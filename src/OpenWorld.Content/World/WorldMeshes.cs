@@ -17,8 +17,11 @@ internal enum WorldLayer { Ground, Asphalt, Paint, Windows, Lamps, Outskirts, Co
 /// </summary>
 internal sealed class WorldMeshes
 {
-    /// <summary>Edge of a cell in metres: 15 cells across the ground, fine enough that the view's edges cut deep.</summary>
-    public const float CellSize = 40f;
+    /// <summary>
+    /// Edge of a cell in metres: 30 cells across the ground, fine enough that the view's edges cut deep, that a
+    /// building hides whole cells behind it, and that a cell's far end takes a simpler look than its near end would.
+    /// </summary>
+    public const float CellSize = 20f;
 
     /// <summary>
     /// Edge of the cells of the layers that hold few triangles (the ground, the asphalt, the glowing windows and lamp
@@ -32,8 +35,8 @@ internal sealed class WorldMeshes
     /// </summary>
     public const float OutskirtsFrom = 200f;
 
-    /// <summary>Edge of an outskirts cell: about one hill.</summary>
-    public const float OutskirtsCellSize = 80f;
+    /// <summary>Edge of an outskirts cell: half a copse, so the woods along the wall are culled in pieces.</summary>
+    public const float OutskirtsCellSize = 40f;
 
     /// <summary>The country round the town: fields of two triangles each, sixteen to a cell.</summary>
     public const float CountryCellSize = 1200f;

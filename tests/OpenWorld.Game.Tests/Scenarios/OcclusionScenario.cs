@@ -34,14 +34,17 @@ public class OcclusionScenario
         Assert.Contains(hidden, n => open[n].Min.Z > 53 && open[n].Min.X < 53 && open[n].Max.X > 30);
         foreach (var name in hidden)
             Assert.True(open[name].Distance > 9, $"{name} ({open[name].Min} to {open[name].Max}, {open[name].Distance:F1} m off) was left out in front of every building");
-        // The ones round the eye are drawn at their detailed looks; cells farther off, to the sides, still take far looks.
-        var near = drawn.Where(d => d.Value.Distance < 5 && d.Key.StartsWith("Paint_", StringComparison.Ordinal)).ToList();
-        Assert.NotEmpty(near);
-        Assert.All(near, d => Assert.True(d.Value.Detailed, $"{d.Key} near the eye is drawn at a simpler look"));
-        Assert.Contains(drawn, d => d.Value.Distance > 30 && !d.Value.Detailed);
         var list = new DrawList();
         list.Collect(game.Engine.Render, 1280, 720);
         Assert.True(list.Occluded >= hidden.Count);
+        // The ones round the eye are drawn at their detailed looks.
+        var near = drawn.Where(d => d.Value.Distance < 5 && d.Key.StartsWith("Paint_", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(near);
+        Assert.All(near, d => Assert.True(d.Value.Detailed, $"{d.Key} near the eye is drawn at a simpler look"));
+        // Turned round, over the open avenue and the car park: cells far off draw their far looks.
+        eye.Rotation = MathUtil.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
+        for (int i = 0; i < 3; i++) game.Frame();
+        Assert.Contains(Collect(game, occlusion: true), d => d.Value.Distance > 60 && !d.Value.Detailed);
     }
 
     static Dictionary<string, (Vector3 Min, Vector3 Max, float Distance, bool Detailed)> Collect(RealGame game, bool occlusion)
