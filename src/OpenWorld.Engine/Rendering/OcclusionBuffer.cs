@@ -24,6 +24,12 @@ public sealed class OcclusionBuffer
         _corner = new float[(width + 1) * (height + 1)];
     }
 
+    /// <summary>
+    /// A ball of this radius, in pixels, is the least that can hold a whole pixel with room to spare (a pixel's half
+    /// diagonal is 0.71).
+    /// </summary>
+    const float MinCover = 0.7f;
+
     public int Width { get; }
     public int Height { get; }
     /// <summary>Boxes that covered at least one whole pixel since <see cref="Begin"/>.</summary>
@@ -62,6 +68,14 @@ public sealed class OcclusionBuffer
     /// </summary>
     public void AddBox(Vector3 centre, Quaternion rotation, Vector3 half)
     {
+        // First by its round bounds, which is cheap: a box off the view, behind the eye, or too small on screen to
+        // cover a whole pixel anywhere is passed over (most of a world's boxes, on most frames).
+        var toCentre = centre - _view.Position;
+        float reach = half.Length(), ahead = Vector3.Dot(toCentre, _view.Forward);
+        if (ahead - reach <= _view.Near) return;
+        if (reach < MinCover * (ahead - reach) * _stepY) return;
+        if (MathF.Abs(Vector3.Dot(toCentre, _view.Right)) - reach > (ahead + reach) * _view.TanX ||
+            MathF.Abs(Vector3.Dot(toCentre, _view.Up)) - reach > (ahead + reach) * _view.TanY) return;
         var inv = Quaternion.Conjugate(rotation);
         var eye = Vector3.Transform(_view.Position - centre, inv);
         if (MathF.Abs(eye.X) <= half.X && MathF.Abs(eye.Y) <= half.Y && MathF.Abs(eye.Z) <= half.Z) return;
