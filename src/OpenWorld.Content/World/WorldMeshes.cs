@@ -24,10 +24,11 @@ internal sealed class WorldMeshes
     public const float CellSize = 20f;
 
     /// <summary>
-    /// Edge of the cells of the layers that hold few triangles (the ground, the asphalt, the glowing windows and lamp
-    /// heads): a draw call costs as much as a hundred triangles, and these lose little to coarser culling.
+    /// Edge of the cells of the layers that hold few triangles (the asphalt, the glowing windows and lamp heads): a
+    /// draw call costs about as much as a hundred triangles, and these lose little to coarser culling; at 60 m the
+    /// lamp heads along a street behind the camera or a building are left out in pieces.
     /// </summary>
-    public const float CoarseCellSize = 120f;
+    public const float CoarseCellSize = 60f;
 
     /// <summary>
     /// Painted things this far out from the middle, on either axis, go in the outskirts: few and far apart, they
