@@ -141,6 +141,7 @@ public class AsPlayerFlightTests
     [InlineData("LAND  [L]", Key.L)]
     [InlineData("CLAIM  [Enter]", Key.Enter)]
     [InlineData("TAKE OFF  [T]", Key.T)]
+    [InlineData("FLY (video)  [T]", Key.T)]
     [InlineData("FLY  (video)", Key.None)]
     [InlineData("[]", Key.None)]
     public void A_buttons_key_is_read_from_its_caption(string caption, Key key) => Assert.Equal(key, AsPlayerDriver.NamedKey(caption));
