@@ -173,15 +173,20 @@ internal sealed unsafe class GpuCache : IDisposable
                 Data = px, Width = t.Width, Height = t.Height, Mipmaps = 1,
                 Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
             };
-            tex = RL.LoadTextureFromImage(img);
+            if (t.Pixelated) tex = RL.LoadTextureFromImage(img);
+            else
+            {
+                // Mipmaps keep pictures drawn small from shimmering. They are built here and uploaded with the
+                // picture: a picture whose mipmaps the driver generated made the software rasterizer stop and
+                // finish the frame's pixels whenever a later draw of the frame used it (the water, the HUD's
+                // guide arrow), then start over for the rest, which cost a fifth of the frame.
+                var chain = RL.ImageCopy(img);
+                RL.ImageMipmaps(ref chain);
+                tex = RL.LoadTextureFromImage(chain);
+                RL.UnloadImage(chain);
+            }
         }
-        if (t.Pixelated) RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Point);
-        else
-        {
-            // Mipmaps keep tiled ground textures from shimmering in the distance.
-            RL.GenTextureMipmaps(ref tex);
-            RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
-        }
+        RL.SetTextureFilter(tex, t.Pixelated ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Trilinear);
         RL.SetTextureWrap(tex, Raylib_cs.TextureWrap.Repeat);
         return tex;
     }
