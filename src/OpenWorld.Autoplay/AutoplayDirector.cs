@@ -24,6 +24,8 @@ public sealed class AutoplayDirector : Component
     public string Mode = "jeep-course";
     /// <summary>Play the missions as a person does, from the screen and through the player's keys (<see cref="AsPlayerPlay"/>).</summary>
     public bool AsPlayer;
+    /// <summary>The whole game as an attract mode, which the first key or click of a person hands back; null: in a window only.</summary>
+    public bool? Attract;
 
     /// <summary>Game seconds a mission of the whole game may take before the run gives up on it.</summary>
     public const double MissionLimit = 600;
@@ -103,7 +105,7 @@ public sealed class AutoplayDirector : Component
         _runner.Ended = Ended;
         if (Mode == "all")
         {
-            _attract = !Engine.Platform.IsHeadless;
+            _attract = Attract ?? !Engine.Platform.IsHeadless;
             _runner.Run(WholeGame());
         }
         else _runner.Run(PlayOf(new PlayKit(_runner), Mode, SlotOf(Mode) is >= 0 and var slot ? slot : 6));
@@ -234,11 +236,13 @@ public sealed class AutoplayDirector : Component
         // In the window the whole game is an attract mode: the player's first key or click takes over.
         if (!_attract || HandedBack || Done) return;
         var input = Engine.Input;
-        if (input.FirstKeyPressed() == Key.None && !input.WasMousePressed(MouseButton.Left) && !input.WasMousePressed(MouseButton.Right)) return;
+        // Playing as a person, the keys are the player's-eye hands' own: only the machine's device is a person.
+        if (input.Device is PlayerHands hands ? !hands.OwnInputPressed()
+            : input.FirstKeyPressed() == Key.None && !input.WasMousePressed(MouseButton.Left) && !input.WasMousePressed(MouseButton.Right)) return;
         HandedBack = true;
         _runner.Stop();
         foreach (var c in Owner.Components.ToArray())
-            if (c is ScriptedWalker or ScriptedDriver or ScriptedPilot or PlanePilot) c.Enabled = false;
+            if (c is ScriptedWalker or ScriptedDriver or ScriptedPilot or PlanePilot or AsPlayerDriver) c.Enabled = false;
         input.SetVirtualAxis("Horizontal", 0);
         input.SetVirtualAxis("Vertical", 0);
         Engine.Log.Info("autoplay: handed back to the player");

@@ -86,8 +86,12 @@ public sealed class GameEngine : IDisposable
     /// </summary>
     public T Shared<T>() where T : class, new()
     {
-        if (!_shared.TryGetValue(typeof(T), out var o)) _shared[typeof(T)] = o = new T();
-        return (T)o;
+        // Content made ahead on a worker thread (behind a loading screen) reaches its caches here too.
+        lock (_shared)
+        {
+            if (!_shared.TryGetValue(typeof(T), out var o)) _shared[typeof(T)] = o = new T();
+            return (T)o;
+        }
     }
 
     /// <summary>The scene being built by a scene builder right now, if any (new objects go there).</summary>

@@ -53,6 +53,21 @@ public sealed class WholeGameTests : IDisposable
     }
 
     [Fact]
+    public void The_whole_game_is_won_as_a_player_plays_it_from_the_screen_and_the_keys()
+    {
+        var run = GameRun.Headless("--headless", "--autoplay", "all", "--as-player", "--seed", "2", "--data-dir", _a.Path);
+        string log = File.ReadAllText(_a.File("open-world.log"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("autoplay all: 12 of 12 vehicles unlocked", log);
+        // Every vehicle's mission by the player's-eye driver, each one after the last from a fresh start.
+        var won = Regex.Matches(log, @"as a player: ([a-z-]+) won in [\d.]+ s of game time").Select(m => m.Groups[1].Value).ToArray();
+        var missions = new[] { "businessman", "heli-car", "tractor", "bus", "cargo-plane", "mega-stunt", "jeep-course", "stunt-car", "craft-plane", "jet-plane", "jeep-course", "jeep-course" };
+        Assert.Equal(missions, won);
+        Assert.DoesNotContain("error:", log);
+    }
+
+    [Fact]
     public void A_short_monkey_run_finds_nothing_wrong_and_names_its_seed()
     {
         var run = GameRun.Headless("--headless", "--monkey", "1500", "--seed", "7", "--data-dir", _a.Path);

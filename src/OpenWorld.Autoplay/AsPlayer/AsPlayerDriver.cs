@@ -43,6 +43,30 @@ public sealed partial class AsPlayerDriver : Component
 
     public override void OnDisabled() => Hands?.LetGo();
 
+    /// <summary>
+    /// Sets out on a new mission: nothing of the last one is kept (its win, tries and resets, a turn or a back-out
+    /// under way, the looks still in mind from before the restart).
+    /// </summary>
+    public void Begin()
+    {
+        Hands.LetGo();
+        Eye = new PlayerEye(Engine, _random);
+        Won = false;
+        Tries = 1;
+        Resets = 0;
+        _until = _reverseUntil = 0;
+        _stuckSince = -1;
+        _atWheel = _putBack = false;
+        _tapSide = 0;
+        _tapDebt = 0;
+        _sideUntil = _sideFrom = _closerAt = 0;
+        _bestMetres = float.MaxValue;
+        _blocked = 0;
+        _climbing = _diving = _goingAround = false;
+        _lastLook = null;
+        _drift = 0;
+    }
+
     public override void OnDestroyed() => Hands?.Off(Engine);
 
     public override void OnLateUpdate()

@@ -21,6 +21,7 @@ public static class AsPlayerPlay
                 start = k.Engine.Clock.Time;
                 FreeRoamGuide.Wanted = slot;
                 driver = k.Owner.GetComponent<AsPlayerDriver>() ?? k.Owner.AddComponent<AsPlayerDriver>();
+                driver.Begin();
                 driver.Enabled = true;
                 driver.Vehicle = GameControl.manager?.VehicleName(slot) ?? "";
             })

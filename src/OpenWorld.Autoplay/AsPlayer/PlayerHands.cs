@@ -92,6 +92,30 @@ public sealed class PlayerHands : IInputDevice
         if (_clickFrames > 0) _clickFrames--;
     }
 
+    static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    readonly HashSet<Key> _ownDown = new();
+    bool _ownLeft, _ownRight;
+
+    /// <summary>
+    /// A key, or a mouse button, of the machine's own device went down since the last call: a person at the keyboard,
+    /// not these hands. Called once a frame by whoever listens for a person taking over.
+    /// </summary>
+    public bool OwnInputPressed()
+    {
+        bool pressed = false;
+        foreach (var k in AllKeys)
+        {
+            if (k == Key.None) continue;
+            bool down = _own.IsKeyDown(k);
+            if (down && _ownDown.Add(k)) pressed = true;
+            else if (!down) _ownDown.Remove(k);
+        }
+        bool left = _own.IsMouseButtonDown(MouseButton.Left), right = _own.IsMouseButtonDown(MouseButton.Right);
+        if ((left && !_ownLeft) || (right && !_ownRight)) pressed = true;
+        (_ownLeft, _ownRight) = (left, right);
+        return pressed;
+    }
+
     public bool IsKeyDown(Key key) => _held.Contains(key) || _own.IsKeyDown(key);
     public bool IsMouseButtonDown(MouseButton button) =>
         (button == MouseButton.Left && _clickFrames == 2) || (button == MouseButton.Right && _dragging) || _own.IsMouseButtonDown(button);

@@ -45,16 +45,25 @@ public static class GameplayContent
         var pictures = GameplayScene.PicturesOf(engine);
         var sounds = GameplaySounds.ClipsOf(engine);
         var maps = MapPictures.Of(engine);
+        var traffic = GameplayScene.TrafficModelsOf(engine);
         engine.Scenes.AddPreparation(GameplayScene.Name, report =>
         {
-            var built = world.Get(p => report(0.7f * p));
+            var built = world.Get(p => report(0.6f * p));
             maps.BakeAll(built.Root, built.Draft);
-            report(0.8f);
+            report(0.7f);
             pictures.Get();
-            report(0.9f);
+            report(0.75f);
             sounds.Get();
+            report(0.8f);
+            // What the scene's first frame copies into it: the parked vehicles and the traffic's cars. Built here, that
+            // frame only copies them, instead of stalling on building a dozen vehicles.
+            t.BuildAhead("SpawnCar");
+            report(0.9f);
+            var ahead = new List<SceneObject> { built.Root };
+            ahead.AddRange(t.LoadAll("SpawnCar"));
+            ahead.AddRange(traffic.Get());
             report(1f);
-            return built.Root;
+            return ahead;
         });
         engine.Scenes.Prepare(GameplayScene.Name);
 

@@ -73,7 +73,7 @@ public static class GameplayScene
         var traffic = hub.AddComponent<TrafficSystem>();
         traffic.Lanes = layout.Lanes.ToArray();
         traffic.CarCount = 14;
-        traffic.CarTemplates = TrafficModels();
+        traffic.CarTemplates = TrafficModelsOf(s.Engine).Get();
         var pool = hub.AddComponent<ObjectsPool>();
         pool.VehiclesPositon = markers;
         pool.ObjectToPool = new SceneObject[12];
@@ -340,16 +340,34 @@ public static class GameplayScene
 
     static bool IsSlimPost(StaticBox b) => b.Kind == StaticBoxKind.Prop && b.Size.X < 1f && b.Size.Z < 1f && b.Size.Y > 2f * b.Size.X;
 
-    static SceneObject[] TrafficModels()
+    /// <summary>
+    /// The models the traffic copies its cars from, made once per engine (on any thread): a reload of the scene builds,
+    /// uploads and keeps no second set of the same meshes.
+    /// </summary>
+    public sealed class TrafficModels
     {
-        var kinds = new[] { VehicleKind.Car, VehicleKind.SportsCar, VehicleKind.JeepB, VehicleKind.StuntCar, VehicleKind.Car, VehicleKind.JeepC };
-        return kinds.Select(k =>
+        readonly object _gate = new();
+        SceneObject[]? _models;
+
+        public SceneObject[] Get()
         {
-            var m = VehicleModels.Build(k);
-            foreach (var part in new[] { "Handle", "Seat" }) m.Find(part)?.SetActive(false);
-            return m;
-        }).ToArray();
+            lock (_gate) return _models ??= Build();
+        }
+
+        static SceneObject[] Build()
+        {
+            var kinds = new[] { VehicleKind.Car, VehicleKind.SportsCar, VehicleKind.JeepB, VehicleKind.StuntCar, VehicleKind.Car, VehicleKind.JeepC };
+            return kinds.Select(k =>
+            {
+                var m = VehicleModels.Build(k);
+                foreach (var part in new[] { "Handle", "Seat" }) m.Find(part)?.SetActive(false);
+                return m;
+            }).ToArray();
+        }
     }
+
+    /// <summary>This engine's traffic models; take them on the main thread, build them on any.</summary>
+    public static TrafficModels TrafficModelsOf(GameEngine engine) => engine.Shared<TrafficModels>();
 
     /// <summary>The phone's vehicle pictures, baked once per engine (on any thread): every reload of the scene shows the same ones.</summary>
     public sealed class Pictures

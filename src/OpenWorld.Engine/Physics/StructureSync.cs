@@ -229,9 +229,11 @@ internal sealed class StructureSync
         var sb = _world.CreateRigidBody();
         sb.MotionType = MotionType.Static;
         var shape = new ColliderShape(c, c.CreatePrimitive(size), pos, rot, size, Vector3.Zero) { MovedStep = _physics.NextStep };
-        sb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        // Placed first, then given its shape: the shape goes into the broad phase once, where it stays, instead of at
+        // the origin and then moved twice (a world's thousands of static boxes made their first step slow).
         sb.Position = o.Position;
         sb.Orientation = o.Rotation;
+        sb.AddShape(shape, MassInertiaUpdateMode.Preserve);
         sb.Friction = c.Friction;
         sb.Restitution = c.Bounciness;
         sb.Tag = c;

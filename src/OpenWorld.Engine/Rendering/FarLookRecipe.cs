@@ -34,4 +34,15 @@ public sealed class FarLookShelf
             return look;
         }
     }
+
+    /// <summary>
+    /// Builds, on the calling thread, the far looks of the groups under the detached <paramref name="root"/> that take
+    /// theirs from a recipe, and gives each group its look: the frame that enables their copies then builds nothing.
+    /// </summary>
+    public void BuildAhead(SceneObject root)
+    {
+        foreach (var c in root.Components)
+            if (c is LodGroup { FarMesh: null, FarRecipe: { } recipe } g) (g.FarMesh, g.FarError) = Get(recipe);
+        for (int i = 0; i < root.ChildCount; i++) BuildAhead(root.GetChild(i));
+    }
 }

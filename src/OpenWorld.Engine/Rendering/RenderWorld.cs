@@ -22,7 +22,7 @@ public sealed class RenderWorld
     readonly Queue<Texture> _preloadTextures = new();
 
     /// <summary>
-    /// Sends the meshes (with their simpler stand-ins) and pictures of the renderers under <paramref name="root"/> to
+    /// Sends the meshes (with their simpler stand-ins, and the far looks of groups that have theirs) and pictures of the renderers under <paramref name="root"/> to
     /// the graphics card ahead of their first drawing, a few each frame, so the frame that first shows them does not
     /// upload them all at once.
     /// </summary>
@@ -34,6 +34,8 @@ public sealed class RenderWorld
                 for (var m = r.Mesh; m != null; m = m.Simpler) _preloadMeshes.Enqueue(m);
                 if (r.Material?.MainTexture is { } t) _preloadTextures.Enqueue(t);
             }
+            else if (c is LodGroup { FarMesh: { } far })
+                for (var m = far; m != null; m = m.Simpler) _preloadMeshes.Enqueue(m);
         foreach (var child in root.Children) Preload(child);
     }
 

@@ -45,14 +45,21 @@ public sealed class SceneManager
 
     /// <summary>
     /// Registers the slow part of a scene's build that needs neither the scene nor the engine (building a world's
-    /// meshes), so that it can be done ahead, away from the main thread. The work returns a detached hierarchy whose
+    /// meshes), so that it can be done ahead, away from the main thread. The work returns the detached hierarchies whose
     /// meshes and pictures go to the graphics card before the scene is shown, or null. It must be safe to run on a
     /// worker thread while the game runs, and the scene's build must wait for it (or do it) itself.
     /// </summary>
-    public void AddPreparation(string name, Func<Action<float>, SceneObject?> work)
+    public void AddPreparation(string name, Func<Action<float>, IReadOnlyList<SceneObject>?> work)
     {
         if (!Exists(name)) throw new InvalidOperationException($"scene \"{name}\" is not registered");
-        _preparations[name] = new ScenePreparation(work);
+        // The far looks of what the work made are built with it, on the worker, not by the frame that first enables them.
+        var shelf = _engine.Shared<Rendering.FarLookShelf>();
+        _preparations[name] = new ScenePreparation(report =>
+        {
+            var made = work(report);
+            if (made != null) foreach (var root in made) shelf.BuildAhead(root);
+            return made;
+        });
     }
 
     /// <summary>
@@ -206,7 +213,8 @@ public sealed class SceneManager
         if (!_preparations.TryGetValue(name, out var p)) return true;
         p.Start();
         if (!p.Finished) return false;
-        if (p.TakeResult() is { } made) _engine.Render.Preload(made);
+        if (p.TakeResult() is { } made)
+            foreach (var root in made) _engine.Render.Preload(root);
         int left = _engine.Render.PreloadsPending;
         p.UploadsSeen = Math.Max(p.UploadsSeen, left);
         return left == 0;

@@ -3,7 +3,8 @@ namespace OpenWorld.Engine.Scenes;
 /// <summary>
 /// Templates registered under resource paths ("Cars/Jeep", "Levels/BusLevel"). Each is built once, on first use,
 /// into a detached hierarchy that instantiation copies. Loading all templates under a folder returns them in the
-/// order they were registered: content registers them in the order their indexes assume.
+/// order they were registered: content registers them in the order their indexes assume. A template can be built
+/// ahead on a worker thread (<see cref="BuildAhead"/>, while a loading screen shows); a use meanwhile waits for it.
 /// </summary>
 public sealed class TemplateRegistry
 {
@@ -47,16 +48,26 @@ public sealed class TemplateRegistry
 
     public IEnumerable<string> Paths => _entries.Select(e => e.Path);
 
+    /// <summary>
+    /// Builds every template directly inside <paramref name="folder"/> that is not built yet, on the calling thread:
+    /// the first use then only copies. Registering must be over; the builders must need no scene.
+    /// </summary>
+    public void BuildAhead(string folder) => LoadAll(folder);
+
     static SceneObject Materialize(Entry e)
     {
-        if (e.Built == null)
+        // Built once even when a worker building ahead and the main thread ask at the same time.
+        lock (e)
         {
-            var o = e.Build();
-            if (o.Scene != null || o.Parent != null)
-                throw new InvalidOperationException($"template \"{e.Path}\" must be built as a detached object");
-            e.Built = o;
+            if (e.Built == null)
+            {
+                var o = e.Build();
+                if (o.Scene != null || o.Parent != null)
+                    throw new InvalidOperationException($"template \"{e.Path}\" must be built as a detached object");
+                e.Built = o;
+            }
+            return e.Built;
         }
-        return e.Built;
     }
 
     static string Normalize(string path) => path.Trim().Trim('/');

@@ -87,10 +87,11 @@ public sealed class DriveRecovery : Component
         var heading = car.Owner.Forward;
         heading.Y = 0;
         heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.UnitZ;
+        // A good place right where it is stuck would only put it back against the same kerb: an earlier one a little
+        // further back then (pressed again at the place a reset gave, the one before it), else the road.
         bool havePlace = TryPlace(out var place);
-        // A good place right where it is stuck would only put it back against the same kerb: the road then.
-        if (havePlace && Flat(place.Position - from) >= MinBack)
-            Put(car, place.Position, place.Heading);
+        if (TryPlaceBehind(from, out var behind))
+            Put(car, behind.Position, behind.Heading);
         else if (NearestRoad(from, havePlace ? place.Heading : heading, out var road, out var along))
             Put(car, road, along);
         else if (havePlace)
@@ -141,6 +142,26 @@ public sealed class DriveRecovery : Component
                 if (d >= best) continue;
                 best = d; point = p; along = dir; found = true;
             }
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// As <see cref="TryPlace"/>, among the good places at least <see cref="MinBack"/> from <paramref name="from"/>:
+    /// the newest one old enough, else the oldest kept.
+    /// </summary>
+    bool TryPlaceBehind(Vector3 from, out Place place)
+    {
+        place = default;
+        bool found = false;
+        double now = Time.Time;
+        for (int k = 1; k <= _count; k++)
+        {
+            var p = _places[(_next - k + Kept) % Kept];
+            if (Flat(p.Position - from) < MinBack) continue;
+            place = p;
+            found = true;
+            if (now - p.Time >= BackSeconds) return true;
         }
         return found;
     }

@@ -94,4 +94,65 @@ public class ScenePreparationTests
         w.Frame();
         Assert.Equal(0, w.Engine.Render.PreloadsPending);
     }
+
+    sealed class CountingRecipe() : FarLookRecipe("Crate")
+    {
+        public int Builds;
+        public int Thread;
+        public override (Mesh Mesh, float Error) Build()
+        {
+            Interlocked.Increment(ref Builds);
+            Thread = Environment.CurrentManagedThreadId;
+            return (Mesh.Box(1, 1, 1), 0.05f);
+        }
+    }
+
+    [Fact]
+    public void What_a_preparation_makes_gets_its_far_looks_on_the_worker_and_its_templates_are_built_once_however_many_ask()
+    {
+        using var w = new TestWorld();
+        var recipe = new CountingRecipe();
+        int templateBuilds = 0;
+        w.Engine.Templates.Register("Crates/Big", () =>
+        {
+            Interlocked.Increment(ref templateBuilds);
+            var crate = new SceneObject("Crate");
+            var part = crate.AddComponent<MeshRenderer>();
+            part.Mesh = Mesh.Box(1, 1, 1);
+            crate.AddComponent<LodGroup>().FarRecipe = recipe;
+            crate.GetComponent<LodGroup>()!.Add(part);
+            return crate;
+        });
+        w.Engine.Scenes.AddToBuild("Big", s => s.Instantiate(w.Engine.Templates.Load("Crates/Big")!));
+        w.Engine.Scenes.AddPreparation("Big", _ =>
+        {
+            w.Engine.Templates.BuildAhead("Crates");
+            return w.Engine.Templates.LoadAll("Crates");
+        });
+        w.Engine.Scenes.PrepareInBackground = true;
+        // The main thread asks for the template while the worker may be building it: one build all the same.
+        var op = w.Engine.Scenes.LoadAsync("Big");
+        w.Engine.Templates.Load("Crates/Big");
+        for (int i = 0; i < 1000 && !op.IsDone; i++) { w.Frame(); Thread.Yield(); }
+
+        Assert.True(op.IsDone);
+        Assert.Equal(1, templateBuilds);
+        Assert.Equal(1, recipe.Builds);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, recipe.Thread);
+        // The copy in the scene shows the look the worker made.
+        var group = w.Engine.Scenes.Find("Crate(Clone)")!.GetComponent<LodGroup>()!;
+        Assert.Same(w.Engine.Templates.Load("Crates/Big")!.GetComponent<LodGroup>()!.FarMesh, group.FarMesh);
+        Assert.NotNull(group.FarMesh);
+    }
+
+    [Fact]
+    public void Preloading_queues_the_far_looks_of_groups_that_have_one()
+    {
+        using var w = new TestWorld();
+        var root = new SceneObject("Made");
+        var g = root.AddComponent<LodGroup>();
+        g.FarMesh = Mesh.Box(1, 1, 1).WithSimpler(Mesh.Box(1, 1, 1), 0.1f);
+        w.Engine.Render.Preload(root);
+        Assert.Equal(2, w.Engine.Render.PreloadsPending);
+    }
 }

@@ -4,6 +4,7 @@ using OpenWorld.Engine.Input;
 using OpenWorld.Game.Tests.Scenarios;
 using OpenWorld.Game.Ui;
 using OpenWorld.Game.World;
+using OpenWorld.Packages.AdsSdk;
 
 namespace OpenWorld.Game.Tests.Autoplay;
 
@@ -87,5 +88,35 @@ public class AsPlayerTests
         Assert.Equal(1, game.Engine.Prefs.ReadInt("Car" + AutoplayDirector.SlotOf(mission)));
         Assert.Contains(game.Log.Messages, m => m.StartsWith("autoplay: as a player: " + mission + " won in", StringComparison.Ordinal));
         Assert.False(GameControl.driving);
+    }
+
+    [Fact]
+    public void In_the_attract_mode_the_player_eye_drivers_own_keys_do_not_hand_back_but_a_persons_key_does()
+    {
+        // The program's own ad network: the menus' play watches the cap's video.
+        using var game = new RealGame(scene: "ConsentScene", seed: 1, ads: new SandboxOptions { FillRate = 1, Latency = 0.2 });
+        var director = game.Engine.Scenes.Active!.Create("Autoplay").AddComponent<AutoplayDirector>();
+        director.Mode = "all";
+        director.AsPlayer = true;
+        director.Attract = true;
+        director.QuitWhenDone = false;
+        AsPlayerDriver? driver = null;
+        int keyFrames = 0;
+        // The menus first (the scenes change under it: frame by frame here, not on a runner of the first scene).
+        for (int frame = 0; keyFrames < 300; frame++)
+        {
+            Assert.True(frame < 200 * 60, "the player's-eye driver was never at its keys for five seconds");
+            game.Frame();
+            driver ??= director.Owner.GetComponent<AsPlayerDriver>();
+            if (driver?.Hands.Held.Count > 0) keyFrames++;
+            Assert.False(director.HandedBack, "the driver's own keys handed the game back");
+            Assert.Null(director.Failure);
+        }
+
+        // Someone at the keyboard: the game is theirs, and the driver lets go of every key.
+        game.Tap(Key.K);
+        Assert.True(director.HandedBack);
+        Assert.False(driver!.Enabled);
+        Assert.Empty(driver.Hands.Held);
     }
 }

@@ -60,4 +60,45 @@ public class DriveRecoveryScenario
         Assert.True(Vector3.Distance(before, car.Owner.Position) > 3f, "it drives again after the reset");
         Assert.Empty(game.Log.Errors);
     }
+
+    [Fact]
+    public void Reset_again_where_the_last_reset_put_it_goes_further_back_along_the_way_not_to_the_same_spot()
+    {
+        using var game = new RealGame();
+        var car = MissionDriving.GetIn(game, 6);
+        var recovery = game.Gc.GetComponent<DriveRecovery>()!;
+        // Out where no road is in reach (the runway's far end, a field): only the way it drove can take it back.
+        recovery.RoadReach = 0;
+        game.Platform.SimulatedInput.Press(Key.W);
+        var driven = new List<Vector3>();
+        for (int i = 0; i < 240; i++) { game.Frame(); driven.Add(car.Owner.Position); }
+        game.Platform.SimulatedInput.Release(Key.W);
+        game.Platform.SimulatedInput.Press(Key.Space);
+        for (int i = 0; i < 120; i++) { game.Frame(); driven.Add(car.Owner.Position); }
+        game.Platform.SimulatedInput.Release(Key.Space);
+
+        // Stuck (against a ramp's edge, say): R, and caught again right there, R once more.
+        game.Tap(Key.R);
+        game.RunFor(0.5);
+        var first = car.Owner.Position;
+        game.Tap(Key.R);
+        game.RunFor(0.5);
+        var second = car.Owner.Position;
+        // How far along the way it drove a point lies.
+        float Along(Vector3 at)
+        {
+            int nearest = 0;
+            for (int i = 1; i < driven.Count; i++)
+                if (Flat(driven[i] - at) < Flat(driven[nearest] - at)) nearest = i;
+            Assert.True(Flat(driven[nearest] - at) < 1.5f, $"back on the way it drove, not left at {at}");
+            float d = 0;
+            for (int i = 1; i <= nearest; i++) d += Flat(driven[i] - driven[i - 1]);
+            return d;
+        }
+        float back = Along(first) - Along(second);
+        Assert.True(back >= recovery.MinBack, $"the second reset put it {back:0.0} m further back than the first: against the same obstacle again");
+        Assert.True(car.Owner.Up.Y > 0.95f, "upright");
+    }
+
+    static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 }

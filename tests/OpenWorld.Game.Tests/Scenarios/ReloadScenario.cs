@@ -2,6 +2,7 @@ using OpenWorld.Content.Gameplay;
 using OpenWorld.Engine.Audio;
 using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
+using OpenWorld.Packages.Traffic;
 
 namespace OpenWorld.Game.Tests.Scenarios;
 
@@ -15,6 +16,7 @@ public class ReloadScenario
         var firstWorld = first.Find("World")!;
         var meshes = Renderers(firstWorld).Select(r => r.Mesh).ToList();
         var music = first.Find("Music")!.GetComponent<AudioSource>()!.Clip;
+        var trafficModels = first.Find("GameController")!.GetComponent<TrafficSystem>()!.CarTemplates;
         // Night falls in the first scene: the shared window glass glows.
         var layout = GameplayScene.LayoutOf(game.Engine)!;
         layout.SetNightLights(true);
@@ -32,6 +34,8 @@ public class ReloadScenario
         for (int i = 0; i < meshes.Count; i++) Assert.Same(meshes[i], renderers[i].Mesh);
         Assert.All(renderers, r => Assert.True(r.Owner.IsLive));
         Assert.Same(music, second.Find("Music")!.GetComponent<AudioSource>()!.Clip);
+        // The traffic copies its cars from the same models: no second set of vehicle meshes.
+        Assert.Same(trafficModels, second.Find("GameController")!.GetComponent<TrafficSystem>()!.CarTemplates);
 
         // The new layout points at the new scene's lake and pad, and the town is back to day.
         var again = GameplayScene.LayoutOf(game.Engine)!;
