@@ -26,7 +26,7 @@ public sealed partial class ScriptedDriver : Component
     public int Next { get; private set; }
     public bool Finished { get; private set; }
 
-    float _stuckFor, _reverseFor;
+    float _stuckFor, _reverseFor, _waitFor;
     // Times it has had to back off since it last reached a waypoint: each try backs off further, so a car that
     // waits for this one (traffic stopped across its way) gets room to pass.
     int _backOffs;
@@ -39,7 +39,7 @@ public sealed partial class ScriptedDriver : Component
         Finished = waypoints.Length == 0;
         SpeedsKmh = null;
         _lane = null;
-        _stuckFor = _reverseFor = 0;
+        _stuckFor = _reverseFor = _waitFor = 0;
         _backOffs = 0;
     }
 
@@ -59,7 +59,7 @@ public sealed partial class ScriptedDriver : Component
         // Held still by a mission (a stop, a pick-up): wait on the brake, not counting it as stuck.
         if (car.Owner.GetComponent<RigidBody>()?.IsKinematic == true)
         {
-            _stuckFor = _reverseFor = 0;
+            _stuckFor = _reverseFor = _waitFor = 0;
             return new CarInput(0, 1, 0, false);
         }
         float steer, wantKmh;
@@ -78,7 +78,16 @@ public sealed partial class ScriptedDriver : Component
         if (_reverseFor > 0)
         {
             _reverseFor -= dt;
-            return new CarInput(-0.6f, 0, -Math.Sign(steer), false);
+            // Backed off: a moment on the brake, for whatever it was caught on (a car crossing) to go by.
+            if (_reverseFor <= 0) _waitFor = 1.5f;
+            // Wheels the other way (the nose comes round towards the way on); every second try straight back, in
+            // case it is the nose that is caught (on a car it was turning across).
+            return new CarInput(-0.6f, 0, _backOffs % 2 == 0 ? 0 : -Math.Sign(steer), false);
+        }
+        if (_waitFor > 0)
+        {
+            _waitFor -= dt;
+            return new CarInput(0, 1, steer, false);
         }
         var input = Pedals(car.Speed, wantKmh, steer);
         // Pushing without moving for a while: back off and try again.

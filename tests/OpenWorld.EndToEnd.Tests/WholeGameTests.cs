@@ -16,7 +16,9 @@ public sealed class WholeGameTests : IDisposable
     [Fact]
     public async Task The_whole_game_plays_itself_from_a_fresh_start_and_one_seed_plays_one_game()
     {
-        var runs = new[] { _a, _b }.Select(dir => Task.Run(() => GameRun.Headless("--headless", "--autoplay", "all", "--seed", "3", "--data-dir", dir.Path))).ToArray();
+        // Seed 4 has a car come along the avenue as the bus turns out of the car park across its lane: the driver must
+        // back off and let it by.
+        var runs = new[] { _a, _b }.Select(dir => Task.Run(() => GameRun.Headless("--headless", "--autoplay", "all", "--seed", "4", "--data-dir", dir.Path))).ToArray();
         await Task.WhenAll(runs);
         var run = await runs[0];
         string log = File.ReadAllText(_a.File("open-world.log"));

@@ -162,6 +162,9 @@ internal sealed class WorldMeshes
                 var r = o.AddComponent<MeshRenderer>();
                 r.Mesh = mesh;
                 r.Material = MaterialOf(keys[i].Layer);
+                // Built once per engine and only ever drawn (the maps are drawn before they are uploaded): their look can
+                // live on the graphics card alone.
+                for (var m = mesh; m != null; m = m.Simpler) m.KeepsLookOnCard = true;
             }
     }
 

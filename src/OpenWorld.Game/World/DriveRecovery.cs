@@ -90,7 +90,14 @@ public sealed class DriveRecovery : Component
         // A good place right where it is stuck would only put it back against the same kerb: an earlier one a little
         // further back then (pressed again at the place a reset gave, the one before it), else the road.
         bool havePlace = TryPlace(out var place);
-        if (TryPlaceBehind(from, out var behind))
+        // Stuck again at the spot of the last reset soon after it: the way it drove leads back into the same trouble
+        // (a car waiting across the turn it takes), so the road first this time.
+        bool again = Time.Time - _lastResetAt < AgainSeconds && Flat(from - _lastResetFrom) < MinBack;
+        _lastResetAt = Time.Time;
+        _lastResetFrom = from;
+        if (again && NearestRoad(from, havePlace ? place.Heading : heading, out var first, out var firstAlong))
+            Put(car, first, firstAlong);
+        else if (TryPlaceBehind(from, out var behind))
             Put(car, behind.Position, behind.Heading);
         else if (NearestRoad(from, havePlace ? place.Heading : heading, out var road, out var along))
             Put(car, road, along);
@@ -98,11 +105,18 @@ public sealed class DriveRecovery : Component
             Put(car, place.Position, place.Heading);
         // Upright on the ground below, at rest.
         car.ResetCar();
+        // Done as the hint said: it goes, rather than stay up over a vehicle that is on its way again.
+        GameControl.manager?.ClearNotice(Engine.Input.Bindings.Fill(StuckHint));
         _stuckFor = 0;
         _hinted = false;
         _sinceRemembered = 0;
         Engine.Log.Info(FormattableString.Invariant($"vehicle reset from {from.X:0.0} {from.Z:0.0} to {car.Owner.Position.X:0.0} {car.Owner.Position.Z:0.0}"));
     }
+
+    /// <summary>A reset this soon after the last one, from where that one was pressed, takes the road first (seconds).</summary>
+    public float AgainSeconds = 20f;
+    double _lastResetAt = double.NegativeInfinity;
+    Vector3 _lastResetFrom;
 
     /// <summary>A good place nearer than this to where the vehicle is stuck does not count (metres).</summary>
     public float MinBack = 4f;

@@ -59,6 +59,12 @@ public sealed partial class GameControl
         Engine.Log.Info("notice: " + text);
     }
 
+    /// <summary>Takes the notice down if it still says <paramref name="text"/> (what it said has been done).</summary>
+    public void ClearNotice(string text)
+    {
+        if (NoticePanel is { ActiveSelf: true } && NoticeText?.Text == text) NoticePanel.SetActive(false);
+    }
+
     /// <summary>The fail panel's TRY AGAIN: the scene starts afresh and puts the player straight back in this mission's vehicle.</summary>
     public void TryAgain()
     {

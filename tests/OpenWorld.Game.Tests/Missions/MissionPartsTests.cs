@@ -134,4 +134,42 @@ public class MissionPartsTests
         w.Engine.Destroy(c.Owner);
         w.Frame();
     }
+    [Fact]
+    public void The_finish_view_stands_left_above_and_behind_the_vehicle_level_with_its_heading_and_frames_the_parachute_figure_too()
+    {
+        using var w = new SpineWorld();
+        var s = w.Engine.Scenes.Active!;
+        var car = s.Create("FinishCar");
+        car.AddComponent<OpenWorld.Engine.Physics.RigidBody>().IsKinematic = true;
+        car.Position = new Vector3(40, 2, -10);
+        car.EulerAngles = new Vector3(-25, 70, 0); // nose up on a ramp: the view keeps level with the heading
+        var cam = s.Create("FinishView").AddComponent<FinishCamera>();
+        w.Frame();
+        var idle = cam.Owner.Position;
+        w.Frame();
+        Assert.Equal(idle, cam.Owner.Position); // no vehicle of the player's: the view stays where it is
+
+        OpenWorld.Packages.Vehicles.VehiclePhysics.RegisterPlayerVehicle(car.AddComponent<OpenWorld.Packages.Vehicles.CarController>());
+        w.Frame();
+        var heading = Vector3.Normalize(car.Forward with { Y = 0 });
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, heading));
+        var rel = cam.Owner.Position - car.Position;
+        Assert.Equal(-16f, Vector3.Dot(rel, side), 2);
+        Assert.Equal(9f, rel.Y, 2);
+        Assert.Equal(-20f, Vector3.Dot(rel, heading), 2);
+        static void Aims(SceneObject view, Vector3 at) =>
+            Assert.True(Vector3.Dot(view.Forward, Vector3.Normalize(at - view.Position)) > 0.9999f, $"the view looks past {at}");
+        Aims(cam.Owner, car.Position + Vector3.UnitY);
+
+        // The figure coming down above the car: the view aims a little over half way up to it.
+        var chute = s.Create("Parachute");
+        w.F.Gc.InstantiatedParachute = chute;
+        car.EulerAngles = new Vector3(0, 10, 0);
+        w.Frame(); // still empty: the car alone
+        Aims(cam.Owner, car.Position + Vector3.UnitY);
+        var figure = s.Create("Figure", chute);
+        figure.Position = car.Position + new Vector3(0, 30, 0);
+        w.Frame();
+        Aims(cam.Owner, car.Position + new Vector3(0, 30 * 0.55f + 1, 0));
+    }
 }

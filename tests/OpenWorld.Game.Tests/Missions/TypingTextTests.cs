@@ -1,4 +1,5 @@
 using OpenWorld.Engine.Audio;
+using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Scenes;
 using OpenWorld.Engine.Ui;
 using OpenWorld.Game.Missions;
@@ -12,6 +13,13 @@ public class TypingTextTests
         public TypingText Typing = null!;
         public SceneObject Panel = null!, Ok = null!;
         public UiText Label = null!;
+    }
+
+    sealed class OpenOnPress : Component
+    {
+        public TypingText Typing = null!;
+        public Func<bool> Pressed = () => false;
+        public override void OnUpdate() { if (Pressed()) Typing.ShowDlgBar("Drive to the marker."); }
     }
 
     static Bar Build(Scene s)
@@ -105,6 +113,63 @@ public class TypingTextTests
         long clicks = w.Engine.Audio.OneShotsStarted;
         b.Typing.ShowDlgBar("abcd");
         w.RunFor(1.0);
+        Assert.Equal("abcd", b.Label.Text);
+        Assert.Equal(4, w.Engine.Audio.OneShotsStarted - clicks);
+    }
+    public static TheoryData<string> OkPresses => new() { "Enter", "rebound OK key", "pad A" };
+
+    [Theory]
+    [MemberData(nameof(OkPresses))]
+    public void OK_while_typing_closes_the_bar_but_not_the_press_that_opened_it_nor_once_the_OK_button_is_up(string how)
+    {
+        Bar b = null!;
+        OpenOnPress opener = null!;
+        // The opener is updated before the bar, as a panel's OK that opens it on the frame of the press.
+        using var w = new GameWorld(s => { opener = s.Create("Opener").AddComponent<OpenOnPress>(); b = Build(s); });
+        var input = w.Platform.SimulatedInput;
+        input.IsGamepadAvailable = true;
+        Key key = how == "rebound OK key" ? Key.K : Key.Enter;
+        if (how == "rebound OK key") Assert.True(w.Engine.Input.Bindings.TryBind(InputAction.Confirm, 0, Key.K, out _));
+        void Down() { if (how == "pad A") input.SetGamepadButton(GamepadButton.FaceDown, true); else input.Press(key); }
+        void Up() { if (how == "pad A") input.SetGamepadButton(GamepadButton.FaceDown, false); else input.Release(key); }
+        void Tap() { Down(); w.Frame(); Up(); w.Frame(); }
+
+        b.Typing.TimePause = 0.1f;
+        // The press that brought the bar on (a panel's OK, on the same frame) does not close it.
+        opener.Typing = b.Typing;
+        opener.Pressed = () => w.Engine.Input.WasKeyPressed(key) || w.Engine.Input.WasPadPressed(GamepadButton.FaceDown);
+        Tap();
+        opener.Enabled = false;
+        Assert.True(b.Panel.ActiveSelf);
+        Assert.NotEqual("Drive to the marker.", b.Label.Text);
+
+        Tap();
+        Assert.False(b.Panel.ActiveSelf);
+        // Closed, the typing stops where it was and no OK comes later.
+        string left = b.Label.Text;
+        w.RunFor(3);
+        Assert.Equal(left, b.Label.Text);
+        Assert.False(b.Ok.ActiveSelf);
+
+        // Typed to the end, the OK button is up and the press is its own: the bar stays for the button to close.
+        b.Typing.ShowDlgBar("Go.");
+        w.RunFor(1);
+        Assert.True(b.Ok.ActiveInHierarchy);
+        Tap();
+        Assert.True(b.Panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_label_switched_off_is_switched_on_by_the_next_message_and_a_zero_tick_limit_ticks_every_letter()
+    {
+        Bar b = null!;
+        using var w = new GameWorld(s => b = Build(s));
+        b.Label.Enabled = false;
+        b.Typing.MaxClicksPerSecond = 0;
+        long clicks = w.Engine.Audio.OneShotsStarted;
+        b.Typing.ShowDlgBar("abcd");
+        Assert.True(b.Label.Enabled);
+        w.Frames(5);
         Assert.Equal("abcd", b.Label.Text);
         Assert.Equal(4, w.Engine.Audio.OneShotsStarted - clicks);
     }

@@ -48,6 +48,7 @@ public class DriveRecoveryScenario
         }
         game.Tap(reset);
         game.RunFor(1);
+        Assert.False(gc.NoticePanel.ActiveSelf && gc.NoticeText.PlainText == hint, "the hint stayed up after the reset it asked for");
         Assert.True(car.Owner.Up.Y > 0.95f, "upright");
         var back = car.Owner.Position;
         Assert.True(driven.Min(p => Vector2.Distance(new(p.X, p.Z), new(back.X, back.Z))) < 1.5f, $"back on the way it drove well, not left at {back}");
@@ -98,6 +99,43 @@ public class DriveRecoveryScenario
         float back = Along(first) - Along(second);
         Assert.True(back >= recovery.MinBack, $"the second reset put it {back:0.0} m further back than the first: against the same obstacle again");
         Assert.True(car.Owner.Up.Y > 0.95f, "upright");
+    }
+
+    [Fact]
+    public void Stuck_again_at_the_same_spot_soon_after_a_reset_it_is_put_on_the_nearest_road()
+    {
+        using var game = new RealGame();
+        // The bus out of the car park: the first press takes it back along its way.
+        var car = MissionDriving.GetIn(game, 3);
+        var recovery = game.Gc.GetComponent<DriveRecovery>()!;
+        game.Platform.SimulatedInput.Press(Key.W);
+        game.RunFor(4);
+        game.Platform.SimulatedInput.Release(Key.W);
+        var stuck = car.Owner.Position;
+        game.Tap(Key.R);
+        game.RunFor(0.5);
+        var first = car.Owner.Position;
+        Assert.True(Flat(first - stuck) >= recovery.MinBack, $"the first reset left it {Flat(first - stuck):0.0} m from where it was");
+
+        // Driven back into the same trouble (a car waiting across the turn): the way it drove would only lead there
+        // again, so the second press puts it on the road, along a lane.
+        car.Owner.SetPositionAndRotation(stuck + new Vector3(0.3f, 0, 0.3f), car.Owner.Rotation);
+        game.RunFor(2);
+        game.Tap(Key.R);
+        game.RunFor(0.5);
+        var second = car.Owner.Position;
+        var lanes = game.Gc.GetComponent<OpenWorld.Packages.Traffic.TrafficSystem>()!.Lanes;
+        float toLane = lanes.SelectMany(l => l.Select((a, k) => DistanceToSegment(second, a, l[(k + 1) % l.Length]))).Min();
+        Assert.True(toLane < 1f, $"the second reset left it {toLane:0.0} m off the nearest lane, at {second}");
+        Assert.True(Flat(second - first) > 1f, "the second reset put it back where the first one did");
+    }
+
+    static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a; ab.Y = 0;
+        var ap = p - a; ap.Y = 0;
+        float t = ab.LengthSquared() < 1e-4f ? 0 : Math.Clamp(Vector3.Dot(ap, ab) / ab.LengthSquared(), 0, 1);
+        return Flat(ap - ab * t);
     }
 
     static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();

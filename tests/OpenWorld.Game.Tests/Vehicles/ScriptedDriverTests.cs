@@ -92,4 +92,41 @@ public class ScriptedDriverTests
         Assert.True(runs.Count >= 2, $"backed off {runs.Count} times");
         Assert.True(runs[1] > runs[0] + 0.5f, $"back-offs of {string.Join(", ", runs.Select(r => r.ToString("0.0")))} s");
     }
+
+    [Fact]
+    public void Caught_on_what_it_turns_across_it_backs_off_straight_every_other_time_and_waits_before_going_again()
+    {
+        using var w = new GameWorld();
+        var car = Ready(w);
+        // Its way on is off to the right, past a car stopped across it (the bus out of the car park into the avenue):
+        // backing off with the wheels the other way swings the nose into it, so only straight back frees it; and what
+        // it was caught on needs a moment to drive on.
+        Block(w, "Wall", new Vector3(0, 1.5f, 6f), new Vector3(8, 3, 1));
+        var driver = w.Scene.Create("Driver").AddComponent<ScriptedDriver>();
+        driver.Drive(car, new Vector3(12, 0, 30));
+        var steers = new List<float>();
+        var braked = new List<float>();
+        bool reversing = false;
+        float onBrake = -1;
+        Drive(w, 20, () =>
+        {
+            var input = car.CurrentInput;
+            if (input.Throttle < 0)
+            {
+                if (!reversing) steers.Add(input.Steer);
+                reversing = true;
+                onBrake = -1;
+                return;
+            }
+            if (reversing) { reversing = false; onBrake = 0; }
+            if (onBrake < 0) return;
+            if (input.Brake > 0.5f && input.Throttle == 0) onBrake += 1f / 50f;
+            else { braked.Add(onBrake); onBrake = -1; }
+        });
+        Assert.True(steers.Count >= 2, $"backed off {steers.Count} times");
+        Assert.Contains(steers, s => s < -0.5f);
+        Assert.Contains(steers, s => s == 0f);
+        Assert.NotEmpty(braked);
+        Assert.All(braked, t => Assert.True(t >= 1f, $"on the brake only {t:0.00} s after backing off"));
+    }
 }

@@ -246,4 +246,62 @@ public class WorldPartsTests
         var look = Vector3.Normalize(fly.Focus + Vector3.UnitY * 2 - fly.Owner.Position);
         Assert.True(Vector3.Dot(look, fly.Owner.Forward) > 0.999f);
     }
+    [Fact]
+    public void In_flight_the_guide_shows_the_nearest_open_landing_zone_on_the_flat_then_the_next_then_the_pad_and_lets_go_on_landing()
+    {
+        using var w = new SpineWorld();
+        var s = w.Engine.Scenes.Active!;
+        var guide = s.Create("Guide", s.Create("GuideCanvas")).AddComponent<GuideMarker>();
+        w.RunFor(3.5);
+        var gc = w.F.Gc;
+        SceneObject Zone(SceneObject set, string name, Vector3 at, string tag = "AirChecks")
+        {
+            var z = s.Create(name, set);
+            z.Tag = tag;
+            z.Position = at;
+            z.AddComponent<OpenWorld.Engine.Physics.BoxCollider>().IsTrigger = true;
+            return z;
+        }
+        var checks = s.Create("Checks");
+        var circle = s.Create("Circle");
+        var far = Zone(checks, "Far", new Vector3(60, 50, 0));
+        var high = Zone(checks, "High", new Vector3(40, 300, 30)); // 50 m off on the flat, far above
+        Zone(checks, "Untagged", new Vector3(5, 50, 0), tag: "Untagged");
+        var spent = Zone(checks, "Spent", new Vector3(8, 50, 0));
+        spent.GetComponent<OpenWorld.Engine.Physics.BoxCollider>()!.Enabled = false; // has taken the craft once
+        var ring = Zone(circle, "Ring", new Vector3(-30, 50, 20)); // 36 m: the nearest of all
+        gc.InstantiateChecks = checks;
+        gc.InstantiateCircle = circle;
+
+        var craft = s.Create("Craft");
+        craft.Position = new Vector3(0, 50, 0);
+        craft.AddComponent<HelicopterController>();
+        craft.AddComponent<LandingZoneGuide>();
+        w.Frame();
+        Assert.Null(guide.Target); // not flying yet
+        gc.playerFlying = true;
+        w.Frame();
+        Assert.Same(ring, guide.Target);
+        Assert.Same(craft, guide.From);
+
+        craft.Position = new Vector3(40, 50, 25); // now over the high one
+        w.Frame();
+        Assert.Same(ring, guide.Target); // looked at again only four times a second while the zone shown is still out
+        w.RunFor(0.3);
+        Assert.Same(high, guide.Target);
+        high.SetActive(false); // taken: the next at once
+        w.Frame();
+        Assert.Same(far, guide.Target);
+        far.GetComponent<OpenWorld.Engine.Physics.BoxCollider>()!.Enabled = false; // spent
+        w.RunFor(0.3);
+        Assert.Same(ring, guide.Target);
+        circle.SetActive(false);
+        w.Frame();
+        Assert.Same(gc.VehiclesPositon[13], guide.Target); // none left: the pad
+
+        gc.playerFlying = false; // the flight is over
+        w.Frame();
+        Assert.Null(guide.Target);
+        Assert.Null(guide.From);
+    }
 }
