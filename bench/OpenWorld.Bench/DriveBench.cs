@@ -130,7 +130,8 @@ public static class DriveBench
     {
         GameContent.Register(engine);
         SampleContent.Register(engine);
-        if (engine.Scenes.IndexOf(DriveSampleScene.Name) < 0)
+        // The drive sample stands beside the game, outside its build order: it has no build position.
+        if (!engine.Scenes.Exists(DriveSampleScene.Name))
         {
             Console.Error.WriteLine($"the content has no scene \"{DriveSampleScene.Name}\"");
             Environment.ExitCode = 2;

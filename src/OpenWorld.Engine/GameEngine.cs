@@ -29,6 +29,7 @@ public sealed class GameEngine : IDisposable
     readonly List<(SceneObject Obj, double At)> _timedDestroy = new();
     bool _paused;
     double _lastNow = double.NaN;
+    bool _firstFrameOfScene;
 
     public GameEngine(IPlatform? platform = null, PrefStore? prefs = null, GameLog? log = null, int seed = 0)
     {
@@ -174,9 +175,11 @@ public sealed class GameEngine : IDisposable
         Prefs.EndOfFrame(Clock.UnscaledTime);
         var left = Scenes.Active;
         Scenes.EndOfFrame();
-        // A new scene's time starts when it is shown: the frame that switched to it (the build) is not time its
-        // physics must catch up with.
-        if (!ReferenceEquals(left, Scenes.Active)) _lastNow = double.NaN;
+        // A new scene's time starts when it is shown: neither the frame that switched to it (the build) nor its first
+        // frame (every component's first run, the first drawing of everything) is time its physics must catch up
+        // with, which would only make the next frames long too.
+        if (!ReferenceEquals(left, Scenes.Active)) { _lastNow = double.NaN; _firstFrameOfScene = true; }
+        else if (_firstFrameOfScene) { _lastNow = double.NaN; _firstFrameOfScene = false; }
         FlushDestroyed();
         Phase = FramePhase.Idle;
         // The whole frame, the wait for the frame-rate cap and a scene switch included: what the player waited.

@@ -13,7 +13,7 @@ public sealed class Mesh
         if (normals.Length != positions.Length || uvs.Length != positions.Length || colors.Length != positions.Length)
             throw new ArgumentException("every vertex needs a normal, a uv and a colour");
         if (indices.Length % 3 != 0) throw new ArgumentException("indices must come in triangles");
-        Name = name; Positions = positions; Normals = normals; Uvs = uvs; Colors = colors; Indices = indices;
+        Name = name; Positions = positions; _normals = normals; _uvs = uvs; _colors = colors; Indices = indices;
         if (positions.Length > 0)
         {
             var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
@@ -22,13 +22,41 @@ public sealed class Mesh
         }
     }
 
+    Vector3[]? _normals;
+    Vector2[]? _uvs;
+    uint[]? _colors;
+
     public string Name { get; }
     public Vector3[] Positions { get; }
-    public Vector3[] Normals { get; }
-    public Vector2[] Uvs { get; }
+    public Vector3[] Normals => _normals ?? throw Dropped();
+    public Vector2[] Uvs => _uvs ?? throw Dropped();
     /// <summary>Per-vertex colour, packed like <see cref="Texture.Pixels"/>.</summary>
-    public uint[] Colors { get; }
+    public uint[] Colors => _colors ?? throw Dropped();
     public ushort[] Indices { get; }
+
+    /// <summary>
+    /// Set on a mesh that lives as long as its engine and whose look nothing reads back once it is drawn (the static
+    /// world's merged cells): once on the graphics card it keeps it there, and lets go of its normals, texture
+    /// coordinates and colours, which only the card needs. The positions and triangles stay, for whatever measures the
+    /// shape. Before the first upload, and without a graphics card, nothing changes.
+    /// </summary>
+    public bool KeepsLookOnCard { get; set; }
+
+    /// <summary>Whether the look's arrays went to the card for good (see <see cref="KeepsLookOnCard"/>).</summary>
+    public bool LookOnCardOnly => _normals == null;
+
+    /// <summary>
+    /// Lets go of the look's arrays: what a platform with a graphics card does once such a mesh is on it for good (a test
+    /// does it to play the way a window does).
+    /// </summary>
+    public void DropLook()
+    {
+        if (!KeepsLookOnCard) throw new InvalidOperationException($"mesh {Name} keeps its look");
+        _normals = null; _uvs = null; _colors = null;
+    }
+
+    InvalidOperationException Dropped() =>
+        new($"mesh {Name} keeps its normals, texture coordinates and colours on the graphics card only; copy it before it is drawn");
     public Vector3 BoundsMin { get; }
     public Vector3 BoundsMax { get; }
     public int TriangleCount => Indices.Length / 3;

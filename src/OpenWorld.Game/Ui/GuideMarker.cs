@@ -349,7 +349,7 @@ public sealed class GuideMarker : Component
     static Texture ArrowPicture()
     {
         const int n = 32;
-        const float Half = 0.32f, Notch = 0.24f;
+        const float Half = 0.34f, Notch = 0.24f;
         var px = new uint[n * n];
         uint white = Texture.Pack(Color.White);
         for (int yy = 0; yy < n; yy++)

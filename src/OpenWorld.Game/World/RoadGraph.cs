@@ -110,18 +110,26 @@ public sealed class RoadGraph
         return found;
     }
 
+    // The search's working arrays, kept between searches: a waypoint's route is looked up again several times a
+    // second while the player drives, and must not allocate each time.
+    float[] _cost = Array.Empty<float>();
+    int[] _from = Array.Empty<int>();
+    bool[] _done = Array.Empty<bool>();
+    readonly PriorityQueue<int, float> _open = new();
+
     // A* with the straight-line distance, which never overestimates a way along the roads.
     bool Search(int start, int goal, List<Vector3> route)
     {
         int n = _nodes.Count;
-        var cost = new float[n];
-        var from = new int[n];
+        if (_cost.Length != n) { _cost = new float[n]; _from = new int[n]; _done = new bool[n]; }
+        var cost = _cost; var from = _from; var done = _done;
         Array.Fill(cost, float.MaxValue);
         Array.Fill(from, -1);
-        var open = new PriorityQueue<int, float>();
+        Array.Clear(done);
+        var open = _open;
+        open.Clear();
         cost[start] = 0;
         open.Enqueue(start, Vector3.Distance(_nodes[start], _nodes[goal]));
-        var done = new bool[n];
         while (open.TryDequeue(out int at, out _))
         {
             if (done[at]) continue;

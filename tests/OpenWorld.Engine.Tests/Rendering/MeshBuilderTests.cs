@@ -62,4 +62,25 @@ public class MeshBuilderTests
             .AddBox(new Vector3(5, 2f, 0), Vector3.One, Color.White);        // bottom at 1.5: seen from below
         Assert.Equal(22, b.RemoveUndersides(0.1f).TriangleCount);
     }
+
+    [Fact]
+    public void A_mesh_whose_look_went_to_the_card_keeps_its_shape_and_says_so_when_its_look_is_read()
+    {
+        var mesh = Mesh.Box(2, 1, 4);
+        Assert.Throws<InvalidOperationException>(mesh.DropLook);
+        mesh.KeepsLookOnCard = true;
+        Assert.False(mesh.LookOnCardOnly);
+        var positions = mesh.Positions;
+        mesh.DropLook();
+
+        Assert.True(mesh.LookOnCardOnly);
+        Assert.Same(positions, mesh.Positions);
+        Assert.Equal(12, mesh.TriangleCount);
+        Assert.Equal(new Vector3(1, 0.5f, 2), mesh.BoundsMax);
+        // Copying it into another mesh would silently lose its look: it fails, naming the mesh.
+        var ex = Assert.Throws<InvalidOperationException>(() => new MeshBuilder().AddMesh(mesh, Matrix4x4.Identity, Color.White));
+        Assert.Contains("box", ex.Message);
+        Assert.Throws<InvalidOperationException>(() => mesh.Colors);
+        Assert.Throws<InvalidOperationException>(() => mesh.Uvs);
+    }
 }

@@ -1,7 +1,9 @@
 using OpenWorld.Content.Gameplay;
 using OpenWorld.Engine.Audio;
 using OpenWorld.Engine.Rendering;
+using OpenWorld.Engine.Input;
 using OpenWorld.Engine.Scenes;
+using OpenWorld.Game.Ui;
 using OpenWorld.Packages.Traffic;
 
 namespace OpenWorld.Game.Tests.Scenarios;
@@ -43,6 +45,25 @@ public class ReloadScenario
         Assert.Same(world, again.LandingPad.Parent);
         Assert.True(again.Sun.IsLive);
         Assert.Equal(Color.Black, again.WindowMaterial.Emission);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void With_the_worlds_cells_drawn_from_the_card_alone_as_in_a_window_a_reload_and_the_maps_still_work()
+    {
+        using var game = new RealGame();
+        // What the window does once it has uploaded them: only the card keeps how the static world's cells look.
+        var cells = Renderers(game.Engine.Scenes.Active!.Find("World")!).Select(r => r.Mesh!).Where(m => m.KeepsLookOnCard).ToList();
+        Assert.NotEmpty(cells);
+        foreach (var m in cells) for (var s = m; s != null; s = s.Simpler) s.DropLook();
+
+        game.Gc.Restart();
+        game.RunFor(1.0);
+        game.Tap(Key.M);
+        Assert.True(TownMap.ins!.IsOpen);
+        game.Tap(Key.M);
+        game.RunFor(1.0);
+        Assert.Same(cells[0], Renderers(game.Engine.Scenes.Active!.Find("World")!).First(r => r.Mesh!.KeepsLookOnCard).Mesh);
         Assert.Empty(game.Log.Errors);
     }
 

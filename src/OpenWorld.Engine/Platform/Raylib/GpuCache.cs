@@ -28,7 +28,8 @@ internal sealed unsafe class GpuCache : IDisposable
         for (int i = _meshes.Count - 1; i >= 0; i--)
         {
             var m = _meshes[i];
-            if (_frame - m.LastUsedFrame < EvictAfterFrames) continue;
+            // A mesh that gave its look to the card could not come back: it stays for the engine's life.
+            if (m.Source.LookOnCardOnly || _frame - m.LastUsedFrame < EvictAfterFrames) continue;
             Release(m);
             _meshes.RemoveAt(i);
         }
@@ -76,6 +77,7 @@ internal sealed unsafe class GpuCache : IDisposable
             g = new GpuMesh(this, mesh, Upload(mesh));
             mesh.BackendHandle = g;
             _meshes.Add(g);
+            if (mesh.KeepsLookOnCard && !mesh.LookOnCardOnly) mesh.DropLook();
         }
         g.LastUsedFrame = _frame;
         return ref g.Mesh;
@@ -139,12 +141,18 @@ internal sealed unsafe class GpuCache : IDisposable
             Indices = (ushort*)Copy(MemoryMarshal.AsBytes(m.Indices.AsSpan())),
         };
         if (n > 0) RL.UploadMesh(ref gm, false);
-        // The card holds the vertices now, and the asset keeps its own arrays for a later upload: raylib's copy
-        // would only double the memory. The indices stay, since drawing looks at them to draw indexed.
+        // The card holds the vertices and triangles now, and the asset keeps its own arrays for a later upload:
+        // raylib's copy would only double the memory. Drawing only asks whether there are indices (to draw indexed
+        // from the card's copy), so a token of three stands in for them, which unloading frees like the real ones.
         Free(ref gm.Vertices);
         Free(ref gm.Normals);
         Free(ref gm.TexCoords);
         Free(ref gm.Colors);
+        if (gm.Indices != null && n > 0)
+        {
+            Free(ref gm.Indices);
+            gm.Indices = (ushort*)RL.MemAlloc(3 * sizeof(ushort));
+        }
         return gm;
     }
 
@@ -173,15 +181,20 @@ internal sealed unsafe class GpuCache : IDisposable
                 Data = px, Width = t.Width, Height = t.Height, Mipmaps = 1,
                 Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
             };
-            tex = RL.LoadTextureFromImage(img);
+            if (t.Pixelated) tex = RL.LoadTextureFromImage(img);
+            else
+            {
+                // Mipmaps keep pictures drawn small from shimmering. They are built here and uploaded with the
+                // picture: a picture whose mipmaps the driver generated made the software rasterizer stop and
+                // finish the frame's pixels whenever a later draw of the frame used it (the water, the HUD's
+                // guide arrow), then start over for the rest, which cost a fifth of the frame.
+                var chain = RL.ImageCopy(img);
+                RL.ImageMipmaps(ref chain);
+                tex = RL.LoadTextureFromImage(chain);
+                RL.UnloadImage(chain);
+            }
         }
-        if (t.Pixelated) RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Point);
-        else
-        {
-            // Mipmaps keep tiled ground textures from shimmering in the distance.
-            RL.GenTextureMipmaps(ref tex);
-            RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
-        }
+        RL.SetTextureFilter(tex, t.Pixelated ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Trilinear);
         RL.SetTextureWrap(tex, Raylib_cs.TextureWrap.Repeat);
         return tex;
     }
