@@ -17,7 +17,8 @@ namespace OpenWorld.Bench;
 /// <summary>
 /// Where the static world's triangles go, headless: the triangles of each kind of thing at each of its looks, and
 /// what the camera of the day walk (west along the car park row, at 1280x720) chooses to draw at the leg's start,
-/// middle and end: the heaviest renderers, with the look chosen and their distance, and totals per material.
+/// middle and end: the heaviest renderers, with the look chosen and their distance, totals per material, and what the
+/// occluders hid.
 /// Counts only, no timing: they do not depend on the machine's load.
 /// </summary>
 public static class CellsBench
@@ -70,6 +71,9 @@ public static class CellsBench
             engine.Frame(1.0 / 60.0);
             list.Collect(engine.Render, 1280, 720);
             Report(list, $"{(night ? "night" : "day")} walk, {at * 8:F0} s in, camera at {Fmt(engine.Render.MainCamera!.Owner.Position)}", top);
+            var open = new DrawList { Occlusion = false };
+            open.Collect(engine.Render, 1280, 720);
+            Console.WriteLine(string.Format(Inv, "  {0} meshes hidden behind {1} occluders; without occlusion {2} triangles", list.Occluded, list.OccludersUsed, open.Triangles));
         }
     }
 

@@ -88,9 +88,10 @@ public sealed class AutoplayDirector : Component
         return -1;
     }
 
-    /// <summary>The play of a mission as a person plays it; the plays that are no mission keep their own.</summary>
+    /// <summary>The play of a mission (or the night flight) as a person plays it; the other plays that are no mission keep their own.</summary>
     Steps PlayOf(PlayKit kit, string mode, int slot)
     {
+        if (AsPlayer && mode == "flight") return AsPlayerFlightPlay.Build(kit);
         if (!AsPlayer || SlotOf(mode) < 0) return Play(kit, mode, slot);
         return AsPlayerPlay.Build(kit, mode == "jeep-course" ? slot : SlotOf(mode), mode);
     }

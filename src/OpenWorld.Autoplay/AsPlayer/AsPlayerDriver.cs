@@ -80,6 +80,7 @@ public sealed partial class AsPlayerDriver : Component
         _until = now + 0.05 + _random.NextDouble() * 0.05;
 
         if (Panels(seen, now)) return;
+        if (NightFlight && FlightTurn(seen, now)) return;
         if (!seen.MarkerShown) { Hands.LetGo(); return; }
         // The view is dragged round only on foot: at the wheel or the stick the mouse button is let go.
         if (seen.Instruments || seen.SpeedKmh != null) Hands.EndDrag();

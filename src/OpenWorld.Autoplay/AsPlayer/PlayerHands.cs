@@ -39,6 +39,8 @@ public sealed class PlayerHands : IInputDevice
 
     /// <summary>The keys held now (for tests: each is the key of a binding).</summary>
     public IReadOnlyCollection<Key> Held => _held;
+    /// <summary>The keys tapped now (each named on a button drawn when it was tapped).</summary>
+    public IReadOnlyCollection<Key> Tapped => _taps.Keys;
 
     /// <summary>Holds or lets go the key the player bound to <paramref name="action"/>.</summary>
     public void Hold(InputAction action, bool down)
@@ -49,9 +51,21 @@ public sealed class PlayerHands : IInputDevice
         if (down) _held.Add(key); else _held.Remove(key);
     }
 
+    /// <summary>
+    /// Taps a key the screen names on a button ("LAND  [L]"): down for two frames, then up, as a finger presses it.
+    /// Only for keys the screen shows; moving and the like go through <see cref="Hold"/> and the bindings.
+    /// </summary>
+    public void Tap(Key key)
+    {
+        if (key != Key.None) _taps[key] = 2;
+    }
+
+    readonly Dictionary<Key, int> _taps = new();
+
     public void LetGo()
     {
         _held.Clear();
+        _taps.Clear();
         _dragging = false;
     }
 
@@ -90,6 +104,9 @@ public sealed class PlayerHands : IInputDevice
     public void Frame()
     {
         if (_clickFrames > 0) _clickFrames--;
+        if (_taps.Count > 0)
+            foreach (var k in _taps.Keys.ToArray())
+                if (--_taps[k] <= 0) _taps.Remove(k);
     }
 
     static readonly Key[] AllKeys = Enum.GetValues<Key>();
@@ -116,7 +133,7 @@ public sealed class PlayerHands : IInputDevice
         return pressed;
     }
 
-    public bool IsKeyDown(Key key) => _held.Contains(key) || _own.IsKeyDown(key);
+    public bool IsKeyDown(Key key) => _held.Contains(key) || _taps.ContainsKey(key) || _own.IsKeyDown(key);
     public bool IsMouseButtonDown(MouseButton button) =>
         (button == MouseButton.Left && _clickFrames == 2) || (button == MouseButton.Right && _dragging) || _own.IsMouseButtonDown(button);
     public Vector2 MousePosition => _dragging ? _look : _pointer ?? _own.MousePosition;

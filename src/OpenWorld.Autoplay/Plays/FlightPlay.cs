@@ -15,10 +15,11 @@ public static class FlightPlay
         GameControl gc = null!;
         SceneObject? takeOff = null;
         SceneObject craft = null!;
+        double start = 0;
         var press = PlayKit.Press;
         return new Steps(name)
             .Then(PlayKit.Intro())
-            .Do("the open world", () => gc = GameControl.manager!)
+            .Do("the open world", () => { gc = GameControl.manager!; start = k.Engine.Clock.Time; })
             .Pause(1)
             .Do("the fly button", () => press(gc.GetFlyButton))
             .Pause(0.3)
@@ -61,7 +62,11 @@ public static class FlightPlay
             .Until("the walk after the flight", () => !gc.playerFlying && gc.playercamera!.ActiveSelf, 10)
             .Pause(1)
             .Picture("07-back-on-foot-by-day")
-            .Do("done", () => k.Log("flight done"))
+            .Do("done", () =>
+            {
+                k.Log("flight done");
+                k.Log(FormattableString.Invariant($"flight: {k.Engine.Clock.Time - start:0.0} s of game time"));
+            })
             .Pause(0.5);
     }
 }

@@ -42,9 +42,9 @@ public static class FlightScreens
     {
         var holder = new SceneObject("FlightButtons", canvas);
         var corner = new SceneObject("FlyCorner", holder);
-        var fly = UiKit.Button(corner, "GetFlyButton", "FLY  (video)", new Vector2(0, 0.45f), new Vector2(210, 64), () => { gc.ClickSound(); FlightButtons.AskForFlight(gc); }, Key.T, new Vector2(40, 0));
+        var fly = UiKit.Button(corner, "GetFlyButton", "FLY (video)  [T]", new Vector2(0, 0.45f), new Vector2(250, 64), () => { gc.ClickSound(); FlightButtons.AskForFlight(gc); }, Key.T, new Vector2(40, 0));
         fly.GetComponent<UiImage>()!.Color = new Color(0.55f, 0.45f, 1f);
-        var takeOff = UiKit.Button(corner, "TakeOff", "TAKE OFF  [T]", new Vector2(0, 0.45f), new Vector2(210, 64), () => { gc.ClickSound(); gc.PlayerFyling(); }, Key.T, new Vector2(40, 0));
+        var takeOff = UiKit.Button(corner, "TakeOff", "TAKE OFF  [T]", new Vector2(0, 0.45f), new Vector2(250, 64), () => { gc.ClickSound(); gc.PlayerFyling(); }, Key.T, new Vector2(40, 0));
         takeOff.GetComponent<UiImage>()!.Color = new Color(0.55f, 0.45f, 1f);
         takeOff.SetActive(false);
         var c = holder.AddComponent<FlightButtons>();

@@ -48,6 +48,7 @@ internal static class Buildings
         Parapet(b, r, baseY + height, wall * 0.85f);
         RoofClutter(w, r, baseY + height);
         Collide(w, r, baseY, height);
+        Solid(w, r, baseY, height);
     }
 
     /// <summary>A tower clad in glass with white floor slabs and a lighter crown.</summary>
@@ -66,11 +67,15 @@ internal static class Buildings
             for (int k = 0; k <= 1; k++) Quad(paint, f, (k == 0 ? -1 : 1) * (f.Width / 2 - 0.3f), baseY + height / 2, 0.6f, height, 0.05f, slab);
         }
         var crown = r.Inset(1.5f);
+        // A roof over the glass round the crown, so the tower is closed from above.
+        paint.AddBox(r.Centre(baseY + height + 0.02f), r.Size(0.04f), Roof, BoxFaces.Top);
         paint.AddBox(crown.Centre(baseY + height + 1.5f), crown.Size(3f), slab, BoxFaces.Sides);
         Parapet(paint, crown, baseY + height + 3f, slab * 0.9f);
         paint.AddCylinder(crown.Centre(baseY + height + 6f), 0.12f, 6f, Palette.Grey, 6);
         w.Meshes.At(WorldLayer.Lamps, r.Centre(baseY)).AddBox(crown.Centre(baseY + height + 9.1f), new Vector3(0.35f, 0.35f, 0.35f), new Color(1f, 0.3f, 0.25f));
         Collide(w, r, baseY, height + 3f);
+        Solid(w, r, baseY, height);
+        Solid(w, crown, baseY + height, 3f);
     }
 
     /// <summary>Low shops with big windows, striped awnings and coloured name boards along the face towards <paramref name="front"/>.</summary>
@@ -110,6 +115,7 @@ internal static class Buildings
         Parapet(b, r, baseY + height, wall * 0.85f);
         RoofClutter(w, r, baseY + height);
         Collide(w, r, baseY, height);
+        Solid(w, r, baseY, height);
     }
 
     /// <summary>A two-storey house with a gable roof, framed windows, a front door and a chimney.</summary>
@@ -147,6 +153,8 @@ internal static class Buildings
                 }
         }
         Collide(w, r, 0, h + 1.4f);
+        // The walls under the roof.
+        Solid(w, r, 0, h);
     }
 
     static void Band(WorldContext w, Rect.Face f, float y, float height, float width, float outset, Color glass)
@@ -206,6 +214,16 @@ internal static class Buildings
             b.AddCylinder(a + new Vector3(0, 2.5f, 0), 0.08f, 5f, Palette.Grey, 6, bottom: false);
             b.AddBox(a + new Vector3(0, 4f, 0), new Vector3(1.4f, 0.06f, 0.06f), Palette.Grey);
         }
+    }
+
+    /// <summary>
+    /// The closed walls of a building (walls all round, roofed over, standing on the ground or a pavement) hide what
+    /// is behind them: a box a little inside them.
+    /// </summary>
+    static void Solid(WorldContext w, Rect r, float baseY, float height)
+    {
+        const float inset = 0.03f;
+        w.Occlude(new Vector3(r.X0 + inset, baseY + inset, r.Z0 + inset), new Vector3(r.X1 - inset, baseY + height - inset, r.Z1 - inset));
     }
 
     static void Collide(WorldContext w, Rect r, float baseY, float height)

@@ -59,8 +59,27 @@ internal static class CountryBuilder
             var r = o.AddComponent<MeshRenderer>();
             r.Material = w.Meshes.Country;
             r.Mesh = looks[i];
+            if (Occluder(domes[i]) is { } box) w.Occluders.Add(box);
         }
         return domes;
+    }
+
+    /// <summary>
+    /// A hill's lower half hides what is behind it. Every look's rings lie on the sphere, evenly from the ground to
+    /// the top, so up to the middle latitude each look is at least as wide as its ring two thirds up on the coarsest
+    /// count (three rings); its sides, six at the fewest, keep cos 30 deg of that, which holds a box of any turn
+    /// 1 / sqrt 2 as wide.
+    /// </summary>
+    internal static OccluderBox? Occluder(Dome d)
+    {
+        if (d.Height >= 150) return null;
+        float r = d.Radius, cy = d.Centre.Y;
+        float from = MathF.Asin(Math.Clamp(-cy / r, -1f, 1f)), span = MathF.PI / 2 - from;
+        float top = cy + r * MathF.Sin(from + span / 2);
+        float half = r * MathF.Cos(from + span * 2 / 3) * MathF.Cos(MathF.PI / 6) / MathF.Sqrt(2) * 0.97f;
+        if (!(half > 1 && top > 1)) return null;
+        return OccluderBox.Upright(new Vector3(d.X - half, 0, d.Z - half), new Vector3(d.X + half, top, d.Z + half),
+            new Vector3(d.X - d.BaseRadius, 0, d.Z - d.BaseRadius), new Vector3(d.X + d.BaseRadius, d.Height, d.Z + d.BaseRadius));
     }
 
     /// <summary>Fields outside the town's ground, each a shade of crop, meadow or ploughed earth.</summary>
@@ -162,7 +181,7 @@ internal static class CountryBuilder
     }
 
     /// <summary>The dome's look: bands of grass, then rock and snow for the tall ones, with coarser looks for far away.</summary>
-    static Mesh Look(Dome d)
+    internal static Mesh Look(Dome d)
     {
         string name = d.Height > 200 ? "Mountain" : "Hill";
         Mesh? first = null, last = null;

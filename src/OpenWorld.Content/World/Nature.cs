@@ -32,6 +32,11 @@ internal static class Nature
         far.AddFrustum(at + new Vector3(0, h + 2.5f * s, 0), 2.3f * s, 0.7f * s, 1.8f * s, leaf * 1.04f, 4, bottom: false);
         w.Colliders.Add(new StaticBox(at + new Vector3(0, h / 2, 0), new Vector3(0.5f * s, h, 0.5f * s), StaticBoxKind.Prop));
         w.Colliders.Add(new StaticBox(at + new Vector3(0, h + 1.7f * s, 0), new Vector3(3.4f * s, 3.4f * s, 3.4f * s), StaticBoxKind.Canopy));
+        // The middle of the crown hides what is behind it. Between 0.8 and 2.5 of its height every look's crown is at
+        // least 1.5 round (the far look's, at its top), and a square of any turn with that circumradius holds a box of
+        // half-width 1.5 x cos 45 deg / sqrt 2 = 0.75: 0.7 leaves room for rounding.
+        w.Occlude(at + new Vector3(-0.7f * s, h + 0.8f * s, -0.7f * s), at + new Vector3(0.7f * s, h + 2.5f * s, 0.7f * s),
+            at + new Vector3(-2.3f * s, h, -2.3f * s), at + new Vector3(2.3f * s, h + 3.4f * s, 2.3f * s));
     }
 
     /// <summary>
@@ -65,6 +70,10 @@ internal static class Nature
         PineTree(looks[3], at, s, green, 3, 5);
         PineTree(looks[4], at, s, green, 3, 4);
         w.Colliders.Add(new StaticBox(at + new Vector3(0, 1.5f * s, 0), new Vector3(0.6f * s, 3f * s, 0.6f * s), StaticBoxKind.Prop));
+        // The lower cone's middle: up to 3 of its height the four-sided cone is at least 1.23 round, which holds a
+        // box of half-width 1.23 x cos 45 deg / sqrt 2 = 0.61.
+        w.Occlude(at + new Vector3(-0.58f * s, 1.55f * s, -0.58f * s), at + new Vector3(0.58f * s, 3f * s, 0.58f * s),
+            at + new Vector3(-2.2f * s, 1.5f * s, -2.2f * s), at + new Vector3(2.2f * s, 6.8f * s, 2.2f * s));
     }
 
     static void PineTree(MeshBuilder b, Vector3 at, float s, Color green, int trunkSlices, int slices)

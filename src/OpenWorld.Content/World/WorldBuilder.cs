@@ -97,6 +97,7 @@ public static class WorldBuilder
         report(0.45f);
         // Merging the cells is the larger half of the work.
         w.Meshes.AddTo(root);
+        root.AddComponent<Occluder>().Boxes = new OccluderSet(w.Occluders);
         report(0.95f);
 
         var lanes = RoadNetwork.Lanes();

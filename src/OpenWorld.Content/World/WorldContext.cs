@@ -1,4 +1,5 @@
 using System.Numerics;
+using OpenWorld.Engine.Rendering;
 using OpenWorld.Engine.Scenes;
 
 namespace OpenWorld.Content.World;
@@ -21,6 +22,14 @@ internal sealed class WorldContext
     public SceneObject Root { get; }
     public WorldMeshes Meshes { get; } = new();
     public List<StaticBox> Colliders { get; } = new();
+    /// <summary>Boxes inside the solid things of the world (buildings, tree crowns, hills, walls): what lies behind them is not drawn.</summary>
+    public List<OccluderBox> Occluders { get; } = new();
+
+    /// <summary>An occluding box from <paramref name="min"/> to <paramref name="max"/> inside a solid reaching from <paramref name="reachMin"/> to <paramref name="reachMax"/>.</summary>
+    public void Occlude(Vector3 min, Vector3 max, Vector3 reachMin, Vector3 reachMax) => Occluders.Add(OccluderBox.Upright(min, max, reachMin, reachMax));
+
+    /// <summary>An occluding box that is the solid itself (a building's walls and roof).</summary>
+    public void Occlude(Vector3 min, Vector3 max) => Occlude(min, max, min, max);
     /// <summary>Ground already used (roads, lots, buildings, water) as min/max corners on X and Z; trees keep off it.</summary>
     public List<(Vector2 Min, Vector2 Max)> Claimed { get; } = new();
     public List<Zone> ClaimedRound { get; } = new();

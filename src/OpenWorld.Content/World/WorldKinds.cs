@@ -55,7 +55,7 @@ public static class WorldKinds
             }
             foreach (var c in cells)
                 for (int i = 0; i < c.Errors.Count; i++) errors[i] = MathF.Max(errors[i], c.Errors[i]);
-            list.Add(new WorldKind(name, looks, errors));
+            list.Add(new WorldKind(name, looks, errors, w.Occluders.ToArray()));
         }
         return list;
     }

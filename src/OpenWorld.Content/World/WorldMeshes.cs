@@ -17,14 +17,18 @@ internal enum WorldLayer { Ground, Asphalt, Paint, Windows, Lamps, Outskirts, Co
 /// </summary>
 internal sealed class WorldMeshes
 {
-    /// <summary>Edge of a cell in metres: 15 cells across the ground, fine enough that the view's edges cut deep.</summary>
-    public const float CellSize = 40f;
+    /// <summary>
+    /// Edge of a cell in metres: 30 cells across the ground, fine enough that the view's edges cut deep, that a
+    /// building hides whole cells behind it, and that a cell's far end takes a simpler look than its near end would.
+    /// </summary>
+    public const float CellSize = 20f;
 
     /// <summary>
-    /// Edge of the cells of the layers that hold few triangles (the ground, the asphalt, the glowing windows and lamp
-    /// heads): a draw call costs as much as a hundred triangles, and these lose little to coarser culling.
+    /// Edge of the cells of the layers that hold few triangles (the asphalt, the glowing windows and lamp heads): a
+    /// draw call costs about as much as a hundred triangles, and these lose little to coarser culling; at 60 m the
+    /// lamp heads along a street behind the camera or a building are left out in pieces.
     /// </summary>
-    public const float CoarseCellSize = 120f;
+    public const float CoarseCellSize = 60f;
 
     /// <summary>
     /// Painted things this far out from the middle, on either axis, go in the outskirts: few and far apart, they
@@ -32,8 +36,8 @@ internal sealed class WorldMeshes
     /// </summary>
     public const float OutskirtsFrom = 200f;
 
-    /// <summary>Edge of an outskirts cell: about one hill.</summary>
-    public const float OutskirtsCellSize = 80f;
+    /// <summary>Edge of an outskirts cell: half a copse, so the woods along the wall are culled in pieces.</summary>
+    public const float OutskirtsCellSize = 40f;
 
     /// <summary>The country round the town: fields of two triangles each, sixteen to a cell.</summary>
     public const float CountryCellSize = 1200f;

@@ -12,6 +12,9 @@ namespace OpenWorld.Engine.Rendering;
 /// fail the depth test before they are shaded; see-through ones come last, farthest first.
 /// A <see cref="LodGroup"/> far enough away by the same rule (its parts' movement counted in) is drawn as its one far
 /// mesh at its object's pose, and its parts' renderers are left out; past the fog it draws nothing at all.
+/// What lies wholly behind the world's <see cref="Occluder"/>s (a building, the middle of a tree's crown, a parked
+/// vehicle's body) is left out too: their boxes are filled into a small <see cref="OcclusionBuffer"/> first, and
+/// every renderer and far look in view is tested against it.
 /// Reuses its buffers: collecting allocates nothing once they have grown.
 /// </summary>
 public sealed class DrawList
@@ -36,12 +39,24 @@ public sealed class DrawList
     int[] _order = new int[256];
     int _opaque, _count;
 
+    readonly OcclusionBuffer _occlusion = new(OcclusionWidth, OcclusionHeight);
+
+    /// <summary>Size of the occlusion picture: a pixel of it is a few of the screen's, which is plenty for whole meshes.</summary>
+    public const int OcclusionWidth = 256, OcclusionHeight = 144;
+
+    /// <summary>Whether occluders leave out what they hide (off only to measure what they save).</summary>
+    public bool Occlusion { get; set; } = true;
+
     /// <summary>How far, in pixels, a stand-in mesh may stray from the one it replaces.</summary>
     public float PixelTolerance { get; set; } = 1.5f;
 
     public ViewVolume View { get; private set; }
     public bool HasCamera { get; private set; }
     public int Culled { get; private set; }
+    /// <summary>Meshes in view left out because occluders hide them (counted in <see cref="Culled"/> too).</summary>
+    public int Occluded { get; private set; }
+    /// <summary>Occluders that hid at least one pixel of the occlusion picture.</summary>
+    public int OccludersUsed { get; private set; }
     /// <summary>Triangles of the meshes chosen.</summary>
     public int Triangles { get; private set; }
     /// <summary>Chosen meshes that are stand-ins for a more detailed one (a group's far look counts once).</summary>
@@ -56,7 +71,7 @@ public sealed class DrawList
 
     public void Collect(RenderWorld world, int width, int height)
     {
-        _count = 0; _opaque = 0; Culled = 0; Triangles = 0; Simplified = 0; GroupsFar = 0;
+        _count = 0; _opaque = 0; Culled = 0; Occluded = 0; OccludersUsed = 0; Triangles = 0; Simplified = 0; GroupsFar = 0;
         var cam = world.MainCamera;
         HasCamera = cam != null && width > 0 && height > 0;
         if (!HasCamera) return;
@@ -69,8 +84,19 @@ public sealed class DrawList
         // Pixels per metre at one metre's distance.
         float focal = height * 0.5f / view.TanY;
 
+        _occlusion.Begin(view);
+        var occluders = world.Occluders;
+        bool occlude = Occlusion && occluders.Count > 0;
+        if (occlude)
+        {
+            for (int i = 0; i < occluders.Count; i++)
+                if (occluders[i].Shown) occluders[i].AddTo(_occlusion);
+            OccludersUsed = _occlusion.Occluders;
+            occlude = OccludersUsed > 0;
+        }
+
         var groups = world.Groups;
-        for (int i = 0; i < groups.Count; i++) CollectGroup(groups[i], view, focal, settings);
+        for (int i = 0; i < groups.Count; i++) CollectGroup(groups[i], view, focal, settings, occlude);
 
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -82,6 +108,7 @@ public sealed class DrawList
             var model = DrawPose.Matrix(r.Owner);
             var (min, max) = ViewVolume.WorldBounds(mesh, model);
             if (!view.Sees(min, max)) { Culled++; continue; }
+            if (occlude && _occlusion.Hides(min, max)) { Culled++; Occluded++; continue; }
             float d = view.DistanceTo(min, max);
             bool simplified = false;
             while (mesh.Simpler is { } simpler && mesh.SimplerError * focal * settings.FogVisibility(d) <= PixelTolerance * MathF.Max(d, view.Near))
@@ -102,7 +129,7 @@ public sealed class DrawList
     /// them, strays less than the tolerance. Then it draws that mesh (or its simplest good-enough stand-in) once,
     /// when in view and nearer than the far plane; its parts are skipped either way.
     /// </summary>
-    void CollectGroup(LodGroup g, in ViewVolume view, float focal, RenderSettings settings)
+    void CollectGroup(LodGroup g, in ViewVolume view, float focal, RenderSettings settings, bool occlude)
     {
         g.FarNow = false;
         var mesh = g.FarMesh;
@@ -121,6 +148,7 @@ public sealed class DrawList
         GroupsFar++;
         if (!g.AnyPartShown) return;
         if (!view.Sees(min, max)) { Culled++; return; }
+        if (occlude && _occlusion.Hides(min, max)) { Culled++; Occluded++; return; }
         while (mesh.Simpler is { } simpler && mesh.SimplerError * scale + moved <= allowed) mesh = simpler;
         if (mesh.Indices.Length == 0) return;
         Add(owner, null, mesh, g.Material ?? g.Part(0).Material, model, d);

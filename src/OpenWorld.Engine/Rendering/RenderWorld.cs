@@ -10,6 +10,7 @@ public sealed class RenderWorld
     readonly List<DirectionalLight> _lights = new();
     readonly List<SpriteRenderer> _sprites = new();
     readonly List<LodGroup> _groups = new();
+    readonly List<Occluder> _occluders = new();
 
     public RenderSettings Settings { get; } = new();
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
@@ -17,6 +18,7 @@ public sealed class RenderWorld
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<SpriteRenderer> Sprites => _sprites;
     public IReadOnlyList<LodGroup> Groups => _groups;
+    public IReadOnlyList<Occluder> Occluders => _occluders;
 
     readonly Queue<Mesh> _preloadMeshes = new();
     readonly Queue<Texture> _preloadTextures = new();
@@ -84,6 +86,8 @@ public sealed class RenderWorld
     internal void Remove(SpriteRenderer s) => _sprites.Remove(s);
     internal void Add(LodGroup g) { if (!_groups.Contains(g)) _groups.Add(g); }
     internal void Remove(LodGroup g) => _groups.Remove(g);
+    internal void Add(Occluder o) { if (!_occluders.Contains(o)) _occluders.Add(o); }
+    internal void Remove(Occluder o) => _occluders.Remove(o);
     internal void Add(DirectionalLight l) { if (!_lights.Contains(l)) _lights.Add(l); }
     internal void Remove(DirectionalLight l) => _lights.Remove(l);
 }

@@ -186,9 +186,9 @@ public sealed class SettingsPanel : Component
     public void ResetToDefaults()
     {
         StopListening();
-        bool full = Settings.Fullscreen;
         Settings.ResetToDefaults();
-        Settings.ApplyTo(Engine, window: full);
+        // The window too, fullscreen or not: the size the panel then reads is the size it is.
+        Settings.ApplyTo(Engine);
         Refresh();
         Say("Default settings restored.");
     }

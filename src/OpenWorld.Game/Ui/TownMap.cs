@@ -299,6 +299,28 @@ public sealed class TownMap : Component
         return t;
     }
 
+    /// <summary>Half the waypoint diamond's width across its corners, and the gap kept from it (map pixels).</summary>
+    const float FlagHalf = 15f, FlagGap = 4f;
+
+    /// <summary>
+    /// Where a name at <paramref name="at"/> starts: <paramref name="shift"/> from it, or just under the waypoint's
+    /// diamond when that stands on the name's place (a waypoint set on the place picked).
+    /// </summary>
+    static Vector2 Clear(Vector2? at, Vector2? flag, Vector2 shift)
+    {
+        if (at is not { } a || flag is not { } f) return shift;
+        var d = f - a;
+        if (MathF.Abs(d.X) > FlagHalf + 24f || MathF.Abs(d.Y) > FlagHalf + 12f) return shift;
+        // Under the diamond rather than past it: past it, the name runs into the next place's (the pad's beside the yard).
+        return new Vector2(shift.X, d.Y + FlagHalf + FlagGap + 12f);
+    }
+
+    /// <summary>The waypoint's diamond on the map (shown while a waypoint is set and in view).</summary>
+    public UiImage? WaypointFlag => _flag;
+
+    /// <summary>The name of place <paramref name="i"/> on the map; the landing pad's after the places.</summary>
+    public UiText? PlaceLabel(int i) => i < _places.Count ? _places[i] : i == _places.Count ? _padLabel : null;
+
     static void Put(Widget w, Vector2? at, Vector2 shift = default)
     {
         bool show = at.HasValue;
@@ -315,8 +337,18 @@ public sealed class TownMap : Component
         float v = ((WorldCenter.Y + WorldSize / 2) - ViewCenter.Y) / WorldSize;
         _picture.UvRect = new UiRect(u - span / 2, v - span / 2, span, span);
 
-        for (int i = 0; i < Places.Length; i++) Put(_places[i], OnMap(Places[i].At), new Vector2(-30, 0));
-        if (_padLabel != null && LandingPad != null) Put(_padLabel, OnMap(LandingPad.Position), new Vector2(-12, 0));
+        // The waypoint's diamond stands on its point: a place's name that it would cover moves down out of its way.
+        var wpAt = Waypoint.ins is { IsSet: true } w ? OnMap(w.Target) : null;
+        for (int i = 0; i < Places.Length; i++)
+        {
+            var at = OnMap(Places[i].At);
+            Put(_places[i], at, Clear(at, wpAt, new Vector2(-30, 0)));
+        }
+        if (_padLabel != null && LandingPad != null)
+        {
+            var at = OnMap(LandingPad.Position);
+            Put(_padLabel, at, Clear(at, wpAt, new Vector2(-12, 0)));
+        }
         if (_shownPick != Selected && _picked != null)
         {
             // The place picked reads in the pointer's blue, on the map and in the column beside it.

@@ -31,6 +31,11 @@ public sealed class DriveRecovery : Component
         public readonly double Time;
     }
 
+    /// <summary>Moved further than this from one frame to the next, the vehicle was put there by the game (metres).</summary>
+    public float JumpMetres = 25f;
+    Vector3 _lastSeen;
+    Place? _given;
+
     const int Kept = 16;
     readonly Place[] _places = new Place[Kept];
     int _count, _next;
@@ -44,11 +49,22 @@ public sealed class DriveRecovery : Component
     public override void OnUpdate()
     {
         var car = VehiclePhysics.ActivePlayer(Engine);
-        if (!ReferenceEquals(car, _car)) { _car = car; _count = 0; _next = 0; _stuckFor = 0; _hinted = false; }
+        if (!ReferenceEquals(car, _car)) { _car = car; _count = 0; _next = 0; _stuckFor = 0; _hinted = false; _given = null; if (car != null) _lastSeen = car.Owner.Position; }
         if (car == null || !car.IsAlive || car.Owner.GetComponent<RigidBody>() is not { IsKinematic: false }) return;
         float dt = Time.DeltaTime;
         var o = car.Owner;
         float speed = MathF.Abs(car.Speed);
+        // Put somewhere else by the game (back at a course's start after leaving it, a respawn): the way it drove
+        // before leads to where it was, which is no place to put it back.
+        if (Flat(o.Position - _lastSeen) > JumpMetres)
+        {
+            _count = 0; _next = 0;
+            // Where the game put it is a place to put it back (a course's start, facing along the course): better than
+            // the town's nearest road, which may lie off the course.
+            var ahead = o.Forward; ahead.Y = 0;
+            _given = new Place(o.Position, ahead.LengthSquared() > 1e-4f ? Vector3.Normalize(ahead) : Vector3.UnitZ, Time.Time);
+        }
+        _lastSeen = o.Position;
 
         _sinceRemembered += dt;
         bool well = car.GroundedWheelCount >= 3 && o.Up.Y > 0.9f && speed > 5f;
@@ -95,16 +111,22 @@ public sealed class DriveRecovery : Component
         bool again = Time.Time - _lastResetAt < AgainSeconds && Flat(from - _lastResetFrom) < MinBack;
         _lastResetAt = Time.Time;
         _lastResetFrom = from;
-        if (again && NearestRoad(from, havePlace ? place.Heading : heading, out var first, out var firstAlong))
+        bool given = _given is { } g && (!again || Flat(g.Position - from) >= MinBack);
+        if (again && given)
+            Put(car, _given!.Value.Position, _given.Value.Heading);
+        else if (again && NearestRoad(from, havePlace ? place.Heading : heading, out var first, out var firstAlong))
             Put(car, first, firstAlong);
         else if (TryPlaceBehind(from, out var behind))
             Put(car, behind.Position, behind.Heading);
+        else if (given)
+            Put(car, _given!.Value.Position, _given.Value.Heading);
         else if (NearestRoad(from, havePlace ? place.Heading : heading, out var road, out var along))
             Put(car, road, along);
         else if (havePlace)
             Put(car, place.Position, place.Heading);
         // Upright on the ground below, at rest.
         car.ResetCar();
+        _lastSeen = car.Owner.Position;
         // Done as the hint said: it goes, rather than stay up over a vehicle that is on its way again.
         GameControl.manager?.ClearNotice(Engine.Input.Bindings.Fill(StuckHint));
         _stuckFor = 0;

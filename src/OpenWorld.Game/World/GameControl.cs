@@ -155,7 +155,13 @@ public sealed partial class GameControl : Component
     public void Pause(int _num)
     {
         Time.TimeScale = 0;
-        foreach (var leave in LeaveMissionButtons) leave.SetActive(driving);
+        foreach (var leave in LeaveMissionButtons)
+        {
+            leave.SetActive(driving);
+            // On a free ride there is no mission to leave: the button gets the player out, the vehicle staying put.
+            if (leave.Find("Caption")?.GetComponent<OpenWorld.Engine.Ui.UiText>() is { } caption)
+                caption.Text = OnFreeRide ? "GET OUT" : "LEAVE MISSION";
+        }
         if (_num == 1) PausePanel?.SetActive(true);
         else PausePanel2?.SetActive(true);
     }

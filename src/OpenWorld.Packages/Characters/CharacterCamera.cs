@@ -192,6 +192,24 @@ public sealed class CharacterCamera : Component
         float allowed = MathF.Max(Distance, MinDistance);
         var physics = Engine.Physics;
         allowed = MathF.Max(MinDistance, CameraClearance.Distance(physics, _pivot, -look, allowed, WallPadding, CollisionMask));
+        // Squeezed against the body by something right beside it (an open door's leaf, a wall at the shoulder): a
+        // while after the last orbit, the view swings round to the nearest side it can see the body from again.
+        if (snap || _switchLeft > 0f || _sinceOrbit < RecenterDelay) _swingTo = null;
+        else
+        {
+            // Somewhere tight with no clear side, it looks again only now and then (each look is a dozen ball casts).
+            if (_swingTo == null && allowed < SqueezedDistance && Time.UnscaledTime >= _nextSwingLook)
+            {
+                _swingTo = ClearHeading();
+                if (_swingTo == null) _nextSwingLook = Time.UnscaledTime + 0.5;
+            }
+            if (_swingTo is { } to)
+            {
+                float diff = MathUtil.Wrap180(to - _yaw), max = MaxRecenterSpeed * dt;
+                if (MathF.Abs(diff) <= max) { _yaw = to; _swingTo = null; }
+                else _yaw = MathUtil.Wrap180(_yaw + MathF.Sign(diff) * max);
+            }
+        }
         // A hedge or a low wall between the camera and the legs: the camera rises over it and looks down.
         var low = _pivot - Vector3.UnitY * KeepInSight;
         float lift = CameraClearance.LiftToSee(physics, low, _pivot - look * allowed, CollisionMask, 0.3f, MaxLift);
@@ -203,6 +221,35 @@ public sealed class CharacterCamera : Component
         var at = _pivot - look * _distance + Vector3.UnitY * _lift;
         Owner.Position = at;
         Owner.Rotation = _lift > 0f ? MathUtil.LookRotation(_pivot - at) : MathUtil.LookRotation(look);
+    }
+
+    /// <summary>Closer than this (metres) to the pivot, the camera looks for a clearer side to swing to.</summary>
+    public float SqueezedDistance = 1.6f;
+    /// <summary>The turns tried, nearest first, when looking for a clear side (degrees either way).</summary>
+    static readonly float[] SwingTries = { 20f, 40f, 60f, 90f, 120f, 150f };
+
+    float? _swingTo;
+    double _nextSwingLook;
+
+    /// <summary>
+    /// The nearest heading from which the camera would stand well clear of the body (twice the squeeze, or its whole
+    /// distance if nearer); null when there is none, and the camera stays where it is.
+    /// </summary>
+    float? ClearHeading()
+    {
+        float want = MathF.Min(Distance, 2f * SqueezedDistance);
+        var physics = Engine.Physics;
+        float pitch = _pitch * MathUtil.Deg2Rad;
+        foreach (float a in SwingTries)
+        {
+            for (int side = 1; side >= -1; side -= 2)
+            {
+                float yaw = MathUtil.Wrap180(_yaw + side * a), r = yaw * MathUtil.Deg2Rad;
+                var look = new Vector3(MathF.Sin(r) * MathF.Cos(pitch), -MathF.Sin(pitch), MathF.Cos(r) * MathF.Cos(pitch));
+                if (CameraClearance.Distance(physics, _pivot, -look, want, WallPadding, CollisionMask) >= want - 0.05f) return yaw;
+            }
+        }
+        return null;
     }
 
     /// <summary>The heading of a body: where its forward axis points on the ground.</summary>

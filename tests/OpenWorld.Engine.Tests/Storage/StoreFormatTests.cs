@@ -71,6 +71,19 @@ public sealed class StoreFormatTests : IDisposable
     }
 
     [Fact]
+    public void A_newer_builds_file_laid_out_without_the_values_table_is_kept_not_moved_aside()
+    {
+        const string newer = "{\"version\":2,\"progress\":{\"cars\":[1,5]}}";
+        File.WriteAllText(StorePath, newer);
+        var store = PrefStore.Open(_dir, _log);
+        Assert.True(store.SavingDisabled);
+        store.WriteInt("Car1", 1);
+        store.Flush();
+        Assert.Equal(newer, File.ReadAllText(StorePath));
+        Assert.Empty(Directory.GetFiles(_dir, "*.damaged-*"));
+    }
+
+    [Fact]
     public void A_best_time_of_zero_is_no_time()
     {
         File.WriteAllText(StorePath, "{\"version\":1,\"ints\":{},\"bestTimes\":{\"Car2\":0,\"Car3\":1}}");

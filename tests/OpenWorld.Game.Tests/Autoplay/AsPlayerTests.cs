@@ -120,3 +120,60 @@ public class AsPlayerTests
         Assert.Empty(driver.Hands.Held);
     }
 }
+
+public class AsPlayerFlightTests
+{
+    [Fact]
+    public void The_night_flight_is_flown_as_a_player_from_the_open_world_to_the_pad_with_keys_the_screen_names()
+    {
+        // Ads that fill, as the program's do: the fly button's video pays for the flight.
+        using var game = new RealGame(seed: 1, ads: new OpenWorld.Packages.AdsSdk.SandboxOptions { AutoDismiss = true });
+        var director = game.Engine.Scenes.Active!.Create("Autoplay").AddComponent<AutoplayDirector>();
+        director.Mode = "flight";
+        director.AsPlayer = true;
+        director.QuitWhenDone = false;
+        var bindings = game.Engine.Input.Bindings;
+        var bound = new HashSet<Key>();
+        foreach (var a in bindings.All) { bound.Add(bindings.Primary(a)); bound.Add(bindings.Secondary(a)); }
+        var tapped = new HashSet<Key>();
+        var down = new HashSet<Key>();
+        var named = new HashSet<Key>();
+        game.RunUntil(() =>
+        {
+            if (director.Owner.GetComponent<AsPlayerDriver>() is { } driver)
+            {
+                // Every key down is a binding, or one that a button on the screen names in its caption when the tap
+                // begins (the button it presses may be gone by the next frame).
+                foreach (var k in driver.Hands.Held) Assert.Contains(k, bound);
+                foreach (var k in driver.Hands.Tapped)
+                {
+                    if (!down.Contains(k)) Assert.True(named.Contains(k) || bound.Contains(k), $"{k} tapped with no button naming it");
+                    tapped.Add(k);
+                }
+                down = new HashSet<Key>(driver.Hands.Tapped);
+            }
+            named.Clear();
+            foreach (var b in ScreenView.Look(game.Engine).Buttons) named.Add(AsPlayerDriver.NamedKey(b.Caption));
+            // No scripted pilot flies the craft: the player's keys do.
+            Assert.Null(director.Owner.GetComponent<ScriptedPilot>());
+            return director.Done;
+        }, 200, "the night flight as a player");
+        Assert.Null(director.Failure);
+        Assert.Contains(game.Log.Messages, m => m.StartsWith("autoplay: as a player: flight done in", StringComparison.Ordinal));
+        // Taken off with T, declined the zone's vehicle with N, landed with L; down on the pad, on foot by day.
+        Assert.Superset(new HashSet<Key> { Key.T, Key.N, Key.L }, tapped);
+        Assert.Contains(game.Log.Messages, m => m == "no of calls?");
+        Assert.False(game.Gc.playerFlying);
+        Assert.True(game.Gc.GetFlyButton!.ActiveSelf);
+        Assert.Equal(0, game.Engine.Prefs.ReadInt("Fly"));
+    }
+
+    [Theory]
+    [InlineData("LAND  [L]", Key.L)]
+    [InlineData("CLAIM  [Enter]", Key.Enter)]
+    [InlineData("TAKE OFF  [T]", Key.T)]
+    [InlineData("FLY (video)  [T]", Key.T)]
+    [InlineData("FLY  (video)", Key.None)]
+    [InlineData("[]", Key.None)]
+    public void A_buttons_key_is_read_from_its_caption(string caption, Key key) => Assert.Equal(key, AsPlayerDriver.NamedKey(caption));
+}

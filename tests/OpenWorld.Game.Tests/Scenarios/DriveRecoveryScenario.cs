@@ -130,6 +130,31 @@ public class DriveRecoveryScenario
         Assert.True(Flat(second - first) > 1f, "the second reset put it back where the first one did");
     }
 
+    [Fact]
+    public void After_the_game_puts_the_vehicle_back_at_the_start_a_reset_does_not_take_it_back_out_where_it_drove()
+    {
+        using var game = new RealGame();
+        var car = MissionDriving.GetIn(game, 6);
+        var gc = game.Gc;
+        // Straight on out of the jeep course: the game puts the jeep back at the start.
+        game.Platform.SimulatedInput.Press(Key.W);
+        game.RunUntil(() => gc.NoticePanel!.ActiveSelf && gc.NoticeText!.PlainText.StartsWith("Out of bounds!", StringComparison.Ordinal), 20, "the jeep out of bounds");
+        game.Platform.SimulatedInput.Release(Key.W);
+        game.Platform.SimulatedInput.Press(Key.Space);
+        game.RunFor(1);
+        game.Platform.SimulatedInput.Release(Key.Space);
+        var start = car.Owner.Position;
+        int outs = game.Log.Messages.Count(m => m.Contains("Out of bounds!", StringComparison.Ordinal));
+
+        // R here: not back out where it drove before, nor onto the town's road beside the course (out of bounds again).
+        game.Tap(Key.R);
+        game.RunFor(1);
+        float moved = Flat(car.Owner.Position - start);
+        Assert.True(moved < 5f, $"the reset took the jeep {moved:0.0} m from the start, to {car.Owner.Position}");
+        Assert.Equal(outs, game.Log.Messages.Count(m => m.Contains("Out of bounds!", StringComparison.Ordinal)));
+        Assert.True(car.Owner.Up.Y > 0.95f, "upright");
+    }
+
     static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
     {
         var ab = b - a; ab.Y = 0;

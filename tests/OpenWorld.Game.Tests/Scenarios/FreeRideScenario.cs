@@ -89,6 +89,35 @@ public class FreeRideScenario
         Assert.Empty(game.Log.Errors);
     }
 
+    [Fact]
+    public void On_a_ride_the_pause_panel_offers_to_get_out_not_to_leave_a_mission_and_does_so()
+    {
+        using var game = new RealGame(prefill: p => p.WriteInt("Car6", 1));
+        RideIn(game, 6, Key.D6);
+        var gc = game.Gc;
+        game.RunUntil(() => gc.SpawnedVehicle is { IsAlive: true } && gc.GetOutButton!.ActiveSelf, 5, "the jeep");
+        game.Platform.SimulatedInput.Press(Key.W);
+        game.RunFor(2);
+        game.Platform.SimulatedInput.Release(Key.W);
+        game.RunFor(1.5);
+        var leftAt = gc.SpawnedVehicle!.Position;
+
+        game.Tap(Key.Escape);
+        var leave = gc.PausePanel!.FindDeep("Leave")!;
+        Assert.True(leave.ActiveSelf);
+        Assert.Equal("GET OUT", leave.Find("Caption")!.GetComponent<OpenWorld.Engine.Ui.UiText>()!.PlainText);
+        game.Tap(Key.L);
+        game.RunUntil(() => !GameControl.driving && gc.PlayerAnim!.Owner.ActiveInHierarchy, 5, "on foot again");
+        game.RunFor(3);
+        // Out where the ride stopped, the jeep parked there: no mission was left, and none is started.
+        var jeep = ObjectsPool.SharedInstance!.PooledObjects[6];
+        Assert.True(jeep.ActiveSelf);
+        Assert.True(Vector2.Distance(new Vector2(leftAt.X, leftAt.Z), new Vector2(jeep.Position.X, jeep.Position.Z)) < 2.5f);
+        Assert.True(Vector3.Distance(gc.PlayerAnim!.Owner.Position, jeep.Position) < 6f, "the player is not beside the jeep");
+        Assert.Null(gc.InstantiatedLevel);
+        Assert.False(gc.OnFreeRide);
+    }
+
     /// <summary>Calls the unlocked vehicle of <paramref name="slot"/> with its phone key and gets in for a ride.</summary>
     static void RideIn(RealGame game, int slot, Key key)
     {

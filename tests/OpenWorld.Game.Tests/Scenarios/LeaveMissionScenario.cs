@@ -19,6 +19,7 @@ public class LeaveMissionScenario
         Assert.Equal(0, game.Engine.Clock.TimeScale);
         Assert.True(game.Gc.PausePanel!.ActiveSelf);
         Assert.True(game.Gc.PausePanel.FindDeep("Leave")!.ActiveSelf, "LEAVE MISSION not offered in a mission");
+        Assert.Equal("LEAVE MISSION", game.Gc.PausePanel.FindDeep("Leave")!.Find("Caption")!.GetComponent<OpenWorld.Engine.Ui.UiText>()!.PlainText);
         game.Tap(Key.L);
         Assert.Equal(1, game.Engine.Clock.TimeScale);
     }

@@ -150,8 +150,12 @@ public class SettingsPanelTests
         f.P.NextTextSize();
         f.P.NextDrawDistance();
         f.P.ToggleFlightAssist();
+        // A windowed window of another size comes back to the default size with the setting.
+        f.P.NextWindowSize();
+        Assert.NotEqual((1280, 720), (f.W.Platform.Width, f.W.Platform.Height));
         f.P.ResetToDefaults();
         Assert.Equal((1f, OpenWorld.Engine.Rendering.DrawDistance.Normal, true), (e.Ui.TextScale, e.Render.Settings.DrawDistance, e.Settings.FlightAssist));
+        Assert.Equal((1280, 720, 1280, 720, "1280 x 720"), (e.Settings.WindowWidth, e.Settings.WindowHeight, f.W.Platform.Width, f.W.Platform.Height, f.P.WindowSizeText!.Text));
         Assert.Equal(("NORMAL", "NORMAL", "ON"), (f.P.TextSizeText!.Text, f.P.DrawDistanceText!.Text, f.P.AssistText!.Text));
 
         f.P.Close();

@@ -160,6 +160,33 @@ public class TownMapTests
     }
 
     [Fact]
+    public void A_waypoint_set_on_the_place_picked_leaves_its_name_readable()
+    {
+        using var f = new Fixture();
+        f.Map.Places = new[] { ("Town hall", new Vector3(250, 0, -30)), ("Bakery", new Vector3(330, 0, 20)) };
+        f.Map.Open();
+        f.W.Frame();
+        f.Tap(Key.E);
+        Assert.Equal(0, f.Map.Selected);
+        f.Tap(Key.Enter);
+        f.W.Frame();
+        Assert.True(f.Wp.IsSet);
+        var flag = f.Map.WaypointFlag!;
+        Assert.True(flag.Owner.ActiveSelf);
+        // The diamond is turned on its corner: it covers the square of its diagonal.
+        var r = flag.ScreenRect;
+        float half = r.Width * 0.7072f;
+        var diamond = new UiRect(r.Center.X - half, r.Center.Y - half, 2 * half, 2 * half);
+        var name = f.Map.PlaceLabel(0)!;
+        Assert.False(Scenarios.HudRects.Overlap(diamond, name.ScreenRect), $"the waypoint {diamond} covers the name at {name.ScreenRect}");
+        // The other place's name stays where it was, beside its own point.
+        var other = f.Map.PlaceLabel(1)!.ScreenRect;
+        f.Tap(Key.Backspace);
+        f.W.Frame();
+        Assert.Equal(other, f.Map.PlaceLabel(1)!.ScreenRect);
+    }
+
+    [Fact]
     public void The_wheel_zooms_about_the_point_under_the_pointer()
     {
         using var f = new Fixture();
