@@ -157,6 +157,35 @@ public class SmallPackagesTests
     }
 
     [Fact]
+    public void The_panel_under_an_opaque_map_picture_draws_only_the_frame_round_it()
+    {
+        using var w = new SceneWorld();
+        var canvas = w.Scene.Create("Canvas");
+        canvas.AddComponent<Canvas>();
+        OpenWorld.Engine.Ui.UiImage Panel(string name, OpenWorld.Engine.Rendering.Texture? picture)
+        {
+            var o = w.Scene.Create(name, canvas);
+            var img = o.AddComponent<UiImage>();
+            img.Place(new Vector2(1, 0), new Vector2(200, 200));
+            var map = o.AddComponent<OpenWorld.Packages.Minimap.Minimap>();
+            map.Resolution = 16;
+            map.MapTexture = picture;
+            return img;
+        }
+        var baked = Panel("Baked", null);
+        var seeThrough = new uint[16 * 16];
+        Array.Fill(seeThrough, 0xFF336699u);
+        seeThrough[5] = 0x80336699u;
+        var clear = Panel("SeeThrough", new OpenWorld.Engine.Rendering.Texture("Holed", 16, 16, seeThrough));
+        w.Frames(2);
+        // The baked picture is opaque and inset 4 px: only that much of the panel shows round it.
+        Assert.Equal(4f, baked.Border);
+        Assert.Equal(baked.Owner.Find("MinimapPicture")!.GetComponent<UiImage>()!.Offset.X, baked.Border);
+        // Through a picture with a see-through pixel the whole panel must still be drawn.
+        Assert.Equal(0f, clear.Border);
+    }
+
+    [Fact]
     public void Time_scale_zero_freezes_a_walking_body_and_a_spline_mover()
     {
         using var w = new SceneWorld();

@@ -17,6 +17,11 @@ public sealed class UiImage : Widget
     public bool RaycastTarget { get; set; } = true;
     /// <summary>The part of the picture shown, in 0..1 of its width and height (the whole picture by default).</summary>
     public UiRect UvRect { get; set; } = new(0, 0, 1, 1);
+    /// <summary>
+    /// A plain panel with a border in reference pixels draws only a frame that wide round its edge: its inside is
+    /// covered by something opaque (the minimap's picture), and filling it too would only cost pixels. 0: all of it.
+    /// </summary>
+    public float Border { get; set; }
     /// <summary>Turn about the rectangle's centre, degrees clockwise on screen.</summary>
     public float Rotation { get; set; }
 

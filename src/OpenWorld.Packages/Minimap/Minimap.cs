@@ -68,6 +68,8 @@ public sealed class Minimap : Component
         _map.Offset = new Vector2(4, 4);
         _map.Picture = MapTexture;
         _map.RaycastTarget = false;
+        // The picture covers the panel behind it but for a frame round it: the panel need only draw that frame.
+        if (Owner.GetComponent<UiImage>() is { Picture: null } panel && Opaque(MapTexture)) panel.Border = _map.Offset.X;
         // Dots go on a layer of their own below the player marker.
         _dotLayer = new SceneObject("MinimapDots", Owner);
         var playerObj = new SceneObject("MinimapPlayer", Owner);
@@ -76,6 +78,12 @@ public sealed class Minimap : Component
         _player.Color = PlayerColor;
         _player.CornerRadius = 3;
         _player.RaycastTarget = false;
+    }
+
+    static bool Opaque(Texture t)
+    {
+        foreach (uint p in t.Pixels) if (p >> 24 != 0xFF) return false;
+        return true;
     }
 
     public override void OnLateUpdate()

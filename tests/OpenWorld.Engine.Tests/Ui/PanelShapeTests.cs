@@ -68,4 +68,45 @@ public class PanelShapeTests
         Assert.All(cut[..n], v => Assert.True(v.Y >= bar.Y + bar.Height - 2 - 1e-3f));
         Assert.True(cut[..n].Max(v => v.X) - cut[..n].Min(v => v.X) < bar.Width, "the corners are rounded where the cut crosses them");
     }
+
+    static float Area(ReadOnlySpan<Vector2> p)
+    {
+        float a = 0;
+        for (int i = 0; i < p.Length; i++) a += p[i].X * p[(i + 1) % p.Length].Y - p[(i + 1) % p.Length].X * p[i].Y;
+        return MathF.Abs(a) / 2;
+    }
+
+    [Theory]
+    // The minimap's frame (4 px round its picture), a thin one on a small panel, and one too wide for its panel.
+    [InlineData(230f, 230f, 14f, 4f)]
+    [InlineData(120f, 40f, 16f, 2f)]
+    [InlineData(60f, 30f, 8f, 20f)]
+    public void A_frame_covers_the_panel_but_for_its_inside_once(float w, float h, float radius, float border)
+    {
+        var box = new Rectangle(1030, 20, w, h);
+        float whole = Area(Outline(box, radius));
+        var pieces = new List<Vector2[]>();
+        var buffer = new Vector2[PanelShape.MaxPoints];
+        for (int i = 0; i < PanelShape.FramePieces; i++)
+        {
+            int n = PanelShape.FramePiece(box, radius, border, i, buffer);
+            if (n >= 3) pieces.Add(buffer[..n]);
+        }
+        bool hollow = border * 2 < Math.Min(w, h);
+        var inner = new Rectangle(box.X + border, box.Y + border, w - 2 * border, h - 2 * border);
+        // What is left undrawn is the part of the panel the inner rectangle covers (a big corner rounds off its corners).
+        var left = Outline(box, radius);
+        var cut = new Vector2[PanelShape.MaxPoints];
+        foreach (var (normal, limit) in new[] { (new Vector2(-1, 0), -inner.X), (new Vector2(1, 0), inner.X + inner.Width),
+                     (new Vector2(0, -1), -inner.Y), (new Vector2(0, 1), inner.Y + inner.Height) })
+            left = cut[..PanelShape.Clip(left, cut, normal, limit)].ToArray();
+        float inside = hollow ? Area(left) : 0;
+        Assert.Equal(whole - inside, pieces.Sum(p => Area(p)), 0.5f);
+        if (!hollow) return;
+        // No piece reaches into the inside.
+        foreach (var p in pieces)
+            Assert.All(p, v => Assert.False(v.X > inner.X + 1e-3f && v.X < inner.X + inner.Width - 1e-3f &&
+                v.Y > inner.Y + 1e-3f && v.Y < inner.Y + inner.Height - 1e-3f, $"{v} lies inside the frame"));
+        Assert.Equal(4, pieces.Count);
+    }
 }

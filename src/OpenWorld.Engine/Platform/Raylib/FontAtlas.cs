@@ -56,12 +56,23 @@ internal sealed unsafe class FontAtlas : IDisposable
         var rec = Font.Recs[glyph];
         if (rec.Width <= 0 || rec.Height <= 0) return;
         float k = size / Font.BaseSize;
-        float pad = Font.GlyphPadding;
-        var g = Font.Glyphs[glyph];
-        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-        var dst = new Rectangle(MathF.Round(x + (g.OffsetX - pad) * k), MathF.Round(top + (g.OffsetY - pad) * k),
-            src.Width * k, src.Height * k);
+        var (src, dst) = GlyphQuad(rec, Font.Glyphs[glyph], Font.GlyphPadding, k, x, top);
         RL.DrawTexturePro(Font.Texture, src, dst, Vector2.Zero, 0, tint);
+    }
+
+    /// <summary>
+    /// Where a glyph's picture is read and drawn. It is placed as if with all the atlas's padding round it (the placement
+    /// every text was laid out with), but only one texel of that transparent border is drawn: all that filtering
+    /// reaches from the glyph's edge. The rest would be blended pixels that change nothing, more than half of a
+    /// text's pixels at the HUD's sizes.
+    /// </summary>
+    internal static (Rectangle Src, Rectangle Dst) GlyphQuad(Rectangle rec, GlyphInfo g, float pad, float k, float x, float top)
+    {
+        float keep = MathF.Min(pad, 1f), trim = (pad - keep) * k;
+        var src = new Rectangle(rec.X - keep, rec.Y - keep, rec.Width + 2 * keep, rec.Height + 2 * keep);
+        var dst = new Rectangle(MathF.Round(x + (g.OffsetX - pad) * k) + trim, MathF.Round(top + (g.OffsetY - pad) * k) + trim,
+            src.Width * k, src.Height * k);
+        return (src, dst);
     }
 
     public void Dispose()

@@ -44,6 +44,56 @@ internal static class PanelShape
         FanOfQuads(outline[..n], tint);
     }
 
+    /// <summary>
+    /// Only a frame <paramref name="border"/> pixels wide round the edge of the rounded panel: the inside is left to
+    /// what covers it. A border of half the shorter side or more fills the whole panel.
+    /// </summary>
+    public static void Frame(Rectangle rect, float radius, float border, Raylib_cs.Color tint)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        Span<Vector2> piece = stackalloc Vector2[MaxPoints];
+        for (int i = 0; i < FramePieces; i++)
+        {
+            int n = FramePiece(rect, radius, border, i, piece);
+            if (n >= 3) FanOfQuads(piece[..n], tint);
+        }
+    }
+
+    internal const int FramePieces = 4;
+
+    /// <summary>
+    /// One of the frame's convex pieces: the bands along the top and the bottom edge across the whole width, then the
+    /// left and the right side between them. Together they cover the panel but for the inner rectangle, once.
+    /// </summary>
+    internal static int FramePiece(Rectangle rect, float radius, float border, int piece, Span<Vector2> into)
+    {
+        radius = Math.Clamp(radius, 0f, Math.Min(rect.Width, rect.Height) * 0.5f);
+        int n = Outline(rect, radius, into);
+        if (border * 2 >= Math.Min(rect.Width, rect.Height)) return piece == 0 ? n : 0;
+        float top = rect.Y + border, bottom = rect.Y + rect.Height - border;
+        Span<Vector2> cut = stackalloc Vector2[MaxPoints];
+        switch (piece)
+        {
+            case 0: n = Keep(into, n, cut, new Vector2(0, 1), top); break;
+            case 1: n = Keep(into, n, cut, new Vector2(0, -1), -bottom); break;
+            default:
+                n = Keep(into, n, cut, new Vector2(0, -1), -top);
+                n = Keep(into, n, cut, new Vector2(0, 1), bottom);
+                n = piece == 2 ? Keep(into, n, cut, new Vector2(1, 0), rect.X + border)
+                    : Keep(into, n, cut, new Vector2(-1, 0), -(rect.X + rect.Width - border));
+                break;
+        }
+        return n;
+    }
+
+    /// <summary>Cuts the first <paramref name="count"/> points of <paramref name="poly"/> in place, by way of <paramref name="scratch"/>.</summary>
+    static int Keep(Span<Vector2> poly, int count, Span<Vector2> scratch, Vector2 normal, float limit)
+    {
+        count = Clip(poly[..count], scratch, normal, limit);
+        scratch[..count].CopyTo(poly);
+        return count;
+    }
+
     /// <summary>The outline clockwise on screen from the top edge, corners faceted; a square box has four points.</summary>
     internal static int Outline(Rectangle r, float radius, Span<Vector2> into)
     {

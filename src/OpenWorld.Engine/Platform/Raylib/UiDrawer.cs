@@ -102,6 +102,7 @@ internal sealed class UiDrawer : IDisposable
             var half = new Vector2(r.Width / 2, r.Height / 2);
             RL.DrawRectanglePro(new Rectangle(r.X + half.X, r.Y + half.Y, r.Width, r.Height), half, img.Rotation, tint);
         }
+        else if (img.Border > 0) PanelShape.Frame(rect, img.CornerRadius * img.Scale, img.Border * img.Scale, tint);
         else DrawBox(rect, img.CornerRadius * img.Scale, tint);
         if (clip) RL.EndScissorMode();
     }
