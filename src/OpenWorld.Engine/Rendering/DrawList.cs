@@ -12,8 +12,8 @@ namespace OpenWorld.Engine.Rendering;
 /// fail the depth test before they are shaded; see-through ones come last, farthest first.
 /// A <see cref="LodGroup"/> far enough away by the same rule (its parts' movement counted in) is drawn as its one far
 /// mesh at its object's pose, and its parts' renderers are left out; past the fog it draws nothing at all.
-/// What lies wholly behind the world's <see cref="Occluder"/>s (a building, the middle of a tree's crown, a parked
-/// vehicle's body) is left out too: their boxes are filled into a small <see cref="OcclusionBuffer"/> first, and
+/// What lies wholly behind the world's <see cref="Occluder"/>s (a building, the middle of a tree's crown, a low
+/// hill) is left out too: their boxes are filled into a small <see cref="OcclusionBuffer"/> first, and
 /// every renderer and far look in view is tested against it.
 /// Reuses its buffers: collecting allocates nothing once they have grown.
 /// </summary>
